@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Quillamar.Platform;
+
+/// <summary>
+/// What the player did this frame. The backend (or a test) fills it before the frame; the game reads it.
+/// Positions are virtual-screen pixels, origin at the bottom left, y upwards.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly List<Touch> _touches = new();
+    private float _horizontal;
+    private float _vertical;
+
+    public Vector2 MousePosition { get; set; }
+    public Vector3 Acceleration { get; set; }
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Forgets the edges of the last frame; held keys stay held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        _touches.Clear();
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        var i = (int)key;
+        if (held && !_held[i]) _down[i] = true;
+        if (!held && _held[i]) _up[i] = true;
+        _held[i] = held;
+    }
+
+    /// <summary>A tap that went down and up within one frame still counts as pressed this frame.</summary>
+    public void TapKey(Key key)
+    {
+        _down[(int)key] = true;
+        _up[(int)key] = true;
+    }
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (held && !_mouseHeld[button]) _mouseDown[button] = true;
+        if (!held && _mouseHeld[button]) _mouseUp[button] = true;
+        _mouseHeld[button] = held;
+    }
+
+    public bool GetMouseButton(int button) => _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => _mouseUp[button];
+
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Sets an axis, −1..1: "Horizontal" or "Vertical".</summary>
+    public void SetAxis(string name, float value)
+    {
+        value = Math.Clamp(value, -1f, 1f);
+        switch (name)
+        {
+            case "Horizontal": _horizontal = value; break;
+            case "Vertical": _vertical = value; break;
+            default: throw new ArgumentException($"Input Axis {name} is not setup.", nameof(name));
+        }
+    }
+
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => 0f,
+    };
+}

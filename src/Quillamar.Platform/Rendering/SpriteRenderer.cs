@@ -1,0 +1,27 @@
+namespace Quillamar.Platform;
+
+/// <summary>Draws a sprite at its object's transform. Lower sorting orders draw first.</summary>
+public sealed class SpriteRenderer : Component, IRegistered
+{
+    private int _sortingOrder;
+
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (Owner is not null) Engine.Renderers.MarkUnsorted();
+        }
+    }
+
+    void IRegistered.OnRegistered(Engine engine) => engine.Renderers.Add(this);
+
+    /// <summary>Something to draw: enabled, on an active object, with a sprite.</summary>
+    public bool IsVisible => Sprite is not null && IsActiveAndEnabled;
+}

@@ -1,0 +1,408 @@
+using System.Numerics;
+
+namespace Quillamar.Platform;
+
+/// <summary>Everything a game needs that is not the game: the objects, the loop and the services.</summary>
+public sealed class EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    public PreferenceStore? Prefs { get; init; }
+    public IAudioOutput? AudioOutput { get; init; }
+    public Action<string>? Log { get; init; }
+}
+
+/// <summary>
+/// The runtime: scene objects, their components and the frame loop. One <see cref="Tick"/> is one
+/// frame; the window calls it with the real frame time, tests with a manual step.
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>The longest frame the loop accounts for, so a stalled frame cannot run a burst of fixed steps.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _overlayers = new();
+    private readonly List<SceneObject> _endOfFrameDestroy = new();
+    private readonly List<(SceneObject Target, double At)> _delayedDestroy = new();
+    private readonly Action<string> _log;
+    private long _nextSerial;
+    private int _deferAwake;
+    private bool _structureChanged;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _log = options.Log ?? Console.WriteLine;
+        Random = new GameRandom(options.Seed);
+        Prefs = options.Prefs ?? PreferenceStore.InMemory();
+        Audio = new AudioSystem(options.AudioOutput);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
+    }
+
+    public Clock Time { get; } = new();
+    public InputState Input { get; } = new();
+    public GameRandom Random { get; }
+    public PreferenceStore Prefs { get; }
+    public AudioSystem Audio { get; }
+    public DeviceScreen Screen { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public Overlay Overlay { get; } = new();
+    public RenderList Renderers { get; } = new();
+
+    /// <summary>Set by a quit request; the window closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every live object in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public void Log(string line) => _log(line);
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- objects -------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, _nextSerial++);
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>A copy of the template and its children, active, at the position (world units) and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        var map = new ObjectMap();
+        _deferAwake++;
+        var copy = CopyHierarchy(template, parent, map, isRoot: true);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        CopyComponents(template, map);
+        EndDeferredAwake();
+        return copy;
+    }
+
+    private SceneObject CopyHierarchy(SceneObject template, SceneObject? parent, ObjectMap map, bool isRoot)
+    {
+        // The copy of an inactive template is active; its children keep the template's flags.
+        var copy = CreateObject(template.Name, parent);
+        map.Add(template, copy);
+        copy.Tag = template.Tag;
+        copy.Layer = template.Layer;
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        if (!isRoot) copy.SetActive(template.ActiveSelf);
+        foreach (var component in template.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var fresh = (Component)Activator.CreateInstance(component.GetType())!;
+            map.Add(component, fresh);
+            copy.Attach(fresh);
+        }
+        foreach (var child in template.Transform.Children)
+            CopyHierarchy(child.Owner, copy, map, isRoot: false);
+        return copy;
+    }
+
+    private static void CopyComponents(SceneObject template, ObjectMap map)
+    {
+        foreach (var component in template.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var copy = (Component)map.Remap(component)!;
+            copy.CopySettingsFrom(component, map);
+            copy.Enabled = component.Enabled;
+        }
+        foreach (var child in template.Transform.Children) CopyComponents(child.Owner, map);
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame, or after a delay in scaled seconds.</summary>
+    public void Destroy(SceneObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed) return;
+        if (delay > 0f) _delayedDestroy.Add((target, Time.TimeAsDouble + delay));
+        else if (!_endOfFrameDestroy.Contains(target)) _endOfFrameDestroy.Add(target);
+    }
+
+    /// <summary>Destroys the object and its children now, calling their destroy callbacks.</summary>
+    public void DestroyImmediate(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        target.Transform.SetParent(null, keepWorld: true);
+        DestroyTree(target);
+    }
+
+    private void DestroyTree(SceneObject target)
+    {
+        target.IsDestroyed = true;
+        foreach (var child in target.Transform.Children) DestroyTree(child.Owner);
+        target.Transform.DetachChildrenForDestroy();
+        foreach (var component in target.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var awoken = component.Awoken;
+            component.IsDestroyed = true;
+            if (awoken) Guard(component, static c => c.OnDestroy());
+        }
+        _structureChanged = true;
+    }
+
+    /// <summary>Keeps the object (a root object) when another scene is loaded.</summary>
+    public void DontDestroyOnLoad(SceneObject target)
+    {
+        target.Transform.SetParent(null);
+        target.Persistent = true;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name) return obj;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(tag)) return obj;
+        return null;
+    }
+
+    /// <summary>Adds the active objects with the tag, in creation order, to the list.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(tag)) into.Add(obj);
+    }
+
+    public SceneObject[] FindObjectsWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        FindAllWithTag(tag, found);
+        return found.ToArray();
+    }
+
+    /// <summary>The first enabled component of the type on an active object.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var found = obj.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // ---- registration and lifecycle ------------------------------------------------------
+
+    internal void Register(Component component)
+    {
+        var traits = ComponentTraits.For(component.GetType());
+        if (traits.FixedUpdate) _fixedUpdaters.Add(component);
+        if (traits.Update) _updaters.Add(component);
+        if (traits.LateUpdate) _lateUpdaters.Add(component);
+        if (traits.Overlay) _overlayers.Add(component);
+        if (component is IRegistered registered) registered.OnRegistered(this);
+        if (component.Owner.ActiveInHierarchy) QueueAwake(component);
+    }
+
+    internal void OnActivated(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+            if (!component.Awoken && !component.IsDestroyed) QueueAwake(component);
+    }
+
+    private void QueueAwake(Component component)
+    {
+        if (_deferAwake > 0) _pendingAwake.Add(component);
+        else Awaken(component);
+    }
+
+    private void Awaken(Component component)
+    {
+        if (component.Awoken || component.IsDestroyed || !component.Owner.ActiveInHierarchy) return;
+        component.Awoken = true;
+        Guard(component, static c => c.Awake());
+        _pendingStart.Add(component);
+    }
+
+    /// <summary>Builds several objects as one: their components wake only when the outermost build ends.</summary>
+    public void Build(Action build)
+    {
+        _deferAwake++;
+        try { build(); }
+        finally { EndDeferredAwake(); }
+    }
+
+    private void EndDeferredAwake()
+    {
+        if (--_deferAwake > 0) return;
+        // Awake may create objects; those wake at once since the build is over.
+        for (var i = 0; i < _pendingAwake.Count; i++) Awaken(_pendingAwake[i]);
+        _pendingAwake.Clear();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var count = _pendingStart.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.IsDestroyed || component.Started) continue;
+            if (!component.IsActiveAndEnabled)
+            {
+                _pendingStart.Add(component);
+                continue;
+            }
+            component.Started = true;
+            Guard(component, static c => c.Start());
+        }
+        _pendingStart.RemoveRange(0, count);
+    }
+
+    // ---- the frame ----------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame, in this order: input is taken as the backend left it; fixed steps (fixed-step
+    /// callbacks, routines waiting for a fixed step, then physics and its contacts); frame callbacks,
+    /// then routines, delayed calls and tweens; after-frame callbacks, the overlay and the drawing;
+    /// end-of-frame routines, end-of-frame destruction and a pending scene switch.
+    /// </summary>
+    public void Tick(double realSeconds, Action<Engine>? draw = null)
+    {
+        var real = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
+        Time.BeginFrame(real);
+        Ui.ProcessPointer();
+
+        RunPendingStarts();
+        var steps = Time.TakeFixedSteps();
+        for (var s = 0; s < steps; s++)
+        {
+            Time.InFixedStep = true;
+            Run(_fixedUpdaters, static c => c.FixedUpdate());
+            Routines.ResumeFixedStep();
+            FixedStepped?.Invoke();
+            Time.InFixedStep = false;
+        }
+
+        RunPendingStarts();
+        Run(_updaters, static c => c.Update());
+        Routines.ResumeFrame();
+        DelayedCalls.RunDue();
+        Tweens.Advance();
+        Audio.Advance(Time.UnscaledDeltaTime);
+        RunDelayedDestroy();
+
+        Run(_lateUpdaters, static c => c.LateUpdate());
+        Overlay.Clear();
+        Run(_overlayers, static c => c.OnOverlay(c.Engine.Overlay));
+        draw?.Invoke(this);
+
+        Routines.ResumeEndOfFrame();
+        RunEndOfFrameDestroy();
+        Scenes.SwitchIfLoaded();
+        if (_structureChanged) Compact();
+        Prefs.FlushIfDirty();
+    }
+
+    /// <summary>Raised after the fixed-step callbacks of each step; the physics world steps here.</summary>
+    public event Action? FixedStepped;
+
+    private void Run(List<Component> components, Action<Component> callback)
+    {
+        // Components added during the pass wait for the next one: they still need their Start.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.Started && component.IsActiveAndEnabled) Guard(component, callback);
+        }
+    }
+
+    /// <summary>Sends the app's pause or focus change to every live component.</summary>
+    public void SendApplicationPause(bool paused) => RunAll(c => c.OnApplicationPause(paused));
+
+    public void SendApplicationFocus(bool focused) => RunAll(c => c.OnApplicationFocus(focused));
+
+    private void RunAll(Action<Component> callback)
+    {
+        var count = _objects.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            for (var c = 0; c < obj.Components.Count; c++)
+            {
+                var component = obj.Components[c];
+                if (component.Awoken && component.IsActiveAndEnabled) Guard(component, callback);
+            }
+        }
+    }
+
+    /// <summary>Nothing is thrown across components: a failing callback is logged and the frame goes on.</summary>
+    internal void Guard(Component component, Action<Component> callback)
+    {
+        try { callback(component); }
+        catch (Exception e) { Log($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
+    }
+
+    private void RunDelayedDestroy()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At > Time.TimeAsDouble) continue;
+            var target = _delayedDestroy[i].Target;
+            _delayedDestroy.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+
+    private void RunEndOfFrameDestroy()
+    {
+        // Destroy callbacks may destroy more; those go in this same pass.
+        for (var i = 0; i < _endOfFrameDestroy.Count; i++) DestroyImmediate(_endOfFrameDestroy[i]);
+        _endOfFrameDestroy.Clear();
+    }
+
+    /// <summary>Destroys every object that is not kept across scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (!obj.IsDestroyed && !obj.Persistent && obj.Transform.Parent is null) DestroyImmediate(obj);
+        }
+        _delayedDestroy.Clear();
+        _endOfFrameDestroy.Clear();
+    }
+
+    private void Compact()
+    {
+        _structureChanged = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _overlayers.RemoveAll(static c => c.IsDestroyed);
+        Renderers.RemoveDestroyed();
+        Ui.RemoveDestroyed();
+        Routines.RemoveStopped();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Quillamar.Platform;
+
+/// <summary>The canvases, and the pointer's route to buttons: the topmost raycast target under it wins.</summary>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private bool _unsorted;
+    private Button? _pressed;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>Canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (_unsorted)
+            {
+                _unsorted = false;
+                var ordered = _canvases.OrderBy(c => c.SortingOrder).ThenBy(c => c.Owner.Serial).ToArray();
+                _canvases.Clear();
+                _canvases.AddRange(ordered);
+            }
+            return _canvases;
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _unsorted = true;
+    }
+
+    internal void RemoveDestroyed() => _canvases.RemoveAll(static c => c.IsDestroyed);
+
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressed = ButtonAt(input.MousePosition);
+            if (_pressed is not null) _pressed.IsPressed = true;
+        }
+        if (!input.GetMouseButtonUp(0) || _pressed is null) return;
+        var pressed = _pressed;
+        _pressed = null;
+        pressed.IsPressed = false;
+        if (ButtonAt(input.MousePosition) == pressed) pressed.Click();
+    }
+
+    /// <summary>The topmost raycast target under a canvas point, or null.</summary>
+    public Graphic? GraphicAt(Vector2 point)
+    {
+        var canvases = Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var hit = HitInChildren(canvas.Owner, Canvas.RootFrame, point);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The interactable button that a press at the point reaches, or null.</summary>
+    public Button? ButtonAt(Vector2 point)
+    {
+        for (var obj = GraphicAt(point)?.Owner; obj is not null; obj = obj.Transform.Parent?.Owner)
+        {
+            var button = obj.GetComponent<Button>();
+            if (button is not null) return button.Interactable && button.IsActiveAndEnabled ? button : null;
+        }
+        return null;
+    }
+
+    private static Graphic? HitInChildren(SceneObject parent, in UiFrame parentFrame, Vector2 point)
+    {
+        var children = parent.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].Owner;
+            if (!child.ActiveInHierarchy) continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect is null) continue;
+            var frame = rect.LayoutIn(parentFrame);
+            var inner = HitInChildren(child, frame, point);
+            if (inner is not null) return inner;
+            var graphic = child.GetComponent<Graphic>();
+            if (graphic is { RaycastTarget: true, Enabled: true } && frame.CanvasRect.Contains(point)) return graphic;
+        }
+        return null;
+    }
+}
