@@ -48,6 +48,7 @@ public sealed class AudioSystem
         if (!_playing.Remove(source)) return;
         source.IsPlaying = false;
         source.IsPaused = false;
+        source.PlaybackTime = 0f;
         _output?.Stop(source);
     }
 
@@ -78,8 +79,14 @@ public sealed class AudioSystem
                 _playing.RemoveAt(i);
                 continue;
             }
+            // A source whose clip was taken away has nothing left to play.
+            if (source.Clip is not { } clip)
+            {
+                Stop(source);
+                continue;
+            }
             if (!source.IsPlaying) continue;
-            var length = source.Clip!.Length;
+            var length = clip.Length;
             source.PlaybackTime += realSeconds;
             if (source.PlaybackTime >= length)
             {

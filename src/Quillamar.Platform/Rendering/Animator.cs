@@ -83,6 +83,8 @@ public sealed class Animator : Component
 
     private void ShowFrame(int index)
     {
+        // Looked up when first needed too, in case the renderer was added after the animator woke.
+        _renderer ??= GetComponent<SpriteRenderer>();
         if (_renderer is null || _current is null || _current.Frames.Length == 0) return;
         _renderer.Sprite = _current.Frames[Math.Clamp(index, 0, _current.Frames.Length - 1)];
     }

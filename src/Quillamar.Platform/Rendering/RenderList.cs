@@ -52,10 +52,12 @@ public sealed class RenderList
     private void Sort()
     {
         _unsorted = false;
-        // A stable order: equal sorting orders keep creation order.
-        var ordered = _renderers.OrderBy(OrderOf).ThenBy(r => r.Owner.Serial).ToArray();
-        _renderers.Clear();
-        _renderers.AddRange(ordered);
+        // Equal sorting orders keep creation order; sorted in place, so a spawn leaves no garbage behind.
+        _renderers.Sort(static (a, b) =>
+        {
+            var bySortingOrder = OrderOf(a).CompareTo(OrderOf(b));
+            return bySortingOrder != 0 ? bySortingOrder : a.Owner.Serial.CompareTo(b.Owner.Serial);
+        });
     }
 
     private static int OrderOf(Component r) => r switch

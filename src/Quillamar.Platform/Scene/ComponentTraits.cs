@@ -13,15 +13,16 @@ internal sealed record ComponentTraits(bool FixedUpdate, bool Update, bool LateU
         {
             if (Cache.TryGetValue(type, out var traits)) return traits;
             traits = new ComponentTraits(Overrides(type, "FixedUpdate"), Overrides(type, "Update"),
-                Overrides(type, "LateUpdate"), Overrides(type, "OnOverlay"));
+                Overrides(type, "LateUpdate"), Overrides(type, "OnOverlay", typeof(Overlay)));
             Cache[type] = traits;
             return traits;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        // By signature, so a component's own overload of the name (an Update(int)) is no ambiguity.
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component)
                && method.DeclaringType != typeof(Component);
     }

@@ -149,10 +149,14 @@ public sealed class Engine
     private void DestroyTree(SceneObject target)
     {
         target.IsDestroyed = true;
-        foreach (var child in target.Transform.Children) DestroyTree(child.Owner);
+        // Indexed loops: a destroy callback may add a child or a component, which then goes too.
+        var children = target.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].Owner);
         target.Transform.DetachChildrenForDestroy();
-        foreach (var component in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed) continue;
             var awoken = component.Awoken;
             component.IsDestroyed = true;
@@ -196,7 +200,7 @@ public sealed class Engine
         return found.ToArray();
     }
 
-    /// <summary>The first enabled component of the type on an active object.</summary>
+    /// <summary>The first component of the type on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var obj in _objects)
@@ -356,9 +360,12 @@ public sealed class Engine
     }
 
     /// <summary>Nothing is thrown across components: a failing callback is logged and the frame goes on.</summary>
-    internal void Guard(Component component, Action<Component> callback)
+    internal void Guard(Component component, Action<Component> callback) => Guard(component, callback, component);
+
+    /// <summary>A guarded callback on the component's behalf that takes an argument, so callers need no closure.</summary>
+    internal void Guard<T>(Component component, Action<T> callback, T argument)
     {
-        try { callback(component); }
+        try { callback(argument); }
         catch (Exception e) { Log($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
     }
 
@@ -366,7 +373,7 @@ public sealed class Engine
     {
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroy[i].At > Time.TimeAsDouble) continue;
+            if (!Time.ScaledTimeReached(_delayedDestroy[i].At)) continue;
             var target = _delayedDestroy[i].Target;
             _delayedDestroy.RemoveAt(i);
             Destroy(target);

@@ -9,6 +9,10 @@ public sealed class Clock
 {
     public const double FixedStepSeconds = 1.0 / 60.0;
 
+    // Waits are given in float seconds while frames add up in double: a microsecond of slack lets a
+    // wait as long as n frames end on the nth frame instead of one frame late through rounding.
+    private const double Slack = 1e-6;
+
     private double _fixedAccumulator;
     private float _timeScale = 1f;
 
@@ -37,6 +41,9 @@ public sealed class Clock
     internal double TimeAsDouble { get; private set; }
     internal double RealAsDouble { get; private set; }
     private double UnscaledDelta { get; set; }
+
+    internal bool ScaledTimeReached(double at) => TimeAsDouble >= at - Slack;
+    internal bool RealTimeReached(double at) => RealAsDouble >= at - Slack;
 
     internal void BeginFrame(double realSeconds)
     {

@@ -31,10 +31,10 @@ public sealed class DelayedCalls
     internal void RunDue()
     {
         if (_calls.Count == 0) return;
-        var now = _engine.Time.TimeAsDouble;
+        var time = _engine.Time;
         for (var i = _calls.Count - 1; i >= 0; i--)
         {
-            if (_calls[i].At > now) continue;
+            if (!time.ScaledTimeReached(_calls[i].At)) continue;
             _due.Add(_calls[i]);
             _calls.RemoveAt(i);
         }
@@ -43,7 +43,8 @@ public sealed class DelayedCalls
         foreach (var call in _due)
         {
             if (call.Target.IsDestroyed || !call.Target.Owner.ActiveInHierarchy) continue;
-            _engine.Guard(call.Target, c => call.Method.Invoke(c, null));
+            _engine.Guard(call.Target, static due =>
+                due.Method.Invoke(due.Target, BindingFlags.DoNotWrapExceptions, null, null, null), call);
         }
         _due.Clear();
     }

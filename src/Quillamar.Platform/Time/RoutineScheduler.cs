@@ -4,7 +4,8 @@ namespace Quillamar.Platform;
 
 /// <summary>
 /// Runs timed routines: C# iterators that yield a wait. A started routine runs at once up to its
-/// first wait; afterwards each resumes in the phase of the frame its wait names.
+/// first wait; afterwards each resumes in the phase of the frame its wait names. A wait for a frame
+/// or for seconds always ends in a later frame than the one it began in.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -76,10 +77,14 @@ public sealed class RoutineScheduler
                 routine.IsFinished = true;
                 continue;
             }
+            // A wait for a frame or for seconds that began in this frame (in a fixed step, Start or
+            // Update) ends in a later one, however short: "wait 0 s" means "on the next frame".
+            var later = routine.YieldedInFrame < time.FrameCount;
             var due = routine.Wait switch
             {
-                RoutineWait.ScaledSeconds => time.TimeAsDouble >= routine.ResumeAt,
-                RoutineWait.RealSeconds => time.RealAsDouble >= routine.ResumeAt,
+                RoutineWait.NextFrame => later,
+                RoutineWait.ScaledSeconds => later && time.ScaledTimeReached(routine.ResumeAt),
+                RoutineWait.RealSeconds => later && time.RealTimeReached(routine.ResumeAt),
                 RoutineWait.OtherRoutine => routine.Awaited!.IsFinished,
                 _ => true,
             };
@@ -109,6 +114,7 @@ public sealed class RoutineScheduler
             return;
         }
         var time = _engine.Time;
+        routine.YieldedInFrame = time.FrameCount;
         switch (routine.Enumerator.Current)
         {
             case WaitSeconds wait:

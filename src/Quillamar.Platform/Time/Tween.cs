@@ -14,14 +14,16 @@ public sealed class Tween
     public bool IsFinished { get; internal set; }
     internal double Elapsed { get; set; }
 
-    /// <summary>Exponential ease-out normalised so the last value is exactly the end value.</summary>
+    /// <summary>Exponential ease-out normalised to run from 0 to 1; the last value is exactly the end value.</summary>
     public static float Evaluate(Ease ease, float from, float to, float t)
     {
-        t = Math.Clamp(t, 0f, 1f);
+        // from + (to − from) need not round back to to, so the end is returned as it was given.
+        if (t >= 1f) return to;
+        t = Math.Max(t, 0f);
         var eased = ease switch
         {
             Ease.Linear => t,
-            _ => t >= 1f ? 1f : (1f - MathF.Pow(2f, -10f * t)) / (1f - MathF.Pow(2f, -10f)),
+            _ => (1f - MathF.Pow(2f, -10f * t)) / (1f - MathF.Pow(2f, -10f)),
         };
         return from + (to - from) * eased;
     }

@@ -35,10 +35,10 @@ public sealed class TweenRunner
             if (running < 0) continue;
             var t = p.Time <= 0f ? 1f : (float)(running / p.Time);
             var value = Tween.Evaluate(p.Ease, p.From, p.To, t);
-            if (p.OnUpdate is { } update) _engine.Guard(tween.Owner, _ => update(value));
+            if (p.OnUpdate is { } update) _engine.Guard(tween.Owner, update, value);
             if (t < 1f) continue;
             tween.IsFinished = true;
-            if (p.OnComplete is { } complete) _engine.Guard(tween.Owner, _ => complete());
+            if (p.OnComplete is { } complete) _engine.Guard(tween.Owner, static action => action(), complete);
         }
         _tweens.RemoveAll(static t => t.IsFinished);
     }

@@ -48,7 +48,7 @@ public sealed class UiSystem
         var pressed = _pressed;
         _pressed = null;
         pressed.IsPressed = false;
-        if (ButtonAt(input.MousePosition) == pressed) pressed.Click();
+        if (ButtonAt(input.MousePosition) == pressed) _engine.Guard(pressed, static b => ((Button)b).Click());
     }
 
     /// <summary>The topmost raycast target under a canvas point, or null.</summary>
