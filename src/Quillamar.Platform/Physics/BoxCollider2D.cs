@@ -6,4 +6,10 @@ namespace Quillamar.Platform;
 public sealed class BoxCollider2D : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected internal override void CopySettingsFrom(Component template, ObjectMap map)
+    {
+        var from = (BoxCollider2D)template;
+        (IsTrigger, Offset, Size) = (from.IsTrigger, from.Offset, from.Size);
+    }
 }

@@ -4,4 +4,10 @@ namespace Quillamar.Platform;
 public sealed class CircleCollider2D : Collider
 {
     public float Radius { get; set; } = 0.5f;
+
+    protected internal override void CopySettingsFrom(Component template, ObjectMap map)
+    {
+        var from = (CircleCollider2D)template;
+        (IsTrigger, Offset, Radius) = (from.IsTrigger, from.Offset, from.Radius);
+    }
 }

@@ -22,6 +22,16 @@ public sealed class SpriteRenderer : Component, IRegistered
 
     void IRegistered.OnRegistered(Engine engine) => engine.Renderers.Add(this);
 
+    // Every board cell is a copy of one template: copying by hand keeps the board build quick.
+    protected internal override void CopySettingsFrom(Component template, ObjectMap map)
+    {
+        var from = (SpriteRenderer)template;
+        Sprite = from.Sprite;
+        Color = from.Color;
+        FlipX = from.FlipX;
+        SortingOrder = from.SortingOrder;
+    }
+
     /// <summary>Something to draw: enabled, on an active object, with a sprite.</summary>
     public bool IsVisible => Sprite is not null && IsActiveAndEnabled;
 }
