@@ -13,6 +13,16 @@ public static class QuillamarGame
 
     public static void Register(Engine engine)
     {
+        StringkeyPreference.Store = engine.Prefs;
         engine.Scenes.Register(GamePlay, GamePlayScene.Build);
+        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
+    }
+
+    /// <summary>Chooses level mode at the given level, as a level button of the menu does.</summary>
+    public static void PlayLevel(Engine engine, int level)
+    {
+        engine.Prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.LEVEL);
+        engine.Prefs.SetInt(StringkeyPreference.CURRENTLEVEL, level);
+        engine.Prefs.Flush();
     }
 }

@@ -1,14 +1,171 @@
+using System.Numerics;
 using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>Builds the game scene. (Being written: for now an empty scene with a camera.)</summary>
+/// <summary>
+/// Builds the game scene as an editor would have saved it: camera, background, the cell and enemy
+/// templates, the hero, the controller and the heads-up display, with every reference wired.
+/// </summary>
 public static class GamePlayScene
 {
+    /// <summary>Screen pixels per board cell on the 1280 × 720 virtual screen.</summary>
+    public const float CellPixels = 28f;
+
+    /// <summary>The heads-up strip above the board, in virtual pixels.</summary>
+    public const float HudHeight = 72f;
+
+    /// <summary>Where the hero starts: the middle of the bottom wall, on solid ground.</summary>
+    public static readonly Vector3 HeroStart = new(21f, 0f, 0f);
+
     public static void Build(Engine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Tags.MainCamera;
-        camera.AddComponent<Camera>();
+        var art = GameArt.Shared;
+        CreateCamera(engine);
+        CreateBackground(engine, art);
+
+        var game = engine.CreateObject("GameController").AddComponent<Game>();
+        game.block = CreateCellTemplate(engine, art);
+        game.walls = engine.CreateObject("walls");
+        game.blocks = engine.CreateObject("blocks");
+        game.blockPlayer = art.TrailCell;
+        game.blockWall = art.FilledCell;
+        game.blockFillDie = art.BurningCell;
+        game.enemiesGroup = engine.CreateObject("Enemies");
+        game.enemyPink = CreateEnemyTemplate(engine, "EnemyPink", EnemiesType.pink, art.EnemyPink, Game.TagEnemy);
+        game.enemyOrange = CreateEnemyTemplate(engine, "EnemyOrange", EnemiesType.orange, art.EnemyOrange, Game.TagEnemy);
+        game.enemyRed = CreateEnemyTemplate(engine, "EnemyRed", EnemiesType.red, art.EnemyRed, Game.TagEnemy);
+        // Level resets remove objects tagged "EnemyCyan"; the cyan kind bears that tag.
+        game.enemyCyan = CreateEnemyTemplate(engine, "EnemyCyan", EnemiesType.cyan, art.EnemyCyan, Game.TagEnemyCyan);
+        game.player = CreateHero(engine, art);
+        CreateHud(engine, art, game);
+    }
+
+    private static void CreateCamera(Engine engine)
+    {
+        var obj = engine.CreateObject("Main Camera");
+        obj.Tag = Tags.MainCamera;
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = Canvas.ReferenceHeight / CellPixels / 2f;
+        camera.BackgroundColor = Palette.WaterDeep.ToColor();
+        // The board's top edge (y = 22.5) sits just under the heads-up strip.
+        var topEdge = Game.gridHeight - 0.5f;
+        var centreY = topEdge - (Canvas.ReferenceHeight / 2f - HudHeight) / CellPixels;
+        obj.Transform.Position = new Vector3((Game.gridWidth - 1) / 2f, centreY, -10f);
+    }
+
+    private static void CreateBackground(Engine engine, GameArt art)
+    {
+        var obj = engine.CreateObject("Background");
+        obj.Transform.Position = new Vector3((Game.gridWidth - 1) / 2f, (Game.gridHeight - 1) / 2f, 1f);
+        var quad = obj.AddComponent<QuadRenderer>();
+        quad.Material = new Material { Texture = art.WaterTile };
+        quad.SortingOrder = -10;
+        var grid = obj.AddComponent<Grid>();
+        grid._transform = obj.Transform;
+        grid._material = quad.Material;
+        // The water fills the interior, one tile per 3 × 3 cells.
+        grid._gridSize = new Vector2(Game.gridWidth - 2, Game.gridHeight - 2);
+        grid._columns = (Game.gridWidth - 2) / 3;
+        grid._rows = (Game.gridHeight - 2) / 3;
+    }
+
+    /// <summary>The cell: a wall look as it stands, one unit box for the enemies to meet.</summary>
+    private static SceneObject CreateCellTemplate(Engine engine, GameArt art)
+    {
+        var cell = engine.CreateObject("Block");
+        cell.Tag = Game.TagWall;
+        cell.Layer = Layers.Wall;
+        cell.AddComponent<SpriteRenderer>().Sprite = art.WallCell;
+        cell.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private static SceneObject CreateEnemyTemplate(Engine engine, string name, EnemiesType type, Sprite sprite, string tag)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Tag = tag;
+        obj.Layer = Layers.Enemy;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = 5;
+        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        var enemy = obj.AddComponent<Enemy>();
+        enemy.type = type;
+        enemy.layerSet = Layers.GetMask("Wall", "Player");
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static Player CreateHero(Engine engine, GameArt art)
+    {
+        var obj = engine.CreateObject("Player");
+        obj.Tag = Game.TagTrail;
+        obj.Layer = Layers.Player;
+        obj.Transform.Position = HeroStart;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = art.HeroStand[0];
+        renderer.SortingOrder = 10;
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState(new AnimationState("Stand", art.HeroStand, 4f, Loop: true));
+        animator.AddState(new AnimationState("MoveRight", art.HeroRight, 8f, Loop: true));
+        animator.AddState(new AnimationState("MoveLeft", art.HeroLeft, 8f, Loop: true));
+        animator.AddState(new AnimationState("MoveUp", art.HeroUp, 8f, Loop: true));
+        animator.AddState(new AnimationState("MoveDown", art.HeroDown, 8f, Loop: true));
+        animator.AddState(new AnimationState("PlayerDie", art.HeroDie, 12f, Loop: false));
+        animator.DefaultState = "Stand";
+        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
+
+        var power = engine.CreateObject("power", obj);
+        var glow = power.AddComponent<SpriteRenderer>();
+        glow.Sprite = art.PowerGlow;
+        glow.SortingOrder = 9;
+        power.SetActive(false);
+        return obj.AddComponent<Player>();
+    }
+
+    private static void CreateHud(Engine engine, GameArt art, Game game)
+    {
+        var canvas = UiBuilder.Canvas(engine, "Canvas");
+        var top = new Vector2(0.5f, 1f);
+        var boardWidth = Game.gridWidth * CellPixels;
+        var strip = UiBuilder.Image(canvas, "HudPanel", art.Panel, top, new Vector2(0f, -6f),
+            new Vector2(boardWidth, HudHeight - 12f), type: ImageType.Sliced).Owner;
+        strip.GetComponent<RectTransform>()!.Pivot = top;
+        strip.GetComponent<Image>()!.RaycastTarget = false;
+
+        const float fontSize = 30f;
+        var left = new Vector2(0f, 0.5f);
+        var labelSize = new Vector2(250f, HudHeight - 12f);
+        game.levelInfo = UiBuilder.Label(strip, "Level", left, new Vector2(24f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(260f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.score = UiBuilder.Label(strip, "Score", left, new Vector2(480f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(740f, 0f), new Vector2(300f, HudHeight - 12f),
+            fontSize, TextAlignment.MiddleLeft);
+
+        var right = new Vector2(1f, 0.5f);
+        var gaugeSize = new Vector2(160f, 20f);
+        var gauge = UiBuilder.Image(strip, "PowerGauge", art.GaugeBack, right, new Vector2(-24f, 0f), gaugeSize, type: ImageType.Sliced);
+        gauge.RaycastTarget = false;
+        var fill = UiBuilder.Image(gauge.Owner, "TimeCast", art.GaugeFill, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            gaugeSize - new Vector2(6f, 6f), type: ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        game.timeCast = fill;
+
+        game.joystick = CreateJoystick(canvas, art);
+    }
+
+    /// <summary>The on-screen stick in the bottom-left corner, shown in joystick steering.</summary>
+    private static SceneObject CreateJoystick(SceneObject canvas, GameArt art)
+    {
+        var corner = Vector2.Zero;
+        var stick = UiBuilder.Image(canvas, "Joystick", art.JoystickBase, corner, new Vector2(40f, 40f), new Vector2(150f, 150f));
+        stick.Owner.GetComponent<RectTransform>()!.Pivot = corner;
+        var knob = UiBuilder.Image(stick.Owner, "Knob", art.JoystickKnob, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        knob.RaycastTarget = false;
+        return stick.Owner;
     }
 }

@@ -1,0 +1,70 @@
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>Interface pieces: the panel, the power gauge and the on-screen joystick, in translucent navy and white.</summary>
+internal static class UiArt
+{
+    public const int PanelPixels = 48;
+    public const int PanelCorner = 14;
+    public const int GaugeBackWidth = 48;
+    public const int GaugeBackHeight = 20;
+    public const int GaugeFillWidth = 128;
+    public const int GaugeFillHeight = 16;
+    public const int JoystickBasePixels = 96;
+    public const int JoystickKnobPixels = 48;
+
+    /// <summary>A rounded navy panel, a touch lighter at the top, with a light rim; translucent as a whole.</summary>
+    public static void Panel(Painter p)
+    {
+        var size = PanelPixels;
+        var navy = Palette.PanelNavy with { A = 255 };
+        p.RoundRect(0f, 0f, size, size, PanelCorner, Palette.PanelRim);
+        p.VerticalGradient(2f, 2f, size - 4f, size - 4f, PanelCorner - 2f, Palette.Mix(navy, Palette.PanelRim, 0.12f), navy);
+        p.Fade(Palette.PanelNavy.A / 255f);
+    }
+
+    /// <summary>The gauge's dark capsule track with a thin rim.</summary>
+    public static void GaugeBack(Painter p)
+    {
+        float w = GaugeBackWidth, h = GaugeBackHeight;
+        p.RoundRect(0f, 0f, w, h, h / 2f, Palette.Mix(Palette.PanelRim, Palette.GaugeTrack with { A = 255 }, 0.35f));
+        p.RoundRect(1.5f, 1.5f, w - 3f, h - 3f, h / 2f - 1.5f, Palette.GaugeTrack with { A = 255 });
+        p.RoundRect(3f, h - 6f, w - 6f, 3f, 1.5f, Palette.WithAlpha(Palette.PanelRim, 0.12f));
+        p.Fade(Palette.GaugeTrack.A / 255f);
+    }
+
+    /// <summary>The gauge's fill: a capsule running from yellow on the left to green on the right, with a glassy shine.</summary>
+    public static void GaugeFill(Painter p)
+    {
+        float w = GaugeFillWidth, h = GaugeFillHeight;
+        p.RoundRect(0f, 0f, w, h, h / 2f, Palette.Glint);
+        // Recolour the capsule along its length, keeping its soft edge.
+        for (var y = 0; y < p.Height; y++)
+            for (var x = 0; x < p.Width; x++)
+            {
+                var c = Palette.Mix(Palette.GaugeYellow, Palette.GaugeGreen, x / (w - 1f));
+                if (y >= h - 4) c = Palette.Mix(c, Palette.Ink, (y - (h - 5)) * 0.08f);
+                p[x, y] = c with { A = p[x, y].A };
+            }
+        p.RoundRect(h / 3f, 2.5f, w - h * 2f / 3f, h / 3f, h / 6f, Palette.WithAlpha(Palette.Glint, 0.45f));
+    }
+
+    /// <summary>The joystick's base: a faint disc inside a clear ring.</summary>
+    public static void JoystickBase(Painter p)
+    {
+        var c = JoystickBasePixels / 2f;
+        p.Circle(c, c, c - 5f, Palette.WithAlpha(Palette.Glint, 0.12f));
+        p.Ring(c, c, c - 4.5f, 5f, Palette.WithAlpha(Palette.Glint, 0.5f));
+        p.Ring(c, c, c * 0.42f, 1.5f, Palette.WithAlpha(Palette.Glint, 0.18f));
+    }
+
+    /// <summary>The joystick's knob: a brighter translucent disc with a rim and a shine.</summary>
+    public static void JoystickKnob(Painter p)
+    {
+        var c = JoystickKnobPixels / 2f;
+        p.Circle(c, c, c - 2f, Palette.WithAlpha(Palette.Glint, 0.45f));
+        p.Ring(c, c, c - 3f, 2.5f, Palette.WithAlpha(Palette.Glint, 0.4f));
+        p.Ellipse(c - c * 0.3f, c - c * 0.38f, c * 0.32f, c * 0.18f, Palette.WithAlpha(Palette.Glint, 0.35f));
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// The capture routines: one frame (or one fixed step) after a trail closes, everything of the cut
+/// region that no enemy can reach is filled at once, and the reachable rest is tracked again.
+/// </summary>
+public partial class Game
+{
+    /// <summary>Cut regions with more than this many captured cells release the held-back cyan enemies.</summary>
+    public const int CyanReleaseCells = 30;
+
+    public bool stopEnemiesWhenFill;
+    public List<SceneObject> allEnemies = new();
+    public WaitSeconds wait = new(0f);
+
+    /// <summary>Finds the reachable cells with span scans from the enemies' cells.</summary>
+    public IEnumerator LinearFill()
+    {
+        yield return wait;
+        storagePosEnemies = new CellList();
+        storagePosFill = FillBlockDeleted(currentStore);
+        Array.Clear(arrived);
+        qe.Clear();
+        TakeEnemies();
+        foreach (var enemy in allEnemies)
+        {
+            var seed = SeedCell(enemy);
+            if (seed is { } cell) Scan(cell);
+        }
+        WalkSpans(acceptTrail: false);
+        Commit();
+    }
+
+    /// <summary>Finds the reachable cells with a breadth-first flood from the enemies' cells.</summary>
+    public IEnumerator FloodFillBest()
+    {
+        yield return WaitFixedStep.Instance;
+        storagePosFill = FillBlockDeleted(currentStore);
+        storagePosEnemies = new CellList();
+        q.Clear();
+        Array.Clear(arrived);
+        TakeEnemies();
+        foreach (var enemy in allEnemies)
+        {
+            if (SeedCell(enemy) is not { } seed) continue;
+            q.Enqueue(seed);
+            storagePosEnemies.Add(seed);
+            storagePosFill.Remove(seed);
+            var own = EnemyCell(enemy);
+            arrived[(int)own.X, (int)own.Y] = true;
+        }
+        Flood(acceptTrail: false, storagePosEnemies, storagePosFill);
+        Commit();
+    }
+
+    private void TakeEnemies()
+    {
+        allEnemies.Clear();
+        Engine.FindAllWithTag(TagEnemy, allEnemies);
+        if (!stopEnemiesWhenFill) return;
+        foreach (var enemy in allEnemies) FreezeEnemy(enemy);
+    }
+
+    private Vector2 EnemyCell(SceneObject enemy)
+    {
+        var p = enemy.Transform.Position;
+        return Round(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>The enemy's own cell when it can seed, else its first neighbour that can (right, left, up, down).</summary>
+    private Vector2? SeedCell(SceneObject enemy)
+    {
+        var c = EnemyCell(enemy);
+        if (CanSeed(c)) return c;
+        Span<Vector2> around = [c + Vector2.UnitX, c - Vector2.UnitX, c + Vector2.UnitY, c - Vector2.UnitY];
+        foreach (var n in around)
+            if (CanSeed(n)) return n;
+        return null;
+    }
+
+    private bool CanSeed(Vector2 cell) =>
+        CheckIsInsideGrid(cell) && cell.X >= 0f && cell.Y >= 0f && !checkInfoBlock(cell)
+        && !storagePosEnemies.Contains(cell) && storagePosFill.Contains(cell);
+
+    /// <summary>Fills what no enemy reached, tracks what they did, and ends the capture.</summary>
+    private void Commit()
+    {
+        if (storagePosFill.Count > 0)
+        {
+            foreach (var cell in storagePosFill)
+            {
+                AddOneBlock(CellAt(cell));
+                if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
+            }
+            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells) AddCyanE(storagePosFill);
+        }
+        if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
+        {
+            var key = 0;
+            while (storeMap.ContainsKey(key)) key++;
+            storeMap[key] = storagePosEnemies;
+        }
+        pos.Clear();
+        updateUI();
+        if (stopEnemiesWhenFill)
+            foreach (var enemy in allEnemies) ReleaseEnemy(enemy);
+        filling = false;
+        canFill = false;
+    }
+
+    /// <summary>The end of a capture that had nothing left to analyse.</summary>
+    private void EndCapture()
+    {
+        pos.Clear();
+        updateUI();
+        filling = false;
+        canFill = false;
+    }
+
+    private static void FreezeEnemy(SceneObject enemy)
+    {
+        var behaviour = enemy.GetComponent<Enemy>();
+        if (behaviour is not null) behaviour.Enabled = false;
+    }
+
+    private static void ReleaseEnemy(SceneObject enemy)
+    {
+        var behaviour = enemy.GetComponent<Enemy>();
+        if (behaviour is not null) behaviour.Enabled = true;
+    }
+}

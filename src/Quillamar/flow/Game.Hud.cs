@@ -1,0 +1,159 @@
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// The game scene's controller. This half holds one game: mode, level, score, lives, progress,
+/// the top ten of the mode in play, the heads-up display, the back key and going to the background.
+/// </summary>
+public partial class Game : Component
+{
+    public const float PowerUpSeconds = 15f;
+    public const int WinningProgress = 80;
+
+    public static Game? Instance;
+
+    public bool isStart = true;
+    public Player? player;
+    public bool endlessMode = true;
+    public int controlType = 2;
+    public SceneObject? joystick;
+    public int scores;
+    public int[] highScores = new int[10];
+    public int endlessBestLevel = 1;
+    public bool gameOver;
+    public float timeInPowerUp;
+    public Text? lives;
+    public Text? score;
+    public Text? progress;
+    public Text? levelInfo;
+    public Image? timeCast;
+
+    public SceneObject? gameOverDialog;
+    public bool isPausing;
+    public bool highScoreShow;
+    public bool rateShow;
+    public bool helpShow;
+
+    protected override void Awake()
+    {
+        if (Instance is null || Instance.IsDestroyed) Instance = this;
+        else Destroy(Owner);
+
+        Time.TargetFrameRate = 60;
+        ReadControlType();
+        ReadMode();
+    }
+
+    private void ReadControlType()
+    {
+        var prefs = StringkeyPreference.Store;
+        if (!prefs.HasKey(StringkeyPreference.CONTROL)) return;
+        controlType = prefs.GetInt(StringkeyPreference.CONTROL);
+        joystick?.SetActive(controlType == 2);
+        var screen = Engine.Screen;
+        if (controlType == 1)
+        {
+            // Tilt steering needs the screen held still on one landscape side.
+            if (screen.AutorotateToLandscapeLeft)
+            {
+                screen.AutorotateToLandscapeRight = false;
+                screen.AutorotateToPortrait = false;
+                screen.AutorotateToPortraitUpsideDown = false;
+            }
+            if (screen.AutorotateToLandscapeRight)
+            {
+                screen.AutorotateToLandscapeLeft = false;
+                screen.AutorotateToPortrait = false;
+                screen.AutorotateToPortraitUpsideDown = false;
+            }
+        }
+        else
+        {
+            screen.AutorotateToPortrait = false;
+            screen.AutorotateToPortraitUpsideDown = false;
+            screen.AutorotateToLandscapeLeft = true;
+            screen.AutorotateToLandscapeRight = true;
+            screen.Orientation = ScreenOrientation.AutoRotation;
+        }
+    }
+
+    private void ReadMode()
+    {
+        var prefs = StringkeyPreference.Store;
+        if (prefs.HasKey(StringkeyPreference.MODEPLAY))
+        {
+            endlessMode = StringkeyPreference.IsEndlessMode();
+            if (!endlessMode)
+            {
+                level = StringkeyPreference.GetLevelPlay();
+                if (player is not null) player.playerLife = 3;
+            }
+        }
+        if (endlessMode)
+        {
+            endlessBestLevel = prefs.GetInt(StringkeyPreference.ENDLESSBESTLEVEL, 1);
+            highScores = StringkeyPreference.ReadTopTen(StringkeyPreference.EndlessHighScoreKey);
+        }
+        else
+        {
+            var playing = level;
+            highScores = StringkeyPreference.ReadTopTen(slot => StringkeyPreference.LevelHighScoreKey(slot, playing));
+        }
+    }
+
+    protected override void Start()
+    {
+        PlayGameThemePlaceholder();
+        player = Engine.FindObjectOfType<Player>();
+        BuildBoard();
+        updateUI();
+        LoadDataLevel();
+        if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVEHELP, 0) == 0) showHelpPanel();
+        isStart = false;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (highScoreShow) HighScore();
+            else Pause();
+        }
+        if (timeInPowerUp >= 0f && timeCast is not null)
+        {
+            timeCast.FillAmount = timeInPowerUp / PowerUpSeconds;
+            timeInPowerUp -= Time.DeltaTime;
+        }
+    }
+
+    /// <summary>Recomputes the progress, ends the level at 80 %, and refreshes the four labels.</summary>
+    public void updateUI()
+    {
+        var percent = totalBlockAvailable > 0 ? (int)MathF.Round(currentFillBlocks * 100f / totalBlockAvailable) : 0;
+        if (progress is not null)
+            progress.Value = "<color=#00FF35>Progress: </color><color=#FFA200>" + percent + "/80%</color>";
+        if (percent >= WinningProgress)
+        {
+            if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) ShowLevelCompleted();
+            else Rate();
+            // Added after the dialog has read the score: the bonus shows in the next level's score.
+            scores += 10 * (player?.playerLife ?? 0);
+        }
+        if (levelInfo is not null) levelInfo.Value = "<color=yellow>Level: </color>" + level;
+        if (lives is not null) lives.Value = "<color=yellow>Lives: </color>" + (player?.playerLife ?? 0);
+        if (score is not null) score.Value = "<color=yellow>Score: </color>" + (scores + currentFillBlocks);
+    }
+
+    /// <summary>The same handler for going to the background and coming back: either way the game pauses.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (isPausing || isStart) return;
+        if (gameOverDialog is not null && gameOverDialog.ActiveInHierarchy) return;
+        if (Engine.Scenes.IsLoading) return;
+        if (player is null || player.playerLife <= 0) return;
+        Pause();
+    }
+
+    public void DebugLog(string content) { }
+}

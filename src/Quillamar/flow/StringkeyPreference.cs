@@ -1,0 +1,75 @@
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>Every key the game keeps between runs, and the few accessors more than one screen needs.</summary>
+public class StringkeyPreference
+{
+    public static readonly int MAXLEVEL = 50;
+    public static readonly string MUSIC = "MusicVolume";
+    public static readonly string SOUND = "SoundVolume";
+    public static readonly string CONTROL = "ControlType";
+    public static readonly string WAKEUP = "WakeUp";
+    public static readonly string MODEPLAY = "ModePlay";
+    public static readonly string STOPMOVEFILL = "StopMoveFill";
+    public static readonly string ENDLESS = "Endless";
+    public static readonly string LEVEL = "Level";
+    public static readonly string CURRENTLEVEL = "CurrentLevel";
+    public static readonly string LEVELUNLOCKED = "LevelUnlocked";
+    public static readonly string LEVELHIGHSCORE = "LevelHighScore";
+    public static readonly string ENDLESSHIGHSCORE = "EndlessHighScore";
+    public static readonly string ENDLESSBESTLEVEL = "EndlessBestLevel";
+    public static readonly string HAVERATE = "HaveRate";
+    public static readonly string INVENTORLIVES = "InventorLives";
+    public static readonly float TIMELOADEFFECTDIALOG = 0.15f;
+
+    /// <summary>Keys the design names only as strings where they are used.</summary>
+    public const string HAVEHELP = "haveHelp";
+    public const string HACKED = "Hacked";
+    public const string DONTAUTOLOGIN = "DontAutoLogin";
+    public const string COMPLETEDLEVEL = "completed_level";
+
+    /// <summary>The engine's store; bound when the game registers its scenes.</summary>
+    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+
+    public static void SetLevelPlay(int level)
+    {
+        Store.SetInt(CURRENTLEVEL, level);
+        Store.Flush();
+    }
+
+    public static int GetLevelPlay() => Store.GetInt(CURRENTLEVEL, 1);
+
+    /// <summary>Adds to the stock of spare lives (negative to spend); it does not assign.</summary>
+    public static void SetInventorLives(int amount)
+    {
+        Store.SetInt(INVENTORLIVES, Store.GetInt(INVENTORLIVES, 0) + amount);
+        Store.Flush();
+    }
+
+    public static int GetInventorLives() => Store.GetInt(INVENTORLIVES, 0);
+
+    public static bool GetLevelUnlock(int level) =>
+        level < 2 || (Store.HasKey(LEVELUNLOCKED) && Store.GetInt(LEVELUNLOCKED) >= level);
+
+    public static int GetScoreLevel(int level) => Store.GetInt(LEVELHIGHSCORE + "_0_" + level, 0);
+
+    /// <summary>Per-level top-ten key: slot 3 of level 12 is LevelHighScore_3_12.</summary>
+    public static string LevelHighScoreKey(int slot, int level) => LEVELHIGHSCORE + "_" + slot + "_" + level;
+
+    /// <summary>Endless top-ten key: EndlessHighScore_0 holds the best.</summary>
+    public static string EndlessHighScoreKey(int slot) => ENDLESSHIGHSCORE + "_" + slot;
+
+    /// <summary>A top-ten list: the ten slots read with fallback 0, sorted best first.</summary>
+    public static int[] ReadTopTen(Func<int, string> keyOfSlot)
+    {
+        var scores = new int[10];
+        for (var slot = 0; slot < 10; slot++) scores[slot] = Store.GetInt(keyOfSlot(slot), 0);
+        Array.Sort(scores, static (a, b) => b.CompareTo(a));
+        return scores;
+    }
+
+    /// <summary>"ModePlay" absent or containing "Endless" plays endless mode; anything else level mode.</summary>
+    public static bool IsEndlessMode() =>
+        !Store.HasKey(MODEPLAY) || Store.GetString(MODEPLAY).Contains(ENDLESS, StringComparison.Ordinal);
+}

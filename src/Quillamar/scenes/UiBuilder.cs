@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>Small helpers that make UI objects the way an editor would: a rect transform plus one graphic.</summary>
+public static class UiBuilder
+{
+    public static SceneObject Canvas(Engine engine, string name, int sortingOrder = 0)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Layer = Layers.UI;
+        obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return obj;
+    }
+
+    /// <summary>An element anchored at a point of its parent, its pivot on that point unless given.</summary>
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = parent.Engine.CreateObject(name, parent);
+        obj.Layer = Layers.UI;
+        obj.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        return obj;
+    }
+
+    public static Image Image(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, ImageType type = ImageType.Simple)
+    {
+        var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.Type = type;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, TextAlignment alignment, string value = "")
+    {
+        var text = Element(parent, name, anchor, position, size).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Value = value;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

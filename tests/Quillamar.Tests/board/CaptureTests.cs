@@ -1,0 +1,258 @@
+using System.Numerics;
+using Quillamar.Platform;
+using static Quillamar.Tests.board.TrailWalk;
+
+namespace Quillamar.Tests.board;
+
+[Collection(GameCollection.Name)]
+public class CaptureTests
+{
+    // A 10 × 6 bay of open water; the trail runs down column 6 from the land above to the wall below.
+    private static readonly string[] Bay =
+    [
+        "############",
+        "#..........#",
+        "#..........#",
+        "#..........#",
+        "#..........#",
+        "#..........#",
+        "#..........#",
+        "############",
+    ];
+
+    private static readonly (int, int)[] DownColumn6 = Line((6, 7), (6, 0));
+
+    public static TheoryData<bool, bool> Routines => new() { { false, true }, { false, false }, { true, true }, { true, false } };
+
+    private static GameScene Open(bool floodFill, bool fillHorizontal) =>
+        GameScene.Open(configure: g =>
+        {
+            g.floodFill = floodFill;
+            g.fillHorizontal = fillHorizontal;
+        });
+
+    private static string[] WithEnemies(string[] board, params (int X, int Y)[] enemies)
+    {
+        var rows = board.Select(r => r.ToCharArray()).ToArray();
+        foreach (var (x, y) in enemies) rows[rows.Length - 1 - y][x] = 'E';
+        return rows.Select(r => new string(r)).ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void The_side_without_enemies_is_captured_and_theirs_is_tracked_again(bool floodFill, bool fillHorizontal)
+    {
+        var scene = Open(floodFill, fillHorizontal);
+        BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5), (5, 3)));
+
+        Walk(scene, DownColumn6);
+
+        Assert.Equal(
+        [
+            "############",
+            "#.....######",
+            "#.....######",
+            "#.....######",
+            "#.....######",
+            "#.....######",
+            "#.....######",
+            "############",
+        ], BoardDrawing.Read(12, 8));
+        var game = scene.Game;
+        Assert.Equal(6 + 24, game.currentFillBlocks);
+        Assert.Equal(new[] { 0 }, Game.storeMap.Keys);
+        Assert.Equal(30, Game.storeMap[0].Distinct().Count());
+        Assert.Empty(game.pos);
+        Assert.False(game.filling || game.canFill);
+        Assert.Equal("<color=yellow>Score: </color>30", game.score!.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void A_region_without_enemies_is_captured_whole(bool floodFill, bool fillHorizontal)
+    {
+        var scene = Open(floodFill, fillHorizontal);
+        BoardDrawing.Draw(scene, Bay);
+        BoardDrawing.SpawnEnemy(scene, 30, 10);
+
+        Walk(scene, DownColumn6);
+
+        Assert.All(BoardDrawing.Read(12, 8), row => Assert.Equal("############", row));
+        Assert.Equal(60, scene.Game.currentFillBlocks);
+        Assert.Empty(Game.storeMap);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void A_trail_between_two_enemies_captures_only_itself(bool floodFill, bool fillHorizontal)
+    {
+        var scene = Open(floodFill, fillHorizontal);
+        BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5), (9, 3)));
+
+        Walk(scene, DownColumn6);
+
+        Assert.Equal(6, scene.Game.currentFillBlocks);
+        Assert.Equal(new[] { 0 }, Game.storeMap.Keys);
+        Assert.Equal(54, Game.storeMap[0].Distinct().Count());
+        Assert.All(Line((6, 1), (6, 6)), c => Assert.Equal("BlockFilled", Game.grid[c.X, c.Y].Tag));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void An_enemy_on_land_protects_the_open_neighbour_it_seeds_from(bool floodFill, bool fillHorizontal)
+    {
+        // The enemy stands on the land column x = 6; its right neighbour lies in another region,
+        // so the seed is its left neighbour (5, 3), and the part of the bay right of the trail stays.
+        var scene = Open(floodFill, fillHorizontal);
+        BoardDrawing.Draw(scene,
+            "############",
+            "#.....#....#",
+            "#.....#....#",
+            "#.....#....#",
+            "#.....e....#",
+            "#.....#....#",
+            "#.....#....#",
+            "############");
+
+        Walk(scene, Line((3, 7), (3, 0)));
+
+        Assert.Equal(
+        [
+            "############",
+            "####..#....#",
+            "####..#....#",
+            "####..#....#",
+            "####..#....#",
+            "####..#....#",
+            "####..#....#",
+            "############",
+        ], BoardDrawing.Read(12, 8));
+        Assert.Equal(6 + 12, scene.Game.currentFillBlocks);
+        Assert.Equal(2, Game.storeMap.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 30, false)]
+    [InlineData(true, 31, true)]
+    public void More_than_thirty_captured_cells_release_the_held_back_cyan_enemies(bool bump, int captured, bool released)
+    {
+        var scene = GameScene.Open();
+        BoardDrawing.Draw(scene,
+            bump ? "#.##########" : "############",
+            "#...........",
+            "#...........",
+            "#...........",
+            "############");
+        scene.Game.enemiesCyanObject.Add(scene.Engine.CreateObject("HeldBackCyan"));
+        scene.LogLines.Clear();
+
+        Walk(scene, Line((6, 4), (6, 0)));
+
+        Assert.Equal(3 + captured, scene.Game.currentFillBlocks);
+        var releases = scene.LogLines.Where(l => l.StartsWith("Placeholder: AddCyanE")).ToList();
+        Assert.Equal(released ? new[] { $"Placeholder: AddCyanE with {captured} captured cells" } : [], releases.Select(l => l[..l.IndexOf(" (")]));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Stopping_enemies_during_a_capture_sets_them_going_again_at_its_end(bool stopEnemies, bool enabledAfter)
+    {
+        var scene = GameScene.Open(configure: g => g.stopEnemiesWhenFill = stopEnemies);
+        var enemies = BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5)));
+        var enemy = enemies[0].GetComponent<Enemy>()!;
+        enemy.Enabled = false;
+
+        Walk(scene, DownColumn6);
+
+        Assert.Equal(enabledAfter, enemy.Enabled);
+        Assert.Equal(enemies, scene.Game.allEnemies);
+    }
+
+    [Fact]
+    public void The_reachable_part_is_stored_under_the_smallest_unused_key()
+    {
+        var scene = GameScene.Open();
+        BoardDrawing.Draw(scene,
+            "##############",
+            "#.....#.#.#..#",
+            "#.....#.#.#..#",
+            "#E....#.#.#..#",
+            "##############");
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.storeMap.Keys.Order());
+        var untouched = Game.storeMap[1];
+
+        Walk(scene, Line((3, 4), (3, 0)));
+
+        // Region 0 was taken out and the rest renumbered 0..2, so the enemies' part goes under 3.
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.storeMap.Keys.Order());
+        Assert.Same(untouched, Game.storeMap[0]);
+        Assert.Equal(new Vector2(1, 1), Game.storeMap[3].First());
+    }
+
+    [Fact]
+    public void Renumbering_keeps_the_order_of_the_regions()
+    {
+        var scene = GameScene.Open();
+        var lists = new[] { new CellList(), new CellList(), new CellList() };
+        Game.storeMap.Clear();
+        Game.storeMap[0] = lists[0];
+        Game.storeMap[2] = lists[1];
+        Game.storeMap[5] = lists[2];
+
+        scene.Game.OrderListMap();
+
+        Assert.Equal(new[] { 0, 1, 2 }, Game.storeMap.Keys.Order());
+        Assert.Equal(lists, new[] { Game.storeMap[0], Game.storeMap[1], Game.storeMap[2] });
+    }
+
+    [Fact]
+    public void A_trail_that_covers_its_whole_region_still_ends_the_capture()
+    {
+        var scene = GameScene.Open();
+        BoardDrawing.Draw(scene,
+            "#####",
+            "#...#",
+            "#####");
+
+        Walk(scene, (0, 1), (1, 1), (2, 1), (3, 1), (4, 1));
+
+        var game = scene.Game;
+        Assert.Equal(3, game.currentFillBlocks);
+        Assert.Empty(game.pos);
+        Assert.False(game.filling || game.canFill);
+        Assert.Equal("<color=yellow>Score: </color>3", game.score!.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void A_trail_from_a_re_opened_cell_captures_the_region_it_cuts_and_counts_each_cell_once(bool floodFill, bool fillHorizontal)
+    {
+        var scene = Open(floodFill, fillHorizontal);
+        var game = scene.Game;
+        BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5)));
+        Walk(scene, DownColumn6);
+        Assert.Equal(30, game.currentFillBlocks);
+
+        // A red enemy eats the land cell (6, 3) beside the bay; the next trail starts on it.
+        game.deleteOneBlock(new Vector2(6, 3));
+        var solidBefore = CountSolid();
+
+        Walk(scene, (7, 3), (6, 3), (5, 3), (4, 3), (4, 2), (4, 1), (4, 0));
+
+        Assert.Equal(CountSolid() - solidBefore, game.currentFillBlocks - 30);
+        Assert.Equal("BlockFilled", Game.grid[5, 1].Tag);
+        Assert.Equal("Untagged", Game.grid[2, 5].Tag);
+        Assert.Empty(game.blocksDeletedCanFillNow);
+        Assert.Single(Game.storeMap);
+    }
+
+    private static int CountSolid()
+    {
+        var solid = 0;
+        for (var x = 1; x < Game.gridWidth - 1; x++)
+        for (var y = 1; y < Game.gridHeight - 1; y++)
+            if (Game.grid[x, y].Tag != "Untagged") solid++;
+        return solid;
+    }
+}
