@@ -1,0 +1,216 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar.Tests.art;
+
+public class GameArtTests
+{
+    private static readonly GameArt Art = GameArt.Shared;
+
+    private static Dictionary<string, Sprite[]> Sprites(GameArt art) => new()
+    {
+        ["WallCell"] = [art.WallCell],
+        ["TrailCell"] = [art.TrailCell],
+        ["FilledCell"] = [art.FilledCell],
+        ["BurningCell"] = [art.BurningCell],
+        ["HeroStand"] = art.HeroStand,
+        ["HeroRight"] = art.HeroRight,
+        ["HeroLeft"] = art.HeroLeft,
+        ["HeroUp"] = art.HeroUp,
+        ["HeroDown"] = art.HeroDown,
+        ["HeroDie"] = art.HeroDie,
+        ["PowerGlow"] = [art.PowerGlow],
+        ["EnemyPink"] = [art.EnemyPink],
+        ["EnemyRed"] = [art.EnemyRed],
+        ["EnemyCyan"] = [art.EnemyCyan],
+        ["EnemyOrange"] = [art.EnemyOrange],
+        ["Panel"] = [art.Panel],
+        ["GaugeBack"] = [art.GaugeBack],
+        ["GaugeFill"] = [art.GaugeFill],
+        ["JoystickBase"] = [art.JoystickBase],
+        ["JoystickKnob"] = [art.JoystickKnob],
+        ["White"] = [art.White],
+    };
+
+    private static IEnumerable<Color32> Pixels(Sprite s)
+    {
+        for (var y = 0; y < s.Region.Height; y++)
+            for (var x = 0; x < s.Region.Width; x++)
+                yield return s.Texture[s.Region.X + x, s.Region.Y + y];
+    }
+
+    /// <summary>Mean colour over the drawn pixels, weighted by their alpha.</summary>
+    private static Vector3 MeanColour(Sprite s)
+    {
+        var sum = Vector3.Zero;
+        var weight = 0f;
+        foreach (var c in Pixels(s))
+        {
+            sum += new Vector3(c.R, c.G, c.B) * c.A;
+            weight += c.A;
+        }
+        return sum / weight;
+    }
+
+    private static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
+
+    [Theory]
+    [InlineData("WallCell", 32, 32, 32f, 1)]
+    [InlineData("TrailCell", 32, 32, 32f, 1)]
+    [InlineData("FilledCell", 32, 32, 32f, 1)]
+    [InlineData("BurningCell", 32, 32, 32f, 1)]
+    [InlineData("HeroStand", 40, 40, 32f, 2)]
+    [InlineData("HeroRight", 40, 40, 32f, 2)]
+    [InlineData("HeroLeft", 40, 40, 32f, 2)]
+    [InlineData("HeroUp", 40, 40, 32f, 2)]
+    [InlineData("HeroDown", 40, 40, 32f, 2)]
+    [InlineData("HeroDie", 40, 40, 32f, 6)]
+    [InlineData("PowerGlow", 64, 64, 32f, 1)]
+    [InlineData("EnemyPink", 40, 40, 32f, 1)]
+    [InlineData("EnemyRed", 40, 40, 32f, 1)]
+    [InlineData("EnemyCyan", 40, 40, 32f, 1)]
+    [InlineData("EnemyOrange", 40, 40, 32f, 1)]
+    [InlineData("Panel", 48, 48, 1f, 1)]
+    [InlineData("GaugeBack", 48, 20, 1f, 1)]
+    [InlineData("GaugeFill", 128, 16, 1f, 1)]
+    [InlineData("JoystickBase", 96, 96, 1f, 1)]
+    [InlineData("JoystickKnob", 48, 48, 1f, 1)]
+    [InlineData("White", 4, 4, 4f, 1)]
+    public void Every_sprite_has_its_frames_size_and_scale_and_something_drawn(string name, int width, int height, float pixelsPerUnit, int minFrames)
+    {
+        var frames = Sprites(Art)[name];
+        Assert.True(frames.Length >= minFrames, $"{name} should have at least {minFrames} frames, has {frames.Length}");
+        foreach (var s in frames)
+        {
+            Assert.Equal((width, height), (s.Region.Width, s.Region.Height));
+            Assert.Equal(pixelsPerUnit, s.PixelsPerUnit);
+            Assert.True(s.Region.X >= 0 && s.Region.Y >= 0 && s.Region.X + width <= s.Texture.Width && s.Region.Y + height <= s.Texture.Height,
+                $"{s.Name} region {s.Region} should lie inside its {s.Texture.Width}×{s.Texture.Height} texture");
+            Assert.True(Pixels(s).Count(c => c.A > 0) >= width * height / 20, $"{s.Name} should have something drawn");
+        }
+        Assert.Equal(frames.Length, frames.Select(f => f.Region).Distinct().Count());
+    }
+
+    [Fact]
+    public void Building_twice_paints_identical_pixels_and_Shared_is_built_once()
+    {
+        var (a, b) = (GameArt.Create(), GameArt.Create());
+        var (first, second) = (Sprites(a), Sprites(b));
+        foreach (var (name, frames) in first)
+            for (var i = 0; i < frames.Length; i++)
+            {
+                Assert.NotSame(frames[i].Texture, second[name][i].Texture);
+                Assert.Equal(frames[i].Region, second[name][i].Region);
+                Assert.True(Pixels(frames[i]).SequenceEqual(Pixels(second[name][i])), $"{frames[i].Name} should come out the same every build");
+            }
+        Assert.Equal(a.WaterTile.Pixels, b.WaterTile.Pixels);
+        Assert.Same(GameArt.Shared, GameArt.Shared);
+    }
+
+    [Theory]
+    [InlineData("WallCell")]
+    [InlineData("TrailCell")]
+    [InlineData("FilledCell")]
+    [InlineData("BurningCell")]
+    public void Cell_tiles_are_opaque_to_the_edge_and_clamped_so_neighbours_join(string name)
+    {
+        var cell = Sprites(Art)[name][0];
+        Assert.Equal((TextureFilter.Bilinear, TextureWrap.Clamp), (cell.Texture.Filter, cell.Texture.Wrap));
+        Assert.Equal(cell.Region, new RectInt(0, 0, cell.Texture.Width, cell.Texture.Height));
+        Assert.All(Pixels(cell), c => Assert.Equal(255, c.A));
+    }
+
+    [Fact]
+    public void Water_tile_repeats_without_a_seam()
+    {
+        var water = Art.WaterTile;
+        Assert.Equal((TextureWrap.Repeat, 4 * GameArt.CellPixels, 4 * GameArt.CellPixels), (water.Wrap, water.Width, water.Height));
+        Assert.All(water.Pixels, c => Assert.Equal(255, c.A));
+
+        // Root mean square, so a few strongly broken crests count as much as a faint shift everywhere.
+        double Difference(Func<int, Color32> a, Func<int, Color32> b, int n) => Math.Sqrt(Enumerable.Range(0, n).Average(i =>
+            (Math.Pow(a(i).R - b(i).R, 2) + Math.Pow(a(i).G - b(i).G, 2) + Math.Pow(a(i).B - b(i).B, 2)) / 3.0));
+        int w = water.Width, h = water.Height;
+        // A seam is a jump between the last and first column (or row) larger than between neighbours inside.
+        var insideColumns = Enumerable.Range(0, w - 1).Average(x => Difference(y => water[x, y], y => water[x + 1, y], h));
+        var insideRows = Enumerable.Range(0, h - 1).Average(y => Difference(x => water[x, y], x => water[x, y + 1], w));
+        var acrossColumns = Difference(y => water[w - 1, y], y => water[0, y], h);
+        var acrossRows = Difference(x => water[x, h - 1], x => water[x, 0], w);
+        Assert.True(acrossColumns <= insideColumns * 2f + 1f, $"left/right edges differ by {acrossColumns:F1}, neighbouring columns by {insideColumns:F1}");
+        Assert.True(acrossRows <= insideRows * 2f + 1f, $"top/bottom edges differ by {acrossRows:F1}, neighbouring rows by {insideRows:F1}");
+    }
+
+    [Fact]
+    public void Cell_kinds_and_enemy_kinds_read_apart_and_the_trail_outshines_the_board()
+    {
+        var water = new Sprite("water", Art.WaterTile, GameArt.CellPixels);
+        Sprite[] cells = [Art.WallCell, Art.TrailCell, Art.FilledCell, Art.BurningCell, water];
+        Sprite[] enemies = [Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange];
+        foreach (var group in new[] { cells, enemies })
+            for (var i = 0; i < group.Length; i++)
+                for (var j = i + 1; j < group.Length; j++)
+                {
+                    var apart = Vector3.Distance(MeanColour(group[i]), MeanColour(group[j]));
+                    Assert.True(apart > 40f, $"{group[i].Name} and {group[j].Name} mean colours are only {apart:F0} apart");
+                }
+
+        var trail = Luminance(MeanColour(Art.TrailCell));
+        foreach (var other in cells.Where(c => c != Art.TrailCell))
+            Assert.True(trail > Luminance(MeanColour(other)) + 40f, $"the trail should be clearly brighter than {other.Name}");
+    }
+
+    [Fact]
+    public void Enemy_silhouettes_differ_even_without_colour()
+    {
+        // Edible enemies are tinted white and half transparent, so only their shapes tell them apart.
+        Sprite[] enemies = [Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange];
+        var masks = enemies.Select(e => Pixels(e).Select(c => c.A >= 128).ToArray()).ToArray();
+        for (var i = 0; i < masks.Length; i++)
+            for (var j = i + 1; j < masks.Length; j++)
+            {
+                var union = masks[i].Zip(masks[j]).Count(p => p.First || p.Second);
+                var differ = masks[i].Zip(masks[j]).Count(p => p.First != p.Second);
+                Assert.True(differ > union * 0.15f, $"{enemies[i].Name} and {enemies[j].Name} silhouettes overlap too closely ({differ} of {union} pixels differ)");
+            }
+    }
+
+    [Fact]
+    public void Hero_looks_the_way_it_travels()
+    {
+        // The dark features (eyes and outline) shift with the gaze; "up" is towards texture row 0.
+        static Vector2 DarkCentre(Sprite s)
+        {
+            var sum = Vector2.Zero;
+            var n = 0;
+            for (var y = 0; y < s.Region.Height; y++)
+                for (var x = 0; x < s.Region.Width; x++)
+                {
+                    var c = s.Texture[s.Region.X + x, s.Region.Y + y];
+                    if (c.A < 200 || c.R + c.G + c.B > 200) continue;
+                    sum += new Vector2(x, y);
+                    n++;
+                }
+            return sum / n;
+        }
+        var stand = DarkCentre(Art.HeroStand[0]);
+        foreach (var (name, frames, way) in new[]
+                 {
+                     ("right", Art.HeroRight, Vector2.UnitX), ("left", Art.HeroLeft, -Vector2.UnitX),
+                     ("up", Art.HeroUp, -Vector2.UnitY), ("down", Art.HeroDown, Vector2.UnitY),
+                 })
+            foreach (var frame in frames)
+                Assert.True(Vector2.Dot(DarkCentre(frame) - stand, way) > 0.5f, $"{frame.Name} should look {name}");
+    }
+
+    [Fact]
+    public void Sliced_pieces_keep_a_stretchable_middle()
+    {
+        foreach (var s in new[] { Art.Panel, Art.GaugeBack })
+        {
+            var b = s.Border;
+            Assert.True(b.X > 0 && b.Y > 0 && b.Z > 0 && b.W > 0, $"{s.Name} should have borders on all sides");
+            Assert.True(b.X + b.Z < s.Region.Width && b.Y + b.W < s.Region.Height, $"{s.Name} borders {b} leave no middle in {s.Region}");
+        }
+        Assert.All(Pixels(Art.White), c => Assert.Equal(new Color32(255, 255, 255), c));
+    }
+}
