@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private float _horizontal;
     private float _vertical;
+    private Vector2 _virtualStick;
 
     public Vector2 MousePosition { get; set; }
     public Vector3 Acceleration { get; set; }
@@ -66,7 +67,7 @@ public sealed class InputState
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
-    /// <summary>Sets an axis, −1..1: "Horizontal" or "Vertical".</summary>
+    /// <summary>Sets a device axis, −1..1: "Horizontal" or "Vertical" (keys, a gamepad); the backend sets it every frame.</summary>
     public void SetAxis(string name, float value)
     {
         value = Math.Clamp(value, -1f, 1f);
@@ -78,10 +79,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The position of an on-screen stick, each axis −1..1; it stays until the stick moves again.</summary>
+    public Vector2 VirtualStick
+    {
+        get => _virtualStick;
+        set => _virtualStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+    }
+
+    /// <summary>An axis: the device's when it is off centre, else the on-screen stick's.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => _horizontal,
-        "Vertical" => _vertical,
+        "Horizontal" => _horizontal != 0f || _vertical != 0f ? _horizontal : _virtualStick.X,
+        "Vertical" => _horizontal != 0f || _vertical != 0f ? _vertical : _virtualStick.Y,
         _ => 0f,
     };
 }

@@ -10,7 +10,10 @@ public static class Layers
     public const int Item = 4;
     public const int UI = 5;
 
-    private static readonly string[] Names = ["Default", "Wall", "Player", "Enemy", "Item", "UI"];
+    /// <summary>For actors passing through solid ground, such as an enemy surfacing from land.</summary>
+    public const int Surfacing = 6;
+
+    private static readonly string[] Names = ["Default", "Wall", "Player", "Enemy", "Item", "UI", "Surfacing"];
 
     public static int Count => Names.Length;
 

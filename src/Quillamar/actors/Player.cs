@@ -1,13 +1,239 @@
+using System.Collections;
+using System.Numerics;
 using Quillamar.Platform;
 
 namespace Quillamar;
 
 /// <summary>
-/// The hero's state. Placeholder: the hero does not move yet; it stands on its start cell until its
-/// movement and steering are built.
+/// The hero: steps one whole cell at a time on a fixed-step timer in the last direction asked for,
+/// lays the trail over open water, closes it on solid ground, dies, glides home and respawns.
 /// </summary>
-public class Player : Component
+public partial class Player : Component
 {
+    public const float GlideUnitsPerFrame = 2f;
+    public const float BlinkPeriod = 0.2f;
+
+    private static readonly Vector3 Right = new(1f, 0f, 0f);
+    private static readonly Vector3 Left = new(-1f, 0f, 0f);
+    private static readonly Vector3 Up = new(0f, 1f, 0f);
+    private static readonly Vector3 Down = new(0f, -1f, 0f);
+
     public bool testMode;
+    public Game? gm;
+    public Vector3 direct;
+    public SceneObject? tran;
+    public Vector3 posBackUp;
     public int playerLife = 5;
+    public Animator? anim;
+    public bool playerDie;
+    public float stepMove = 0.2f;
+    public float currentStepMove;
+    public float checkTimeStepMove;
+    public bool canMove;
+    public bool canPlaySound;
+    public int currentOnBlock = 1;
+    public bool allowStopMoveWhenChangeOnBlockBackground;
+    public SceneObject? power;
+    public bool invince;
+    public float timeInvince = 3f;
+    public float timeInvinceCount;
+    public bool isBlink;
+    public SpriteRenderer? sp;
+    public int countVideoWatch;
+
+    private IEnumerator? _returnHome;
+
+    protected override void Start()
+    {
+        gm = Engine.FindObjectOfType<Game>();
+        sp = GetComponent<SpriteRenderer>();
+        tran = Owner;
+        anim = GetComponent<Animator>();
+        posBackUp = Transform.Position;
+        currentStepMove = stepMove;
+        _returnHome = MovePlayerToPosbackUp();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (gm is null || gm.gameOver) return;
+        // The timer runs while standing or dying too, so a fresh request after a pause steps at once.
+        checkTimeStepMove += Time.FixedDeltaTime;
+        if (playerDie) return;
+        if (canMove) Move(direct);
+        else if (anim is not null && anim.CurrentStateName != "Stand") anim.Play("Stand");
+        if (!playerDie) PollSteering();
+    }
+
+    protected override void Update()
+    {
+        if (!invince) return;
+        timeInvinceCount += Time.DeltaTime;
+        if (timeInvinceCount > timeInvince)
+        {
+            timeInvinceCount = 0f;
+            invince = false;
+            isBlink = false;
+            if (sp is not null) sp.Color = Color.White;
+            return;
+        }
+        var t = Time.GameTime % BlinkPeriod;
+        if (t > BlinkPeriod / 2f && !isBlink)
+        {
+            if (sp is not null) sp.Color = Color.Green;
+            isBlink = true;
+        }
+        else if (t <= BlinkPeriod / 2f && isBlink)
+        {
+            if (sp is not null) sp.Color = Color.White;
+            isBlink = false;
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>One step in the direction when it is due, with the trail and capture calls in their order.</summary>
+    public void Move(Vector3 d)
+    {
+        if (gm is null || gm.canFill) return;
+        if (playerDie)
+        {
+            canMove = false;
+            return;
+        }
+        canMove = true;
+        if (checkTimeStepMove < currentStepMove) return;
+        checkTimeStepMove = 0f;
+
+        var position = Transform.Position;
+        if (gm.CheckIsInsideGrid(Flat(position + d))) Transform.Position = position + d;
+        else canMove = false;
+        position = Transform.Position;
+        if (!gm.CheckIsInsideGrid(Flat(position)))
+        {
+            Transform.Position = position - d;
+            anim?.Play("Stand");
+            return;
+        }
+        if (allowStopMoveWhenChangeOnBlockBackground && canMove && currentOnBlock == 1 && !gm.checkInfoBlock(Flat(position + d)))
+            canMove = false;
+
+        var cell = Flat(position);
+        if (gm.checkInfoBlock(cell))
+        {
+            currentOnBlock = 1;
+            if (gm.pos.Count > 0) gm.Add(gm.pos[^1]);
+            if (gm.CheckBlockPlayer(cell))
+            {
+                canMove = false;
+                gm.StartDestroyPlayer();
+            }
+            else if (!playerDie && gm.pos.Count > 0 && !gm.canFill)
+            {
+                gm.canFill = true;
+                if (gm.isGetBlockCanFill) gm.GetBlockCanFill();
+                else gm.FillEventNow();
+                canMove = false;
+            }
+        }
+        else
+        {
+            currentOnBlock = 0;
+            gm.pos.Add(cell);
+            if (gm.pos.Count == 1 && !gm.isGetBlockCanFill) gm.GetFillLocation();
+            if (gm.pos.Count >= 2) gm.Add(gm.pos[^2]);
+        }
+
+        var wasPlaying = canPlaySound;
+        canPlaySound = !canPlaySound;
+        if (!wasPlaying && !playerDie) gm.SoundPlaceholder("PlaySoundDestroy(moveSound)");
+    }
+
+    public void MoveRight() => Request(Right, "MoveRight");
+    public void MoveLeft() => Request(Left, "MoveLeft");
+
+    // The animation states for up and down are named crosswise.
+    public void MoveUp() => Request(Up, "MoveDown");
+    public void MoveDown() => Request(Down, "MoveUp");
+
+    private void Request(Vector3 d, string state)
+    {
+        if (gm is null) return;
+        var here = Transform.Position;
+        // Out on open water the hero may not turn back into its own trail.
+        if (gm.CheckBlockPlayer(Flat(here + d)) && !gm.checkInfoBlock(Flat(here))) return;
+        direct = d;
+        Move(d);
+        anim?.Play(state);
+    }
+
+    /// <summary>Called when the death animation ends: the hero glides home.</summary>
+    public void RestorePos()
+    {
+        if (gm is null || gm.canFill) return;
+        gm.pos.Clear();
+        StopRoutine(_returnHome);
+        _returnHome = MovePlayerToPosbackUp();
+        StartRoutine(_returnHome);
+    }
+
+    public IEnumerator MovePlayerToPosbackUp()
+    {
+        while (true)
+        {
+            var position = Transform.Position;
+            if (position.X == posBackUp.X && position.Y == posBackUp.Y) break;
+            var toHome = new Vector2(posBackUp.X - position.X, posBackUp.Y - position.Y);
+            var length = toHome.Length();
+            var stepBy = length <= GlideUnitsPerFrame ? toHome : toHome / length * GlideUnitsPerFrame;
+            Transform.Position = position + new Vector3(stepBy, 0f);
+            yield return null;
+        }
+        Transform.Rotation = 0f;
+        anim?.Play("Stand");
+        if (gm is null) yield break;
+        if (!testMode) playerLife -= 1;
+        if (gm.scores + gm.currentFillBlocks >= 10) gm.scores -= 10;
+
+        if (playerLife != 0)
+        {
+            ContinueGameWhenPlayerDie();
+            yield break;
+        }
+        gm.updateUI();
+        if (StringkeyPreference.GetInventorLives() >= 1)
+        {
+            gm.showUseLivePanel();
+            Time.TimeScale = 0f;
+            yield break;
+        }
+        gm.gameOver = true;
+        if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) gm.ActiveGameOver();
+        else gm.Rate();
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Play goes on after a death: enemies move again and the hero blinks, safe, at home.</summary>
+    public void ContinueGameWhenPlayerDie()
+    {
+        if (gm is null) return;
+        Time.TimeScale = 1f;
+        gm.updateUI();
+        gm.canAddItem = true;
+        gm.ResetItemsReceive();
+        foreach (var enemy in Engine.FindObjectsWithTag(Game.TagEnemy))
+        {
+            var behaviour = enemy.GetComponent<Enemy>();
+            if (behaviour is not null) behaviour.Enabled = true;
+        }
+        if (!gm.gameOver)
+        {
+            timeInvinceCount = 0f;
+            invince = true;
+        }
+        playerDie = false;
+    }
+
+    /// <summary>Shows or hides the glow of the eat-enemies power.</summary>
+    public void eastYeallowBall(bool show) => power?.SetActive(show);
 }

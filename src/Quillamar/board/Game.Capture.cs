@@ -96,7 +96,7 @@ public partial class Game
                 AddOneBlock(CellAt(cell));
                 if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
             }
-            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells) AddCyanE(storagePosFill);
+            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells) StartRoutine(AddCyanE(storagePosFill));
         }
         if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
         {
@@ -121,6 +121,7 @@ public partial class Game
         canFill = false;
     }
 
+    /// <summary>Stops an enemy where it is: no steering, no motion.</summary>
     private static void FreezeEnemy(SceneObject enemy)
     {
         var behaviour = enemy.GetComponent<Enemy>();

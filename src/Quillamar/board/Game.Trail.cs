@@ -79,7 +79,7 @@ public partial class Game
             return;
         }
         StartRoutine(floodFill ? FloodFillBest() : LinearFill());
-        PlayFillSoundPlaceholder();
+        SoundPlaceholder("fillSound");
     }
 
     /// <summary>Every trail cell becomes filled land, one point each.</summary>

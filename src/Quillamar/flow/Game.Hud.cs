@@ -104,7 +104,7 @@ public partial class Game : Component
 
     protected override void Start()
     {
-        PlayGameThemePlaceholder();
+        SoundPlaceholder("PlayClip(play theme)");
         player = Engine.FindObjectOfType<Player>();
         BuildBoard();
         updateUI();

@@ -1,11 +1,19 @@
 namespace Quillamar;
 
 /// <summary>
-/// Placeholders for the dialogs and the sound that are not built yet. Each one only logs, so a call
-/// that reaches one is visible; each is replaced when its dialog or the sound manager is written.
+/// Placeholders for the dialogs, the power-ups and the sound that are not built yet. Each one only
+/// logs, so a call that reaches one is visible; each is replaced when its part of the game is written.
 /// </summary>
 public partial class Game
 {
+    private readonly HashSet<string> _soundsLogged = new();
+
+    /// <summary>Power-ups may be placed again (they are not built yet).</summary>
+    public bool canAddItem;
+
+    /// <summary>The eat-enemies power is on (power-ups are not built yet, so nothing turns it on).</summary>
+    public bool eatGhost;
+
     public void ShowLevelCompleted() => Log("Placeholder: ShowLevelCompleted (the end-of-level dialog is not built yet)");
 
     public void Rate() => Log("Placeholder: Rate (the rate prompt is not built yet)");
@@ -16,16 +24,15 @@ public partial class Game
 
     public void showHelpPanel() => Log("Placeholder: showHelpPanel (the help panel is not built yet)");
 
-    private void PlayGameThemePlaceholder() => Log("Placeholder: SoundManager.PlayClip of the play theme (the sound manager is not built yet)");
+    public void showUseLivePanel() => Log("Placeholder: showUseLivePanel (the spare-life offer is not built yet)");
 
-    public void StopDestroyPlayer()
+    public void ActiveGameOver() => Log("Placeholder: ActiveGameOver (the game-over dialog is not built yet)");
+
+    public void ResetItemsReceive() => Log("Placeholder: ResetItemsReceive (power-ups are not built yet)");
+
+    /// <summary>A sound the sound manager would play; logged once per scene, as steps would flood the log.</summary>
+    public void SoundPlaceholder(string sound)
     {
-        destroyPlayer = false;
-        Log("Placeholder: StopDestroyPlayer (the trail unravelling is not built yet)");
+        if (_soundsLogged.Add(sound)) Log("Placeholder: SoundManager " + sound + " (the sound manager is not built yet; further calls are not logged)");
     }
-
-    public void AddCyanE(CellList captured) =>
-        Log("Placeholder: AddCyanE with " + captured.Count + " captured cells (the cyan release is not built yet)");
-
-    private void PlayFillSoundPlaceholder() => Log("Placeholder: SoundManager fill sound (the sound manager is not built yet)");
 }

@@ -111,8 +111,9 @@ public static class GamePlayScene
         animator.AddState(new AnimationState("Stand", art.HeroStand, 4f, Loop: true));
         animator.AddState(new AnimationState("MoveRight", art.HeroRight, 8f, Loop: true));
         animator.AddState(new AnimationState("MoveLeft", art.HeroLeft, 8f, Loop: true));
-        animator.AddState(new AnimationState("MoveUp", art.HeroUp, 8f, Loop: true));
-        animator.AddState(new AnimationState("MoveDown", art.HeroDown, 8f, Loop: true));
+        // The hero plays "MoveDown" when it goes up and "MoveUp" when it goes down: the states are named crosswise.
+        animator.AddState(new AnimationState("MoveUp", art.HeroDown, 8f, Loop: true));
+        animator.AddState(new AnimationState("MoveDown", art.HeroUp, 8f, Loop: true));
         animator.AddState(new AnimationState("PlayerDie", art.HeroDie, 12f, Loop: false));
         animator.DefaultState = "Stand";
         obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
@@ -122,7 +123,10 @@ public static class GamePlayScene
         glow.Sprite = art.PowerGlow;
         glow.SortingOrder = 9;
         power.SetActive(false);
-        return obj.AddComponent<Player>();
+        var player = obj.AddComponent<Player>();
+        player.power = power;
+        animator.OnStateEnd("PlayerDie", player.RestorePos);
+        return player;
     }
 
     private static void CreateHud(Engine engine, GameArt art, Game game)
@@ -166,6 +170,7 @@ public static class GamePlayScene
         stick.Owner.GetComponent<RectTransform>()!.Pivot = corner;
         var knob = UiBuilder.Image(stick.Owner, "Knob", art.JoystickKnob, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
         knob.RaycastTarget = false;
+        stick.Owner.AddComponent<OnScreenJoystick>().knob = knob.Owner.GetComponent<RectTransform>();
         return stick.Owner;
     }
 }

@@ -134,23 +134,46 @@ public class CaptureTests
     [Theory]
     [InlineData(false, 30, false)]
     [InlineData(true, 31, true)]
-    public void More_than_thirty_captured_cells_release_the_held_back_cyan_enemies(bool bump, int captured, bool released)
+    public void More_than_thirty_captured_cells_release_the_held_back_cyan_enemies_four_seconds_later(bool bump, int captured, bool released)
     {
         var scene = GameScene.Open();
+        var game = scene.Game;
         BoardDrawing.Draw(scene,
             bump ? "#.##########" : "############",
             "#...........",
             "#...........",
             "#...........",
             "############");
-        scene.Game.enemiesCyanObject.Add(scene.Engine.CreateObject("HeldBackCyan"));
-        scene.LogLines.Clear();
+        var cyans = new[] { (1, 1), (2, 2) }.Select(_ => scene.Engine.Instantiate(game.enemyCyan!, new Vector3(39f, 18f, 0f))).ToList();
+        cyans.ForEach(c => c.SetActive(false));
+        game.enemiesCyanObject.AddRange(cyans);
 
         Walk(scene, Line((6, 4), (6, 0)));
+        Assert.Equal(3 + captured, game.currentFillBlocks);
+        scene.Host.StepSeconds(3.9);
+        Assert.All(cyans, c => Assert.False(c.ActiveSelf));
+        scene.Host.StepSeconds(0.2);
 
-        Assert.Equal(3 + captured, scene.Game.currentFillBlocks);
-        var releases = scene.LogLines.Where(l => l.StartsWith("Placeholder: AddCyanE")).ToList();
-        Assert.Equal(released ? new[] { $"Placeholder: AddCyanE with {captured} captured cells" } : [], releases.Select(l => l[..l.IndexOf(" (")]));
+        Assert.Equal(released, game.addCyanEnemies);
+        Assert.All(cyans, c => Assert.Equal(released, c.ActiveSelf));
+        if (!released) return;
+        var cells = cyans.Select(c => (c.Transform.Position.X, c.Transform.Position.Y)).ToList();
+        Assert.Equal(cells.Count, cells.Distinct().Count());
+        Assert.All(cells, c => Assert.True(c.X <= 11 && c.Y <= 4 && c.X != 6, $"cyan released at {c}, not on a captured cell"));
+    }
+
+    [Fact]
+    public void The_cyan_release_happens_once_per_scene()
+    {
+        var scene = GameScene.Open();
+        var game = scene.Game;
+        game.addCyanEnemies = true;
+        var cyan = scene.Engine.Instantiate(game.enemyCyan!, new Vector3(39f, 18f, 0f));
+        cyan.SetActive(false);
+        game.enemiesCyanObject.Add(cyan);
+        scene.Game.StartRoutine(game.AddCyanE(new CellList(Enumerable.Range(1, 40).Select(x => new Vector2(x % 40 + 1, 1)))));
+        scene.Host.StepSeconds(5);
+        Assert.False(cyan.ActiveSelf);
     }
 
     [Theory]

@@ -1,0 +1,15 @@
+using BenchmarkDotNet.Running;
+using Quillamar.Bench;
+
+return args switch
+{
+    ["frames"] => SteadyFrameAllocations.Run(),
+    ["startup", .. var rest] => StartupComparison.Run(rest),
+    _ => RunBenchmarks(args),
+};
+
+static int RunBenchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+    return 0;
+}

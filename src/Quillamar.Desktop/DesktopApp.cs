@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quillamar.Platform;
+using Raylib_cs;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// The window and its frame loop: opens the window (the font and the game's art are made meanwhile on
+/// other threads), builds the engine and the first scene, runs frames until asked to stop, and always
+/// saves the preferences on the way out.
+/// </summary>
+internal sealed class DesktopApp
+{
+    private const string Title = "Quillamar";
+
+    /// <summary>Remembers F11 between runs; <c>--windowed</c> overrides it.</summary>
+    private const string FullscreenKey = "DesktopFullscreen";
+
+    private readonly CommandLine _options;
+    private volatile bool _stopRequested;
+
+    private DesktopApp(CommandLine options) => _options = options;
+
+    public static int Run(CommandLine options)
+    {
+        var app = new DesktopApp(options);
+        // SIGTERM and SIGINT end the loop like closing the window: saved, closed, exit code 0.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.OnSignal);
+        return app.Run();
+    }
+
+    // A second signal is not held back, so a loop that no longer answers can still be stopped.
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = !_stopRequested;
+        _stopRequested = true;
+    }
+
+    private int Run()
+    {
+        try
+        {
+            RaylibLog.Install();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
+        }
+
+        var font = Task.Run(FontLoader.Prepare);
+        var art = Task.Run(() => GameArt.Shared);
+        var dataDir = _options.DataDir ?? DataFolder.Default();
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine);
+
+        RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
+        RaylibLog.Release();
+        if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
+        try
+        {
+            return RunWindow(prefs, font, art);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(PreferenceStore prefs, Task<PreparedFont> font, Task<GameArt> art)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var audio = RaylibAudioOutput.Open(Note);
+        try
+        {
+            var engine = new Engine(new EngineOptions
+            {
+                Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
+                Prefs = prefs,
+                AudioOutput = audio,
+                Log = Console.WriteLine,
+            });
+            QuillamarGame.Register(engine);
+            if (!engine.Scenes.Has(_options.Scene))
+            {
+                Console.Error.WriteLine($"Quillamar: unknown scene '{_options.Scene}'");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
+            art.GetAwaiter().GetResult();
+            engine.Scenes.LoadNow(_options.Scene);
+            using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note));
+            if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
+            Loop(engine, renderer);
+            prefs.Flush();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Quillamar stopped on an error; the saved data is kept. {e}");
+            prefs.Flush();
+            return 1;
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+    }
+
+    // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
+    private void Loop(Engine engine, RaylibRenderer renderer)
+    {
+        var input = new RaylibInput();
+        var report = FrameReport.FromEnvironment();
+        var frameRate = int.MinValue;
+        var focused = true;
+        var last = Stopwatch.GetTimestamp();
+        while (!_stopRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (engine.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = engine.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                // Losing the focus is the app going to the background.
+                focused = !focused;
+                engine.SendApplicationPause(!focused);
+                engine.SendApplicationFocus(focused);
+            }
+            input.Fill(engine.Input, Letterbox.Current);
+            if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen(engine.Prefs);
+            var now = Stopwatch.GetTimestamp();
+            engine.Tick(Stopwatch.GetElapsedTime(last, now).TotalSeconds, renderer.Draw);
+            last = now;
+            renderer.Present();
+            report?.FramePresented();
+        }
+    }
+
+    private static void ToggleFullscreen(PreferenceStore prefs)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        prefs.SetInt(FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+    }
+
+    private static int CannotOpenWindow(string reason)
+    {
+        Console.Error.WriteLine($"Quillamar cannot open a window: {reason}");
+        return 1;
+    }
+
+    /// <summary>The backend's own remarks go to stderr; stdout carries the game's log.</summary>
+    private static void Note(string line) => Console.Error.WriteLine(line);
+}

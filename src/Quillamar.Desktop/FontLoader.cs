@@ -1,0 +1,126 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Finds a bold sans-serif TrueType font through fontconfig and loads it, falling back to raylib's
+/// built-in font with one log line. The slow part (finding and rasterising) runs off the main thread.
+/// </summary>
+internal static class FontLoader
+{
+    /// <summary>Glyphs are rasterised at this size and scaled down; mipmaps keep small sizes smooth.</summary>
+    public const int BaseSize = 64;
+
+    private const int GlyphPadding = 4;
+    private const string Pattern = "sans-serif:bold";
+    private static readonly TimeSpan FcMatchTimeout = TimeSpan.FromSeconds(2);
+
+    // Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95),
+        .. Enumerable.Range(160, 96),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715,
+    ];
+
+    /// <summary>Finds and rasterises the font. Never throws: a problem gives a prepared fallback.</summary>
+    public static PreparedFont Prepare()
+    {
+        try
+        {
+            var file = FindFile(out var problem);
+            return file is null ? new PreparedFont(problem) : Rasterise(file);
+        }
+        catch (Exception e)
+        {
+            return new PreparedFont($"the font could not be loaded ({e.Message})");
+        }
+    }
+
+    /// <summary>Uploads the prepared font; on the window's thread, after the window is open.</summary>
+    public static unsafe UiFont Load(PreparedFont prepared, Action<string> log)
+    {
+        if (prepared.Glyphs is null) return Fallback(prepared.Problem!, log);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = prepared.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
+        };
+        Raylib.UnloadImage(prepared.Atlas);
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return Fallback($"{prepared.File} did not load as a font", log);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        return UiFont.TrueType(font);
+    }
+
+    private static UiFont Fallback(string problem, Action<string> log)
+    {
+        log($"Font: {problem}; using raylib's built-in font");
+        return UiFont.BuiltIn();
+    }
+
+    private static string? FindFile(out string problem)
+    {
+        var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", Pattern])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        Process? process;
+        try
+        {
+            process = Process.Start(start);
+        }
+        catch (Win32Exception)
+        {
+            problem = "fc-match is not available";
+            return null;
+        }
+        if (process is null)
+        {
+            problem = "fc-match did not start";
+            return null;
+        }
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(FcMatchTimeout))
+            {
+                process.Kill();
+                problem = "fc-match did not answer in time";
+                return null;
+            }
+            var file = output.Result.Trim();
+            problem = file.Length == 0 ? $"fc-match found no font for {Pattern}" : $"{file} does not exist";
+            return file.Length > 0 && File.Exists(file) ? file : null;
+        }
+    }
+
+    private static unsafe PreparedFont Rasterise(string file)
+    {
+        var data = File.ReadAllBytes(file);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs is null) return new PreparedFont($"{file} is not a font raylib can read");
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
+        // Made here on the CPU: generating them on the GPU takes a tenth of a second on a software renderer.
+        Raylib.ImageMipmaps(&atlas);
+        return new PreparedFont(file, glyphs, recs, Codepoints.Length, atlas);
+    }
+}

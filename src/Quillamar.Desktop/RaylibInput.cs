@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Raylib_cs;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Fills the engine's input from the keyboard, the mouse and the first gamepad: keys, the two axes,
+/// the tilt (right stick or keypad) and the mouse in virtual pixels with y up.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private const int Gamepads = 4;
+    private const float StickDeadZone = 0.2f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W), (Key.F11, KeyboardKey.F11),
+        (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6),
+        (Key.Keypad7, KeyboardKey.Kp7), (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9),
+        // The keypad's Enter is the same key to the game.
+        (Key.Enter, KeyboardKey.KpEnter),
+    ];
+
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly Key[] _byRaylibCode = BuildCodeTable();
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+
+    public void Fill(InputState input, Letterbox letterbox)
+    {
+        input.BeginFrame();
+        ReadKeys(input);
+        var gamepad = FirstGamepad();
+        var horizontal = Direction(input, Key.Right, Key.D, Key.Left, Key.A);
+        var vertical = Direction(input, Key.Up, Key.W, Key.Down, Key.S);
+        if (gamepad >= 0)
+        {
+            // The keyboard wins; a resting stick leaves it alone.
+            if (horizontal == 0f) horizontal = PadDirection(gamepad, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft, GamepadAxis.LeftX, 1f);
+            if (vertical == 0f) vertical = PadDirection(gamepad, GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadAxis.LeftY, -1f);
+        }
+        input.SetAxis("Horizontal", horizontal);
+        input.SetAxis("Vertical", vertical);
+        input.Acceleration = Tilt(input, gamepad);
+        input.MousePosition = letterbox.ToVirtual(Raylib.GetMousePosition());
+        for (var b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown(MouseButtons[b]));
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        Array.Clear(_held);
+        foreach (var (key, raylibKey) in Keys)
+            if (Raylib.IsKeyDown(raylibKey)) _held[(int)key] = true;
+        for (var k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
+        // A key pressed and released between two frames is only in raylib's queue of presses.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = code < _byRaylibCode.Length ? _byRaylibCode[code] : Key.None;
+            if (key != Key.None && !_held[(int)key]) input.TapKey(key);
+        }
+    }
+
+    private static float Direction(InputState input, Key positive, Key positiveAlt, Key negative, Key negativeAlt) =>
+        (input.GetKey(positive) || input.GetKey(positiveAlt) ? 1f : 0f) - (input.GetKey(negative) || input.GetKey(negativeAlt) ? 1f : 0f);
+
+    private static float PadDirection(int gamepad, GamepadButton positive, GamepadButton negative, GamepadAxis axis, float axisSign)
+    {
+        var pad = (Raylib.IsGamepadButtonDown(gamepad, positive) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(gamepad, negative) ? 1f : 0f);
+        return pad != 0f ? pad : Stick(gamepad, axis) * axisSign;
+    }
+
+    /// <summary>The device's tilt: the keypad's 4/6/8/2, else the right stick; x right, y up, at most 1 long.</summary>
+    private static Vector3 Tilt(InputState input, int gamepad)
+    {
+        var tilt = new Vector2(
+            (input.GetKey(Key.Keypad6) ? 1f : 0f) - (input.GetKey(Key.Keypad4) ? 1f : 0f),
+            (input.GetKey(Key.Keypad8) ? 1f : 0f) - (input.GetKey(Key.Keypad2) ? 1f : 0f));
+        if (tilt == Vector2.Zero && gamepad >= 0)
+            tilt = new Vector2(Stick(gamepad, GamepadAxis.RightX), -Stick(gamepad, GamepadAxis.RightY));
+        if (tilt.LengthSquared() > 1f) tilt = Vector2.Normalize(tilt);
+        return new Vector3(tilt, 0f);
+    }
+
+    private static float Stick(int gamepad, GamepadAxis axis)
+    {
+        var value = Raylib.GetGamepadAxisMovement(gamepad, axis);
+        return MathF.Abs(value) < StickDeadZone ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    private static int FirstGamepad()
+    {
+        for (var i = 0; i < Gamepads; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    private static Key[] BuildCodeTable()
+    {
+        var table = new Key[400];
+        foreach (var (key, raylibKey) in Keys) table[(int)raylibKey] = key;
+        return table;
+    }
+}

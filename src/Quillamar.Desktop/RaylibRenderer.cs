@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Draws a frame into the 1280 × 720 virtual screen: the camera's background, the world's renderers in
+/// order through the main camera, then the interface. <see cref="Present"/> blits it letterboxed.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private readonly RenderTexture2D _target;
+    private readonly TextureCache _textures = new();
+    private readonly TextRenderer _text;
+    private readonly UiRenderer _ui;
+
+    public RaylibRenderer(UiFont font)
+    {
+        _target = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_target.Texture, Raylib_cs.TextureWrap.Clamp);
+        _text = new TextRenderer(font);
+        _ui = new UiRenderer(_textures, _text);
+        Draw = DrawFrame;
+    }
+
+    /// <summary>The engine's drawing step, one delegate for the whole run.</summary>
+    public Action<Engine> Draw { get; }
+
+    private void DrawFrame(Engine engine)
+    {
+        _textures.BeginFrame();
+        var camera = engine.Renderers.MainCamera;
+        Raylib.BeginTextureMode(_target);
+        // Alpha adds up as coverage, so the virtual screen stays opaque where translucent things are drawn on it.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f)));
+        if (camera is not null) DrawWorld(engine.Renderers.Items, camera);
+        _ui.Draw(engine);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // World y runs up and screen y down; a world rotation is counter-clockwise, raylib's clockwise on screen.
+    private void DrawWorld(IReadOnlyList<Component> renderers, Camera camera)
+    {
+        var pixelsPerUnit = Letterbox.VirtualHeight / (2f * camera.OrthographicSize);
+        var eye = camera.Transform.Position;
+        var centre = new Vector2(Letterbox.VirtualWidth / 2f - eye.X * pixelsPerUnit, Letterbox.VirtualHeight / 2f + eye.Y * pixelsPerUnit);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case SpriteRenderer { IsVisible: true } sprite:
+                    DrawSprite(sprite, pixelsPerUnit, centre);
+                    break;
+                case QuadRenderer { IsVisible: true } quad:
+                    DrawQuad(quad, pixelsPerUnit, centre);
+                    break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    {
+        var sprite = renderer.Sprite!;
+        var transform = renderer.Transform;
+        var position = transform.Position;
+        var scale = transform.LossyScale;
+        var size = sprite.WorldSize * new Vector2(scale.X, scale.Y) * pixelsPerUnit;
+        var flipX = renderer.FlipX ^ (size.X < 0f);
+        var flipY = size.Y < 0f;
+        size = Vector2.Abs(size);
+        var region = sprite.Region;
+        var texture = _textures.Get(sprite.Texture);
+        var source = texture.Source(region.X, region.Y, flipX ? -region.Width : region.Width, flipY ? -region.Height : region.Height);
+        // A mirrored sprite mirrors about its pivot too.
+        var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        var pivotY = flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y;
+        var destination = new Rectangle(centre.X + position.X * pixelsPerUnit, centre.Y - position.Y * pixelsPerUnit, size.X, size.Y);
+        var origin = new Vector2(pivotX * size.X, (1f - pivotY) * size.Y);
+        Raylib.DrawTexturePro(texture.Texture, source, destination, origin, -transform.Rotation, RaylibColor.Of(renderer.Color));
+    }
+
+    /// <summary>A unit quad about its object's position, its texture repeated by the material's tiling.</summary>
+    private void DrawQuad(QuadRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    {
+        var material = renderer.Material;
+        var texture = material.Texture!;
+        var transform = renderer.Transform;
+        var position = transform.Position;
+        var scale = transform.LossyScale;
+        var size = new Vector2(scale.X, scale.Y) * pixelsPerUnit;
+        var tiling = material.TextureScale;
+        var offset = material.TextureOffset;
+        // Texture coordinates count from the bottom of the texture, raylib's sources from the top.
+        var width = tiling.X * texture.Width;
+        var height = tiling.Y * texture.Height;
+        var source = new Rectangle(offset.X * texture.Width, (1f - offset.Y - tiling.Y) * texture.Height,
+            size.X < 0f ? -width : width, size.Y < 0f ? -height : height);
+        size = Vector2.Abs(size);
+        var destination = new Rectangle(centre.X + position.X * pixelsPerUnit, centre.Y - position.Y * pixelsPerUnit, size.X, size.Y);
+        Raylib.DrawTexturePro(_textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color));
+    }
+
+    /// <summary>Shows the virtual screen in the window, scaled to fit, with black bars.</summary>
+    public void Present()
+    {
+        var letterbox = Letterbox.Current;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        var source = new Rectangle(0f, 0f, Letterbox.VirtualWidth, -Letterbox.VirtualHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, letterbox.Destination, Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+    }
+}

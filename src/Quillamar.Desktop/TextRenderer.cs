@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Raylib_cs;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Draws labels from layouts cached per label (rebuilt when its version changes) and per overlay
+/// string, in virtual-screen pixels with y down.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    /// <summary>Distance between baselines, as a multiple of the font size.</summary>
+    private const float LineSpacing = 1.15f;
+
+    private const int SweepFrames = 300;
+    private const int MaxOverlayStrings = 256;
+
+    private readonly UiFont _font;
+    private readonly Dictionary<Text, TextLayout> _labels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, TextLayout> _overlay = new(StringComparer.Ordinal);
+    private int _frame;
+
+    public TextRenderer(UiFont font) => _font = font;
+
+    /// <summary>Called once a frame; now and then forgets the layouts of destroyed labels.</summary>
+    public void BeginFrame()
+    {
+        if (++_frame % SweepFrames != 0) return;
+        foreach (var label in _labels.Keys)
+            if (label.IsDestroyed) _labels.Remove(label);
+    }
+
+    /// <summary>Draws a label; <paramref name="shade"/> darkens it (1 leaves it as it is).</summary>
+    public void DrawLabel(Text label, Rectangle rect, float fontSize, float shade)
+    {
+        if (!_labels.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            _labels.Add(label, layout);
+        }
+        if (layout.Version != label.Version) layout.Build(label.Runs, label.Version, _font);
+        Draw(layout, rect, fontSize, label.Alignment, label.Color, shade);
+    }
+
+    public void DrawOverlay(string text, Rectangle rect, float fontSize, Platform.Color color)
+    {
+        if (!_overlay.TryGetValue(text, out var layout))
+        {
+            // Overlay strings are usually rebuilt every frame with the same content; a bounded cache keeps them.
+            if (_overlay.Count >= MaxOverlayStrings) _overlay.Clear();
+            layout = new TextLayout();
+            layout.Build(text, _font);
+            _overlay.Add(text, layout);
+        }
+        Draw(layout, rect, fontSize, TextAlignment.UpperLeft, color, 1f);
+    }
+
+    private unsafe void Draw(TextLayout layout, Rectangle rect, float fontSize, TextAlignment alignment, Platform.Color color, float shade)
+    {
+        if (fontSize <= 0f || layout.Segments.Count == 0) return;
+        var font = _font.Font;
+        var scale = fontSize / font.BaseSize;
+        var spacing = _font.SpacingPerSize * fontSize;
+        var lineHeight = fontSize * LineSpacing;
+        var blockHeight = fontSize + (layout.LineCount - 1) * lineHeight;
+        var top = Vertical(alignment) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2f,
+            _ => rect.Y + rect.Height - blockHeight,
+        };
+        var horizontal = Horizontal(alignment);
+        var labelColor = RaylibColor.Of(color, shade);
+        var alpha = Math.Clamp(color.A, 0f, 1f);
+        var segments = layout.Segments;
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var segment = segments[i];
+            var lineWidth = layout.LineWidth(segment.Line) * scale;
+            var left = horizontal switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - lineWidth) / 2f,
+                _ => rect.X + rect.Width - lineWidth,
+            };
+            var position = new Vector2(MathF.Round(left + segment.X * scale), MathF.Round(top + segment.Line * lineHeight));
+            // A tag gives the colour; the label's own alpha still fades the whole label.
+            var tint = segment.Color is { } tag ? RaylibColor.Of(tag, shade, alpha) : labelColor;
+            fixed (byte* text = segment.Utf8) Raylib.DrawTextEx(font, (sbyte*)text, position, fontSize, spacing, tint);
+        }
+    }
+
+    private static int Vertical(TextAlignment alignment) => (int)alignment / 3;
+
+    private static int Horizontal(TextAlignment alignment) => (int)alignment % 3;
+
+    public void Dispose() => _font.Dispose();
+}

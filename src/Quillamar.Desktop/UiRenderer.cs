@@ -1,0 +1,186 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Raylib_cs;
+using Image = Quillamar.Platform.Image;
+using RlColor = Raylib_cs.Color;
+using Transform = Quillamar.Platform.Transform;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Draws every canvas over the world, then the overlay. A canvas's tree is walked depth-first in child
+/// order, each element laid out in its parent's frame; canvas units are virtual pixels with y up.
+/// </summary>
+internal sealed class UiRenderer
+{
+    /// <summary>How much a pressed button's graphic is darkened.</summary>
+    private const float PressedShade = 0.78f;
+
+    private readonly TextureCache _textures;
+    private readonly TextRenderer _text;
+    private Graphic? _pressedTarget;
+
+    public UiRenderer(TextureCache textures, TextRenderer text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    public void Draw(Engine engine)
+    {
+        _text.BeginFrame();
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            _pressedTarget = null;
+            DrawChildren(canvas.Transform, Canvas.RootFrame);
+        }
+        var labels = engine.Overlay.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var rect = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+            _text.DrawOverlay(label.Text, rect, label.FontSize, label.Color);
+        }
+    }
+
+    private void DrawChildren(Transform parent, in UiFrame parentFrame)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].Owner;
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            var rectTransform = obj.GetComponent<RectTransform>();
+            if (rectTransform is null) continue;
+            var frame = rectTransform.LayoutIn(parentFrame);
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+                if (components[c] is Button { IsPressed: true } button)
+                    _pressedTarget = button.TargetGraphic ?? obj.GetComponent<Graphic>();
+            for (var c = 0; c < components.Count; c++)
+                if (components[c] is Graphic { IsActiveAndEnabled: true } graphic)
+                    DrawGraphic(graphic, frame);
+            DrawChildren(obj.Transform, frame);
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic, in UiFrame frame)
+    {
+        var shade = ReferenceEquals(graphic, _pressedTarget) ? PressedShade : 1f;
+        var rect = ToScreen(frame.CanvasRect);
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, rect, frame.Scale, RaylibColor.Of(image.Color, shade));
+                break;
+            case RawImage raw:
+                DrawRawImage(raw, rect, RaylibColor.Of(raw.Color, shade));
+                break;
+            case Text text:
+                _text.DrawLabel(text, rect, text.FontSize * MathF.Abs(frame.Scale.Y), shade);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, Rectangle rect, Vector2 scale, RlColor tint)
+    {
+        var sprite = image.Sprite;
+        var texture = sprite is null ? default : _textures.Get(sprite.Texture);
+        var region = sprite?.Region ?? default;
+        var source = texture.Source(region.X, region.Y, region.Width, region.Height);
+        if (image.Type == ImageType.Filled && !Fill(image, ref rect, ref source)) return;
+        if (sprite is null) Raylib.DrawRectangleRec(rect, tint);
+        else if (image.Type == ImageType.Sliced) DrawSliced(texture.Texture, source, sprite.Border, rect, scale, tint);
+        else Raylib.DrawTexturePro(texture.Texture, source, rect, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Nine-sliced: corners keep their size, one texture pixel per canvas unit (the interface art's
+    /// scale), and grow with the element's own scale.
+    /// </summary>
+    private static void DrawSliced(Raylib_cs.Texture2D texture, Rectangle source, Vector4 border, Rectangle rect, Vector2 scale, RlColor tint)
+    {
+        var patch = new NPatchInfo
+        {
+            Source = source,
+            Left = (int)border.X,
+            Bottom = (int)border.Y,
+            Right = (int)border.Z,
+            Top = (int)border.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var sx = MathF.Abs(scale.X);
+        var sy = MathF.Abs(scale.Y);
+        if (sx == 1f && sy == 1f)
+        {
+            Raylib.DrawTextureNPatch(texture, patch, rect, Vector2.Zero, 0f, tint);
+            return;
+        }
+        if (sx < 1e-4f || sy < 1e-4f) return;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(rect.X, rect.Y, 0f);
+        Rlgl.Scalef(sx, sy, 1f);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0f, 0f, rect.Width / sx, rect.Height / sy), Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Cuts the rectangle and its source down to the fill amount, from the left or bottom (or from the
+    /// right or top); false when nothing is left to draw.
+    /// </summary>
+    private static bool Fill(Image image, ref Rectangle rect, ref Rectangle source)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0f) return false;
+        var cut = 1f - amount;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            if (image.FillFromEnd)
+            {
+                rect.X += rect.Width * cut;
+                source.X += source.Width * cut;
+            }
+            rect.Width *= amount;
+            source.Width *= amount;
+        }
+        else
+        {
+            // Texture rows and screen rows run down, so the bottom of the image is the far end of both.
+            if (!image.FillFromEnd)
+            {
+                rect.Y += rect.Height * cut;
+                source.Y += source.Height * cut;
+            }
+            rect.Height *= amount;
+            source.Height *= amount;
+        }
+        return true;
+    }
+
+    private void DrawRawImage(RawImage raw, Rectangle rect, RlColor tint)
+    {
+        if (raw.Texture is null)
+        {
+            Raylib.DrawRectangleRec(rect, tint);
+            return;
+        }
+        var picture = raw.Texture;
+        var uv = raw.UvRect;
+        var texture = _textures.Get(picture);
+        // UV rectangles count from the bottom of the texture, raylib's sources from the top.
+        var source = texture.Source(uv.X * picture.Width, (1f - uv.Y - uv.Height) * picture.Height,
+            uv.Width * picture.Width, uv.Height * picture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, rect, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>A canvas rectangle (y up) as a virtual-screen rectangle (y down).</summary>
+    private static Rectangle ToScreen(Rect rect)
+    {
+        var x = MathF.Min(rect.X, rect.XMax);
+        var top = MathF.Max(rect.Y, rect.YMax);
+        return new Rectangle(x, Letterbox.VirtualHeight - top, MathF.Abs(rect.Width), MathF.Abs(rect.Height));
+    }
+}

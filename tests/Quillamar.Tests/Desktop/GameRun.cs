@@ -1,0 +1,62 @@
+namespace Quillamar.Tests.Desktop;
+
+/// <summary>
+/// The real game started from the test output folder on a display, with a fresh data folder of its
+/// own. Its waits assert, and every failure message carries what the game printed.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public const string WindowTitle = "Quillamar";
+
+    private GameRun(string? display, string dataDir, WindowProcess process)
+    {
+        Display = display;
+        DataDir = dataDir;
+        Process = process;
+    }
+
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Quillamar.Desktop.dll");
+
+    public string? Display { get; }
+    public string DataDir { get; }
+    public WindowProcess Process { get; }
+
+    /// <summary>Starts the game; a null display starts it with no display at all.</summary>
+    public static GameRun Start(string? display, params string[] arguments)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
+        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, ["--data-dir", dataDir, .. arguments]));
+    }
+
+    /// <summary>Waits until the first frame is presented and a few more have followed.</summary>
+    public void WaitUntilPresenting()
+    {
+        Assert.True(Process.WaitForFirstFrame(Patience), $"the game printed no first-frame line within {Patience.TotalSeconds} s\n{Process.Describe()}");
+        Assert.True(Process.WaitForFrames(10, Patience), $"the game reported no 'frames n' line with n >= 10 within {Patience.TotalSeconds} s\n{Process.Describe()}");
+    }
+
+    /// <summary>Waits for the game's window and returns where its content is.</summary>
+    public WindowGeometry FindWindow()
+    {
+        var display = Display ?? throw new InvalidOperationException("the game was started with no display");
+        var search = default(ToolResult);
+        var found = WindowTools.WaitUntil(() =>
+        {
+            search = WindowTools.Run(display, "xdotool", "search", "--name", $"^{WindowTitle}$");
+            return search.Succeeded && search.Stdout.Trim().Length > 0;
+        }, Patience);
+        Assert.True(found, $"no window titled {WindowTitle} on {display} (xdotool search: {search})\n{Process.Describe()}");
+        var id = search.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        var geometry = WindowTools.Run(display, "xdotool", "getwindowgeometry", "--shell", id);
+        var parsed = geometry.Succeeded ? WindowGeometry.Parse(geometry.Stdout) : null;
+        Assert.True(parsed is not null, $"xdotool getwindowgeometry {id} gave no geometry: {geometry}\n{Process.Describe()}");
+        return parsed.Value;
+    }
+
+    public void Dispose()
+    {
+        Process.Dispose();
+        Directory.Delete(DataDir, recursive: true);
+    }
+}

@@ -1,0 +1,65 @@
+using Xunit.Abstractions;
+
+namespace Quillamar.Tests.Desktop;
+
+/// <summary>The real executable in a real window: what it shows, and that it ends cleanly.</summary>
+[Collection(WindowCollection.Name)]
+public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
+{
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(20);
+
+    [WindowFact]
+    public void GameSceneShowsTheWalledBoardBelowTheHud()
+    {
+        var display = displays.Display;
+        using var game = GameRun.Start(display);
+        game.WaitUntilPresenting();
+        var window = game.FindWindow();
+        var shot = Screenshot.Take(display, nameof(GameSceneShowsTheWalledBoardBelowTheHud));
+        var content = window.ClippedTo(shot.Image.Width, shot.Image.Height);
+        Assert.True(content is { Width: > 0, Height: > 0 }, $"window {window} is off the {shot.Image.Width} x {shot.Image.Height} screen; screenshot: {shot.PngPath}");
+
+        var reading = BoardInspector.Inspect(shot.Image.Crop(content.X, content.Y, content.Width, content.Height));
+        output.WriteLine($"{reading.Report}screenshot: {shot.PngPath}");
+
+        Assert.True(reading.ShowsBoard,
+            $"the window at {window} does not show the board\n{reading.Report}screenshot: {shot.PngPath}\n{game.Process.Describe()}");
+    }
+
+    [WindowFact]
+    public void SigtermEndsTheGameWithCodeZero()
+    {
+        using var game = GameRun.Start(displays.Display);
+        game.WaitUntilPresenting();
+
+        game.Process.Terminate();
+
+        AssertExitsWithZero(game, "after SIGTERM");
+    }
+
+    [WindowFact(needsWindowManager: true)]
+    public void ClosingTheWindowEndsTheGameWithCodeZero()
+    {
+        var display = displays.DisplayWithWindowManager;
+        using var game = GameRun.Start(display);
+        game.WaitUntilPresenting();
+        var listed = default(ToolResult);
+        Assert.True(WindowTools.WaitUntil(() =>
+        {
+            listed = WindowTools.Run(display, "wmctrl", "-l");
+            return listed.Stdout.Contains(GameRun.WindowTitle, StringComparison.Ordinal);
+        }, GameRun.Patience), $"openbox never listed the game's window (wmctrl -l: {listed})\n{game.Process.Describe()}");
+
+        var close = WindowTools.Run(display, "wmctrl", "-c", GameRun.WindowTitle);
+
+        Assert.True(close.Succeeded, $"wmctrl -c {GameRun.WindowTitle}: {close}");
+        AssertExitsWithZero(game, "after the window manager closed the window");
+    }
+
+    private static void AssertExitsWithZero(GameRun game, string when)
+    {
+        var code = game.Process.WaitForExit(ExitPatience);
+        Assert.True(code == 0,
+            $"{when}: {(code is null ? $"still running {ExitPatience.TotalSeconds} s later" : $"exit code {code}")}\n{game.Process.Describe()}");
+    }
+}

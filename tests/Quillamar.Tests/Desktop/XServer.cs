@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Quillamar.Tests.Desktop;
+
+/// <summary>A private Xvfb on a free display number, optionally with openbox on it; both end when it is disposed.</summary>
+internal sealed class XServer : IDisposable
+{
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process _xvfb;
+    private Process? _windowManager;
+
+    private XServer(Process xvfb, string display)
+    {
+        _xvfb = xvfb;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    /// <summary>Starts Xvfb on the first display number that is free and answers; numbers start high to stay clear of desktops.</summary>
+    public static XServer Start(bool withWindowManager = false)
+    {
+        var failures = new List<string>();
+        for (var number = 90; number < 140 && failures.Count < 5; number++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            var server = TryStart(number, failures);
+            if (server is null) continue;
+            if (withWindowManager) server.StartWindowManager();
+            return server;
+        }
+        throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
+    }
+
+    private static XServer? TryStart(int number, List<string> failures)
+    {
+        var display = $":{number}";
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        var stderr = xvfb.StandardError.ReadToEndAsync();
+        _ = xvfb.StandardOutput.ReadToEndAsync();
+        var answered = WindowTools.WaitUntil(
+            () => xvfb.HasExited || WindowTools.Run(display, "xdotool", "getdisplaygeometry").Succeeded, ReadyTimeout);
+        if (answered && !xvfb.HasExited) return new XServer(xvfb, display);
+        WindowTools.End(xvfb);
+        failures.Add($"{display}: {(answered ? "exited" : "did not answer")} ({stderr.Result.Trim()})");
+        xvfb.Dispose();
+        return null;
+    }
+
+    private void StartWindowManager()
+    {
+        var start = new ProcessStartInfo("openbox")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = Display;
+        _windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start");
+        _ = _windowManager.StandardError.ReadToEndAsync();
+        _ = _windowManager.StandardOutput.ReadToEndAsync();
+        if (!WindowTools.WaitUntil(() => WindowTools.Run(Display, "wmctrl", "-m").Succeeded, ReadyTimeout))
+            throw new InvalidOperationException($"openbox did not come up on {Display}");
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { _windowManager, _xvfb })
+        {
+            if (process is null) continue;
+            // SIGTERM, so that Xvfb removes its lock file and socket.
+            WindowTools.End(process);
+            process.Dispose();
+        }
+    }
+}
