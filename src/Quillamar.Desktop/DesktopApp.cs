@@ -49,10 +49,16 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
+        if (Array.IndexOf(QuillamarGame.SceneNames, _options.Scene) < 0)
+        {
+            Console.Error.WriteLine($"Quillamar: unknown scene '{_options.Scene}'");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         var font = Task.Run(FontLoader.Prepare);
-        var art = Task.Run(() => GameArt.Shared);
-        var dataDir = _options.DataDir ?? DataFolder.Default();
-        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine);
+        // The game is built and its first scene woken while the window opens, the slowest step of start-up.
+        var game = Task.Run(StartGame);
+        _ = Task.Run(JitWarmUp.Run);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,7 +67,7 @@ internal sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
         try
         {
-            return RunWindow(prefs, font, art);
+            return RunWindow(font, game);
         }
         finally
         {
@@ -69,32 +75,49 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow(PreferenceStore prefs, Task<PreparedFont> font, Task<GameArt> art)
+    private Engine StartGame()
+    {
+        var dataDir = _options.DataDir ?? DataFolder.Default();
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine);
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
+            Prefs = prefs,
+            Log = Console.WriteLine,
+        });
+        QuillamarGame.Register(engine);
+        if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
+        engine.Scenes.LoadNow(_options.Scene);
+        // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
+        engine.Tick(0);
+        return engine;
+    }
+
+    private int RunWindow(Task<PreparedFont> font, Task<Engine> game)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = RaylibAudioOutput.Open(Note);
+        Engine engine;
         try
         {
-            var engine = new Engine(new EngineOptions
-            {
-                Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
-                Prefs = prefs,
-                AudioOutput = audio,
-                Log = Console.WriteLine,
-            });
-            QuillamarGame.Register(engine);
-            if (!engine.Scenes.Has(_options.Scene))
-            {
-                Console.Error.WriteLine($"Quillamar: unknown scene '{_options.Scene}'");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-            if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
-            art.GetAwaiter().GetResult();
-            engine.Scenes.LoadNow(_options.Scene);
+            engine = game.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Quillamar could not start the game: {e}");
+            return 1;
+        }
+        var prefs = engine.Prefs;
+        RaylibAudioOutput? audio = null;
+        try
+        {
             using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note));
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            Loop(engine, renderer);
+            // The sound device opens after the first frame is up: the scene's sources start playing when it does.
+            Loop(engine, renderer, () =>
+            {
+                audio = RaylibAudioOutput.Open(Note);
+                if (audio is not null) engine.Audio.UseOutput(audio);
+            });
             prefs.Flush();
             return 0;
         }
@@ -111,13 +134,14 @@ internal sealed class DesktopApp
     }
 
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
-    private void Loop(Engine engine, RaylibRenderer renderer)
+    private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
         var input = new RaylibInput();
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
         var focused = true;
         var last = Stopwatch.GetTimestamp();
+        var presented = false;
         while (!_stopRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
         {
             if (engine.Time.TargetFrameRate != frameRate)
@@ -139,6 +163,8 @@ internal sealed class DesktopApp
             last = now;
             renderer.Present();
             report?.FramePresented();
+            if (!presented) afterFirstFrame();
+            presented = true;
         }
     }
 

@@ -12,7 +12,7 @@ namespace Quillamar.Desktop;
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
     public const int MaxPicture = 256;

@@ -8,6 +8,8 @@ public static class QuillamarGame
     public const string GamePlay = "GamePlay";
     public const string MainMenu = "MainMenu";
 
+    public static readonly string[] SceneNames = [GamePlay, MainMenu];
+
     /// <summary>The scene the window opens first.</summary>
     public const string FirstScene = GamePlay;
 

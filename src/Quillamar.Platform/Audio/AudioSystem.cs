@@ -3,7 +3,7 @@ namespace Quillamar.Platform;
 /// <summary>Tracks every playing source in real time and hands changes to the output, when there is one.</summary>
 public sealed class AudioSystem
 {
-    private readonly IAudioOutput? _output;
+    private IAudioOutput? _output;
     private readonly List<AudioSource> _playing = new();
     private bool _paused;
 
@@ -11,6 +11,17 @@ public sealed class AudioSystem
 
     /// <summary>False without a sound device: everything still runs, silently.</summary>
     public bool HasOutput => _output is not null;
+
+    /// <summary>Connects a sound device that opened after the engine; sources already playing are heard from now on.</summary>
+    public void UseOutput(IAudioOutput output)
+    {
+        _output = output;
+        foreach (var source in _playing)
+        {
+            output.Play(source);
+            if (_paused || source.IsPaused) output.Pause(source);
+        }
+    }
 
     public int PlayingCount => _playing.Count;
 
