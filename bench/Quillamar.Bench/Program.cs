@@ -4,6 +4,7 @@ using Quillamar.Bench;
 return args switch
 {
     ["frames"] => SteadyFrameAllocations.Run(),
+    ["captures"] => CaptureTimings.Run(),
     ["startup", .. var rest] => StartupComparison.Run(rest),
     _ => RunBenchmarks(args),
 };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quillamar.Platform;
 
@@ -6,6 +7,14 @@ namespace Quillamar.Platform;
 public sealed class BoxCollider2D : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    internal override Vector2 WorldSize(Vector2 scale) => Size * scale;
+
+    internal override Fixture CreateFixture(Body body, Vector2 center, Vector2 scale, float density)
+    {
+        var size = Vector2.Max(WorldSize(scale), new Vector2(PhysicsShape.MinExtent));
+        return body.CreateRectangle(size.X, size.Y, density, center.ToAether());
+    }
 
     protected internal override void CopySettingsFrom(Component template, ObjectMap map)
     {

@@ -1,9 +1,20 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Quillamar.Platform;
 
-/// <summary>A circle in world units, centred on the object plus the offset.</summary>
+/// <summary>A circle in world units, centred on the object plus the offset; the larger scale axis scales it.</summary>
 public sealed class CircleCollider2D : Collider
 {
     public float Radius { get; set; } = 0.5f;
+
+    internal override Vector2 WorldSize(Vector2 scale) => new(2f * Radius * MathF.Max(scale.X, scale.Y));
+
+    internal override Fixture CreateFixture(Body body, Vector2 center, Vector2 scale, float density)
+    {
+        var radius = MathF.Max(WorldSize(scale).X / 2f, PhysicsShape.MinExtent);
+        return body.CreateCircle(radius, density, center.ToAether());
+    }
 
     protected internal override void CopySettingsFrom(Component template, ObjectMap map)
     {

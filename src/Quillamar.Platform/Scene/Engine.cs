@@ -46,6 +46,7 @@ public sealed class Engine
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(this);
     }
 
     public Clock Time { get; } = new();
@@ -59,6 +60,7 @@ public sealed class Engine
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
+    public PhysicsWorld Physics { get; }
     public Overlay Overlay { get; } = new();
     public RenderList Renderers { get; } = new();
 
@@ -410,6 +412,7 @@ public sealed class Engine
         _overlayers.RemoveAll(static c => c.IsDestroyed);
         Renderers.RemoveDestroyed();
         Ui.RemoveDestroyed();
+        Physics.RemoveDestroyed();
         Routines.RemoveStopped();
     }
 }

@@ -52,6 +52,9 @@ public partial class Game
             storagePosFill.Remove(seed);
             var own = EnemyCell(enemy);
             arrived[(int)own.X, (int)own.Y] = true;
+            // Marked too, so the flood cannot list it a second time: a cell listed twice would be
+            // left in the region when reached once, and filled (and counted) at the next capture.
+            arrived[(int)seed.X, (int)seed.Y] = true;
         }
         Flood(acceptTrail: false, storagePosEnemies, storagePosFill);
         Commit();
@@ -100,6 +103,13 @@ public partial class Game
         }
         if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
         {
+            // The scans may reach past the region (they look past a span's end cells, across corners):
+            // cells they took from other lists belong to this one alone from now on.
+            foreach (var cell in storagePosEnemies)
+            {
+                blocksDeletedCanFillNow.Remove(cell);
+                RemoveFromTrackedRegions(cell);
+            }
             var key = 0;
             while (storeMap.ContainsKey(key)) key++;
             storeMap[key] = storagePosEnemies;
@@ -126,6 +136,8 @@ public partial class Game
     {
         var behaviour = enemy.GetComponent<Enemy>();
         if (behaviour is not null) behaviour.Enabled = false;
+        var body = enemy.GetComponent<Rigidbody2D>();
+        if (body is not null) body.Velocity = Vector2.Zero;
     }
 
     private static void ReleaseEnemy(SceneObject enemy)

@@ -39,8 +39,9 @@ public partial class Game
         }
         // A cell an enemy re-opened lies in no region list: gather the region it joins afresh, so the
         // capture never works on (and counts again) the filled cells of the last one. A region kept in
-        // currentStore after a death still holds the cell and stays as it is.
-        if (!found && !currentStore.Contains(first)) currentStore = GatherRegionAround(first);
+        // currentStore after a death holds the cell and stays as it is; it never holds a re-opened one.
+        if (!found && (blocksDeletedCanFillNow.Contains(first) || !currentStore.Contains(first)))
+            currentStore = GatherRegionAround(first);
         OrderListMap();
     }
 
@@ -92,7 +93,8 @@ public partial class Game
             cell.Layer = Layers.Wall;
             currentFillBlocks += 1;
             checkFilledBlockForAddItem += 1;
-            currentStore.Remove(position);
+            // A trail that crossed a re-opened cell into a neighbouring region leaves no filled cell there.
+            if (!currentStore.Remove(position) && !isGetBlockCanFill) RemoveFromTrackedRegions(position);
             if (blockPlayer is not null) ShowCell(cell, blockWall);
             if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(position);
         }
@@ -126,6 +128,12 @@ public partial class Game
     {
         foreach (var cell in from)
             if (CellAt(cell).CompareTag(TagOpen) && !blocksDeletedCanFillNow.Contains(cell) && !into.Contains(cell)) into.Add(cell);
+    }
+
+    private static void RemoveFromTrackedRegions(Vector2 cell)
+    {
+        foreach (var region in storeMap.Values)
+            if (region.Remove(cell)) return;
     }
 
     private static bool Touches(CellList region, CellList area)

@@ -21,6 +21,7 @@ public static class GamePlayScene
     public static void Build(Engine engine)
     {
         var art = GameArt.Shared;
+        SetUpPhysics(engine.Physics);
         CreateCamera(engine);
         CreateBackground(engine, art);
 
@@ -32,13 +33,39 @@ public static class GamePlayScene
         game.blockWall = art.FilledCell;
         game.blockFillDie = art.BurningCell;
         game.enemiesGroup = engine.CreateObject("Enemies");
-        game.enemyPink = CreateEnemyTemplate(engine, "EnemyPink", EnemiesType.pink, art.EnemyPink, Game.TagEnemy);
-        game.enemyOrange = CreateEnemyTemplate(engine, "EnemyOrange", EnemiesType.orange, art.EnemyOrange, Game.TagEnemy);
-        game.enemyRed = CreateEnemyTemplate(engine, "EnemyRed", EnemiesType.red, art.EnemyRed, Game.TagEnemy);
-        // Level resets remove objects tagged "EnemyCyan"; the cyan kind bears that tag.
-        game.enemyCyan = CreateEnemyTemplate(engine, "EnemyCyan", EnemiesType.cyan, art.EnemyCyan, Game.TagEnemyCyan);
+        // Speeds in cells per second, against the hero's five: quick enough to threaten a long trail,
+        // slow enough that a short dash into open water is a fair gamble.
+        game.enemyPink = CreateEnemyTemplate(engine, "EnemyPink", EnemiesType.pink, art.EnemyPink, speed: 6f, rateSpeed: 1f);
+        game.enemyOrange = CreateEnemyTemplate(engine, "EnemyOrange", EnemiesType.orange, art.EnemyOrange, speed: 5f, rateSpeed: 0.8f);
+        game.enemyRed = CreateEnemyTemplate(engine, "EnemyRed", EnemiesType.red, art.EnemyRed, speed: 6f, rateSpeed: 0.85f);
+        game.enemyCyan = CreateEnemyTemplate(engine, "EnemyCyan", EnemiesType.cyan, art.EnemyCyan, speed: 5f, rateSpeed: 1f);
+        // The cyan kind is released onto land just captured: it surfaces through solid ground (see
+        // Enemy) and kills by touch, so it also carries a trigger a little larger than its body.
+        game.enemyCyan.Layer = Layers.Surfacing;
+        game.enemyCyan.GetComponent<Enemy>()!.surfacingLayer = Layers.Surfacing;
+        var touch = game.enemyCyan.AddComponent<CircleCollider2D>();
+        touch.Radius = EnemyRadius + 0.05f;
+        touch.IsTrigger = true;
         game.player = CreateHero(engine, art);
         CreateHud(engine, art, game);
+    }
+
+    private const float EnemyRadius = 0.4f;
+
+    /// <summary>
+    /// Who meets whom. Open water (Default) blocks nothing; walls and filled land (Wall) and the trail
+    /// and hero (Player) stop the enemies; a surfacing cyan passes through Wall but meets the rest.
+    /// </summary>
+    private static void SetUpPhysics(PhysicsWorld physics)
+    {
+        for (var a = 0; a < Layers.Count; a++)
+        for (var b = 0; b < Layers.Count; b++)
+            physics.SetLayerCollision(a, b, false);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Wall, true);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Player, true);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, true);
+        physics.SetLayerCollision(Layers.Surfacing, Layers.Player, true);
+        physics.SetLayerCollision(Layers.Surfacing, Layers.Enemy, true);
     }
 
     private static void CreateCamera(Engine engine)
@@ -82,17 +109,24 @@ public static class GamePlayScene
         return cell;
     }
 
-    private static SceneObject CreateEnemyTemplate(Engine engine, string name, EnemiesType type, Sprite sprite, string tag)
+    /// <summary>
+    /// Every kind is tagged "Enemy", so each protects the water it is in from capture, and the level
+    /// reset removes it. The crawler's rays see walls, filled land and the trail.
+    /// </summary>
+    private static SceneObject CreateEnemyTemplate(Engine engine, string name, EnemiesType type, Sprite sprite, float speed, float rateSpeed)
     {
         var obj = engine.CreateObject(name);
-        obj.Tag = tag;
+        obj.Tag = Game.TagEnemy;
         obj.Layer = Layers.Enemy;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = 5;
-        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent<CircleCollider2D>().Radius = EnemyRadius;
         var enemy = obj.AddComponent<Enemy>();
         enemy.type = type;
+        enemy.speed = speed;
+        enemy.rateSpeed = rateSpeed;
         enemy.layerSet = Layers.GetMask("Wall", "Player");
         obj.SetActive(false);
         return obj;
@@ -116,6 +150,7 @@ public static class GamePlayScene
         animator.AddState(new AnimationState("MoveDown", art.HeroUp, 8f, Loop: true));
         animator.AddState(new AnimationState("PlayerDie", art.HeroDie, 12f, Loop: false));
         animator.DefaultState = "Stand";
+        obj.AddComponent<Rigidbody2D>().IsKinematic = true;
         obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
 
         var power = engine.CreateObject("power", obj);

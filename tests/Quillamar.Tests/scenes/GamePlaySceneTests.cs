@@ -21,7 +21,7 @@ public class GamePlaySceneTests
             (game.enemyPink, EnemiesType.pink, "Enemy"),
             (game.enemyOrange, EnemiesType.orange, "Enemy"),
             (game.enemyRed, EnemiesType.red, "Enemy"),
-            (game.enemyCyan, EnemiesType.cyan, "EnemyCyan"),
+            (game.enemyCyan, EnemiesType.cyan, "Enemy"),
         };
         foreach (var (template, kind, tag) in enemies)
         {

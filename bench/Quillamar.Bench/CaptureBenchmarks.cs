@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Quillamar.Bench;
+
+/// <summary>
+/// One capture on the full board with 14 enemies, for each setting of the capture switches that
+/// matters. A capture needs the board laid afresh before it, so the capture is measured together
+/// with the laying and the laying alone is the baseline: the capture costs the difference. (Laying
+/// in an iteration setup would leave one capture per iteration, too few for the runtime to compile
+/// it at its higher tier; the `captures` mode times single captures after a long warm-up.)
+/// </summary>
+[MemoryDiagnoser]
+public class CaptureBenchmarks
+{
+    private CaptureBoard _board = null!;
+
+    public static IEnumerable<CaptureSetting> Settings => CaptureSetting.All;
+
+    [ParamsSource(nameof(Settings))]
+    public CaptureSetting Setting { get; set; } = CaptureSetting.All[0];
+
+    [GlobalSetup]
+    public void OpenBoard() => _board = CaptureBoard.Open(Setting);
+
+    [Benchmark(Baseline = true, Description = "lay board and trail")]
+    public void Lay() => _board.LayTrail();
+
+    [Benchmark(Description = "lay board and trail, then capture")]
+    public int LayAndCapture()
+    {
+        _board.LayTrail();
+        return _board.Capture();
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Quillamar.Platform;
+
+/// <summary>
+/// The engine's 2-D physics: an Aether world behind the runtime's colliders and rigidbodies, one
+/// world unit per board cell. It steps once per fixed step; contacts are delivered after the step.
+/// Layers collide by the matrix set here; all pairs collide by default.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>How far a ray of unlimited length reaches: far past any board.</summary>
+    public const float MaxRayDistance = 1000f;
+
+    private const float Density = 1f;
+
+    /// <summary>
+    /// Static colliders share bodies of this many fixtures: Aether walks every body several times a
+    /// step, and a fixture leaves its body at a cost that grows with the body's fixture count.
+    /// </summary>
+    private const int SharedBodyFixtures = 64;
+
+    private readonly Engine _engine;
+    private readonly World _world = new(AetherVector2.Zero);
+    private readonly ContactQueue _contacts;
+    private readonly List<PhysicsShape> _shapes = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Body> _sharedBodies = new();
+    private readonly int[] _collidesWith = new int[Layers.Count];
+    private readonly RayCastReportFixtureDelegate _reportRayHit;
+    private int _rayMask;
+    private float _rayLength;
+    private RaycastHit2D _nearest;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _contacts = new ContactQueue(_world, engine);
+        Array.Fill(_collidesWith, (1 << Layers.Count) - 1);
+        _reportRayHit = OnRayHit;
+        engine.FixedStepped += Step;
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_collidesWith[layerA] & (1 << layerB)) != 0;
+    }
+
+    /// <summary>Whether colliders on the two layers meet; takes effect at the next step.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (collide)
+        {
+            _collidesWith[layerA] |= 1 << layerB;
+            _collidesWith[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            _collidesWith[layerA] &= ~(1 << layerB);
+            _collidesWith[layerB] &= ~(1 << layerA);
+        }
+        foreach (var shape in _shapes)
+            if (shape.Fixture is not null) shape.Fixture.CollidesWith = CollidesWithOf(shape.Layer);
+    }
+
+    /// <summary>
+    /// The nearest solid collider on the masked layers that the ray meets within the distance
+    /// (unlimited is <see cref="MaxRayDistance"/>). A collider the ray starts inside is not met.
+    /// </summary>
+    public RaycastHit2D RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        var length = MathF.Min(distance, MaxRayDistance);
+        if (!(length > 0f) || direction == Vector2.Zero) return default;
+        var end = origin + Vector2.Normalize(direction) * length;
+        (_rayMask, _rayLength, _nearest) = (layerMask, length, default);
+        _world.RayCast(_reportRayHit, origin.ToAether(), end.ToAether());
+        var nearest = _nearest;
+        _nearest = default;
+        return nearest;
+    }
+
+    private float OnRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
+    {
+        // The scene as it is now, not as the last step saw it: a cell that changed layer this frame counts as changed.
+        var collider = ((PhysicsShape)fixture.Tag).Collider;
+        if (collider.IsTrigger || !collider.IsActiveAndEnabled || (_rayMask & LayerBit(collider.Owner.Layer)) == 0) return -1f;
+        // Hits come in no order: keep the nearest, and clip the ray there so that only nearer ones follow.
+        if (_nearest.Collider is null || fraction < _nearest.Fraction)
+            _nearest = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction);
+        return fraction;
+    }
+
+    /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
+    internal int ColliderCount => _shapes.Count;
+    internal int BodyCount => _world.BodyList.Count;
+
+    internal void Add(PhysicsShape shape)
+    {
+        shape.Owner = shape.Collider.Owner;
+        shape.Transform = shape.Owner.Transform;
+        _shapes.Add(shape);
+    }
+
+    internal void Add(Rigidbody2D rigidbody)
+    {
+        _bodies.Add(rigidbody);
+        // Colliders that already stand on their own move onto the new body at the next step.
+        foreach (var component in rigidbody.Owner.Components)
+            if (component is Collider { Shape.Fixture: not null } collider) Leave(collider.Shape);
+    }
+
+    /// <summary>Drops destroyed colliders and bodies; the engine calls it at the end of a frame.</summary>
+    internal void RemoveDestroyed()
+    {
+        var kept = 0;
+        for (var i = 0; i < _shapes.Count; i++)
+        {
+            var shape = _shapes[i];
+            if (!shape.Collider.IsDestroyed) _shapes[kept++] = shape;
+            else if (shape.Fixture is not null) Leave(shape);
+        }
+        _shapes.RemoveRange(kept, _shapes.Count - kept);
+
+        kept = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            if (!rigidbody.IsDestroyed) _bodies[kept++] = rigidbody;
+            else if (rigidbody.Body is { } body)
+            {
+                // Colliders that outlive their rigidbody come back as static ones.
+                foreach (var component in rigidbody.Owner.Components)
+                    if (component is Collider { Shape.Fixture: not null } collider && collider.Shape.Rigidbody == rigidbody) Leave(collider.Shape);
+                _world.Remove(body);
+                rigidbody.Body = null;
+            }
+        }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
+    }
+
+    // ---- the step ------------------------------------------------------------------------
+
+    /// <summary>
+    /// One fixed step: the scene is copied in (bodies first, then colliders, which may hang on them),
+    /// the world steps, moved bodies are copied back to their transforms, and the contacts that began
+    /// are delivered. Handlers run outside the step, so they may move, create and destroy freely.
+    /// </summary>
+    private void Step()
+    {
+        SyncBodies();
+        SyncShapes();
+        _world.Step(_engine.Time.FixedDeltaTime);
+        WriteBack();
+        _contacts.Deliver();
+    }
+
+    private void SyncBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var live = !rigidbody.IsDestroyed && rigidbody.Owner.ActiveInHierarchy;
+            if (rigidbody.Body is null)
+            {
+                if (!live) continue;
+                CreateBody(rigidbody);
+            }
+            var body = rigidbody.Body!;
+            var enabled = live && rigidbody.Enabled;
+            if (body.Enabled != enabled) body.Enabled = enabled;
+            if (!enabled) continue;
+            var position = rigidbody.Transform.Position.XY();
+            if (position == rigidbody.SyncedPosition) continue;
+            rigidbody.SyncedPosition = position;
+            body.SetTransform(position.ToAether(), 0f);
+        }
+    }
+
+    private void CreateBody(Rigidbody2D rigidbody)
+    {
+        var position = rigidbody.Transform.Position.XY();
+        var body = _world.CreateBody(position.ToAether(), 0f, rigidbody.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.FixedRotation = true;
+        body.SleepingAllowed = false;
+        body.IgnoreGravity = true;
+        var velocity = rigidbody.Velocity;
+        rigidbody.Body = body;
+        rigidbody.Velocity = velocity;
+        rigidbody.SyncedPosition = position;
+    }
+
+    private void SyncShapes()
+    {
+        // Cells come in runs with one parent, whose pose is read once per run. Nothing here adds or
+        // removes a collider, so the list can be walked as a span: this loop visits every cell each step.
+        Transform? poseParent = null;
+        var parentPose = default(ParentPose);
+        foreach (var shape in CollectionsMarshal.AsSpan(_shapes))
+        {
+            var collider = shape.Collider;
+            if (!collider.Enabled || collider.IsDestroyed || !shape.Owner.ActiveInHierarchy)
+            {
+                if (shape.Fixture is not null) Leave(shape);
+                continue;
+            }
+            var fixture = shape.Fixture;
+            if (fixture is null)
+            {
+                Join(shape);
+                continue;
+            }
+            var layer = shape.Owner.Layer;
+            if (layer != shape.Layer)
+            {
+                // In place: Aether refilters the fixture's contacts at the next step.
+                shape.Layer = layer;
+                fixture.CollisionCategories = CategoryOf(layer);
+                fixture.CollidesWith = CollidesWithOf(layer);
+            }
+            if (collider.IsTrigger != shape.IsTrigger) fixture.IsSensor = shape.IsTrigger = collider.IsTrigger;
+            if (shape.Rigidbody is not null) continue;
+            var parent = shape.Transform.Parent;
+            if (parent != poseParent) (poseParent, parentPose) = (parent, ParentPose.Of(parent));
+            if (shape.MayHaveMoved(parentPose)) Move(shape);
+        }
+    }
+
+    /// <summary>Teleports a static collider; one that moves leaves the shared body for one of its own.</summary>
+    private void Move(PhysicsShape shape)
+    {
+        var position = shape.Position;
+        shape.TakePosition();
+        if (shape.Position == position) return;
+        if (shape.OwnBody is { } body) body.SetTransform(shape.Position.ToAether(), 0f);
+        else
+        {
+            Leave(shape);
+            shape.OwnBody = CreateStaticBody(shape.Position);
+            Join(shape);
+        }
+    }
+
+    private void Join(PhysicsShape shape)
+    {
+        var collider = shape.Collider;
+        var scale = collider.WorldScale;
+        var center = collider.Offset * scale;
+        Body body;
+        shape.Rigidbody = shape.Owner.GetComponent<Rigidbody2D>();
+        if (shape.Rigidbody is not null)
+        {
+            if (shape.Rigidbody.Body is null) return;
+            body = shape.Rigidbody.Body;
+        }
+        else
+        {
+            // A shared body stays at the origin, so the collider's shape goes where its object is.
+            shape.TakePosition();
+            if (shape.OwnBody is null) center += shape.Position;
+            body = shape.OwnBody ?? SharedBodyWithRoom();
+        }
+        var fixture = collider.CreateFixture(body, center, scale, Density);
+        fixture.Tag = shape;
+        fixture.Friction = 0f;
+        fixture.Restitution = 0f;
+        fixture.IsSensor = shape.IsTrigger = collider.IsTrigger;
+        shape.Layer = shape.Owner.Layer;
+        fixture.CollisionCategories = CategoryOf(shape.Layer);
+        fixture.CollidesWith = CollidesWithOf(shape.Layer);
+        shape.LocalCenter = center;
+        shape.HalfSize = collider.WorldSize(scale) / 2f;
+        shape.IsStaticBox = shape.Rigidbody is null && collider is BoxCollider2D;
+        shape.Fixture = fixture;
+    }
+
+    private void Leave(PhysicsShape shape)
+    {
+        var fixture = shape.Fixture!;
+        if (shape.OwnBody is not null) _world.Remove(shape.OwnBody);
+        else if (fixture.Body.World is not null) fixture.Body.Remove(fixture);
+        shape.OwnBody = null;
+        shape.Fixture = null;
+    }
+
+    private Body SharedBodyWithRoom()
+    {
+        for (var i = _sharedBodies.Count - 1; i >= 0; i--)
+            if (_sharedBodies[i].FixtureList.Count < SharedBodyFixtures) return _sharedBodies[i];
+        var body = CreateStaticBody(Vector2.Zero);
+        _sharedBodies.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// No continuous collision against static bodies: Aether's time of impact allocates per contact and
+    /// step, and at 20 units per second a body moves a third of a cell per step, so it sinks into a
+    /// wall by less than that for one step and is pushed out; it cannot cross a cell.
+    /// </summary>
+    private Body CreateStaticBody(Vector2 position)
+    {
+        var body = _world.CreateBody(position.ToAether(), 0f, BodyType.Static);
+        body.IgnoreCCD = true;
+        return body;
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            if (rigidbody.Body is not { Enabled: true } body || rigidbody.IsKinematic) continue;
+            var transform = rigidbody.Transform;
+            var position = body.Position;
+            transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+            // Read back, so a parent's rounding is not taken for a teleport at the next step.
+            rigidbody.SyncedPosition = transform.Position.XY();
+        }
+    }
+
+    // ---- layers ----------------------------------------------------------------------------
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= (uint)Layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layers run from 0 to {Layers.Count - 1}.");
+    }
+
+    /// <summary>A layer's bit; a layer that is not one of <see cref="Layers"/> has none and meets nothing.</summary>
+    private static int LayerBit(int layer) => (uint)layer < (uint)Layers.Count ? 1 << layer : 0;
+
+    private static Category CategoryOf(int layer) => (Category)LayerBit(layer);
+
+    private Category CollidesWithOf(int layer) => (uint)layer < (uint)Layers.Count ? (Category)_collidesWith[layer] : Category.None;
+}

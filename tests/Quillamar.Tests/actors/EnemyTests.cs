@@ -1,0 +1,192 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Quillamar.Tests.board;
+using static Quillamar.Tests.board.TrailWalk;
+
+namespace Quillamar.Tests.actors;
+
+[Collection(GameCollection.Name)]
+public class EnemyTests
+{
+    private static GameScene Open() => HeroScene.Open();
+
+    /// <summary>An enemy of the template's kind, after its first frame (so its course can be set by the test).</summary>
+    private static Enemy Spawn(GameScene scene, SceneObject template, float x, float y, bool changeDrirect = false)
+    {
+        var obj = scene.Engine.Instantiate(template, new Vector3(x, y, 0f));
+        var enemy = obj.GetComponent<Enemy>()!;
+        enemy.changeDrirect = changeDrirect;
+        scene.Host.Step();
+        return enemy;
+    }
+
+    /// <summary>Seconds of game time until the condition holds, up to five.</summary>
+    private static double StepUntil(GameScene scene, Func<bool> condition)
+    {
+        var frames = 0;
+        while (!condition() && frames < 300)
+        {
+            scene.Host.Step();
+            frames++;
+        }
+        return frames / 60.0;
+    }
+
+    private static Vector2 At(Enemy e) => new(e.Transform.Position.X, e.Transform.Position.Y);
+
+    [Theory]
+    [InlineData(false, -1f, 1f)]
+    [InlineData(true, 1f, -1f)]
+    public void A_pink_enemy_starts_on_its_diagonal_at_its_speed(bool changeDrirect, float sx, float sy)
+    {
+        var scene = Open();
+        var pink = Spawn(scene, scene.Game.enemyPink!, 20f, 10f, changeDrirect);
+        var start = At(pink);
+        scene.Host.Step(30);
+        var moved = At(pink) - start;
+        Assert.Equal(pink.currentSpeed * 0.5f / MathF.Sqrt(2f), moved.X * sx, 1);
+        Assert.Equal(pink.currentSpeed * 0.5f / MathF.Sqrt(2f), moved.Y * sy, 1);
+    }
+
+    [Fact]
+    public void A_diagonal_enemy_rebounds_off_a_vertical_wall_by_flipping_x_only()
+    {
+        var scene = Open();
+        var pink = Spawn(scene, scene.Game.enemyPink!, 3f, 10f);
+        scene.Host.Step(120);
+        Assert.True(pink.velocity.X > 0f, "it turned away from the left wall");
+        Assert.True(MathF.Abs(MathF.Abs(pink.velocity.X) - MathF.Abs(pink.velocity.Y)) < 1e-4f, "it stays on a 45° course");
+    }
+
+    [Fact]
+    public void A_pink_enemy_touching_the_trail_unravels_it_from_that_cell()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        scene.Hero().Transform.Position = new Vector3(30f, 6f, 0f);
+        foreach (var (x, y) in Line((30, 1), (30, 6))) StepOnto(game, new Vector2(x, y));
+        var pink = Spawn(scene, game.enemyPink!, 27.5f, 1.5f, changeDrirect: false);
+        pink.velocity = new Vector3(1f, 1f, 0f);
+        for (var i = 0; i < 120 && !game.destroyPlayer; i++) scene.Host.Step();
+        Assert.True(game.destroyPlayer);
+        Assert.InRange(game.dieLocation, 0, 4);
+    }
+
+    [Fact]
+    public void An_orange_crawler_is_stopped_by_the_trail_without_harm_but_kills_by_touching_the_hero()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        game.pos.Add(new Vector2(30, 3));
+        game.Add(new Vector2(30, 3));
+        var blocked = Spawn(scene, game.enemyOrange!, 30f, 8f);
+        Assert.True(blocked.GetComponent<CircleCollider2D>()!.IsTrigger);
+        scene.Host.Step(120);
+        Assert.False(game.destroyPlayer, "touching a trail cell does nothing");
+        Assert.False(blocked.isStart, "the trail blocked its drop");
+
+        Spawn(scene, game.enemyOrange!, 21f, 2f);
+        for (var i = 0; i < 60 && !game.destroyPlayer; i++) scene.Host.Step();
+        Assert.True(game.destroyPlayer, "dropping onto the hero kills it");
+    }
+
+    [Fact]
+    public void An_invincible_hero_is_neither_killed_nor_fed()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        scene.Hero().invince = true;
+        game.eatGhost = true;
+        scene.Hero().Transform.Position = new Vector3(21f, 4f, 0f);
+        var pink = Spawn(scene, game.enemyPink!, 22.5f, 5.5f, changeDrirect: true);
+        pink.velocity = new Vector3(-1f, -1f, 0f);
+        scene.Host.Step(120);
+        Assert.False(game.destroyPlayer);
+        Assert.Equal(0, game.scores);
+        Assert.False(pink.Owner.IsDestroyed);
+        Assert.True(pink.velocity.X > 0f || pink.velocity.Y > 0f, "it rebounded off the hero");
+    }
+
+    [Theory]
+    [InlineData(EnemiesType.red, 50)]
+    [InlineData(EnemiesType.pink, 20)]
+    public void With_the_power_on_the_hero_eats_an_enemy_for_its_points(EnemiesType kind, int points)
+    {
+        var scene = Open();
+        var game = scene.Game;
+        game.eatGhost = true;
+        // Out in open water: on solid ground the walls keep the enemies off the hero.
+        scene.Hero().Transform.Position = new Vector3(21f, 4f, 0f);
+        var template = kind == EnemiesType.red ? game.enemyRed! : game.enemyPink!;
+        var enemy = Spawn(scene, template, 23.5f, 6.5f, changeDrirect: true);
+        enemy.velocity = new Vector3(-1f, -1f, 0f);
+        for (var i = 0; i < 120 && !enemy.Owner.IsDestroyed; i++) scene.Host.Step();
+        Assert.True(enemy.Owner.IsDestroyed);
+        Assert.Equal(points, game.scores);
+    }
+
+    [Fact]
+    public void A_red_enemy_bites_filled_land_at_most_once_per_interval_and_never_during_a_capture()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        for (var x = 1; x < Game.gridWidth - 1; x++) game.AddOneBlock(Game.grid[x, 10]);
+        var red = Spawn(scene, game.enemyRed!, 20f, 8f);
+        red.velocity = new Vector3(1f, 1f, 0f);
+        var bites = new List<int>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var before = game.blocksDeletedCanFillNow.Count;
+            scene.Host.Step();
+            if (game.blocksDeletedCanFillNow.Count > before) bites.Add(frame);
+        }
+        Assert.NotEmpty(bites);
+        Assert.All(bites.Zip(bites.Skip(1)), p => Assert.True(p.Second - p.First >= 2, "two bites within 0.04 s"));
+
+        game.filling = true;
+        var count = game.blocksDeletedCanFillNow.Count;
+        scene.Host.Step(120);
+        Assert.Equal(count, game.blocksDeletedCanFillNow.Count);
+    }
+
+    [Fact]
+    public void A_crawler_blocked_a_fifth_time_running_fades_out_moves_to_another_enemy_and_fades_back_in()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        var other = Spawn(scene, game.enemyPink!, 30f, 12f);
+        other.GhostStopMove();
+        var orange = Spawn(scene, game.enemyOrange!, 10f, 0.74f);
+        orange.countCheckDirect = -4;
+        orange.direction = new Vector2(0f, -1f);
+        scene.Host.Step();
+        Assert.False(orange.canMove);
+        Assert.False(orange.GetComponent<CircleCollider2D>()!.Enabled);
+
+        // 51 waits of 0.02 s of game time, so at least a second either way.
+        var fadeOut = StepUntil(scene, () => orange.alpha == 0);
+        Assert.InRange(fadeOut, 51 * Enemy.FadeStep, 51 * Enemy.FadeStep * 2);
+        scene.Host.Step(3);
+        Assert.True(Vector3.Distance(other.Transform.Position, orange.Transform.Position) < 0.05f, "it moved onto the other enemy");
+        var fadeIn = StepUntil(scene, () => orange.canMove);
+        Assert.InRange(fadeIn, 51 * Enemy.FadeStep - 0.05, 51 * Enemy.FadeStep * 2);
+        Assert.True(orange.canMove);
+        Assert.Equal(255, orange.alpha);
+        Assert.True(orange.GetComponent<CircleCollider2D>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_frozen_enemy_stays_put_and_resumes_its_diagonal()
+    {
+        var scene = Open();
+        var pink = Spawn(scene, scene.Game.enemyPink!, 20f, 10f);
+        pink.GhostStopMove();
+        scene.Host.Step();
+        var at = At(pink);
+        scene.Host.Step(30);
+        Assert.True(Vector2.Distance(at, At(pink)) < 0.01f);
+        pink.RestoreGhostStopMove();
+        scene.Host.Step(30);
+        Assert.True(Vector2.Distance(at, At(pink)) > 1f);
+    }
+}
