@@ -18,6 +18,8 @@ internal sealed class ContactQueue
     private readonly World _world;
     private readonly Engine _engine;
     private readonly List<ContactBegin> _begun = new();
+    private readonly Collision _toA = new();
+    private readonly Collision _toB = new();
     private readonly QueryReportFixtureDelegate _reportCover;
     private AetherVector2 _probe;
     private Fixture? _probeBox;
@@ -102,8 +104,8 @@ internal sealed class ContactQueue
             }
             else
             {
-                Send(a.Owner, static x => x.Receiver.OnCollisionBegin(x.Other), new Collision(b, begun.Points(-begun.Normal)));
-                Send(b.Owner, static x => x.Receiver.OnCollisionBegin(x.Other), new Collision(a, begun.Points(begun.Normal)));
+                Send(a.Owner, static x => x.Receiver.OnCollisionBegin(x.Other), _toA.Set(b, begun, -begun.Normal));
+                Send(b.Owner, static x => x.Receiver.OnCollisionBegin(x.Other), _toB.Set(a, begun, begun.Normal));
             }
         }
         _begun.Clear();
