@@ -34,53 +34,36 @@ public partial class Game
     }
 
     /// <summary>Scans one row right then left from the cell, recording open cells, and queues the span.</summary>
-    public void LineFill(Vector2 position)
+    public void LineFill(Vector2 position) => ScanLine(horizontal: true, line: (int)position.Y, start: (int)position.X);
+
+    /// <summary>Scans one column up then down from the cell, recording open cells, and queues the span.</summary>
+    public void LineFillUpDown(Vector2 position) => ScanLine(horizontal: false, line: (int)position.X, start: (int)position.Y);
+
+    /// <summary>
+    /// Along the line from the start towards higher indices, then from the one before it towards lower:
+    /// each scan marks the cells it visits, records the open ones, and stops at the first visited or
+    /// solid cell, which it marks too. The span is (line, lower stop, upper stop).
+    /// </summary>
+    private void ScanLine(bool horizontal, int line, int start)
     {
-        var x0 = (int)position.X;
-        var y = (int)position.Y;
-        var x = x0;
-        for (; x < gridWidth; x++)
-        {
-            if (arrived[x, y]) break;
-            arrived[x, y] = true;
-            if (!IsOpen(x, y)) break;
-            Record(x, y);
-        }
-        var right = x;
-        for (x = x0 - 1; x >= 0; x--)
-        {
-            if (arrived[x, y]) break;
-            arrived[x, y] = true;
-            if (!IsOpen(x, y)) break;
-            Record(x, y);
-        }
-        tuple = Tuple.New(y, x, right);
+        var length = horizontal ? gridWidth : gridHeight;
+        var i = start;
+        for (; i < length && Visit(horizontal, i, line); i++) { }
+        var upper = i;
+        for (i = start - 1; i >= 0 && Visit(horizontal, i, line); i--) { }
+        tuple = Tuple.New(line, i, upper);
         qe.Enqueue(tuple);
     }
 
-    /// <summary>Scans one column up then down from the cell, recording open cells, and queues the span.</summary>
-    public void LineFillUpDown(Vector2 position)
+    /// <summary>Marks cell i of the line; true when the scan goes on past it (it was unvisited and open).</summary>
+    private bool Visit(bool horizontal, int i, int line)
     {
-        var x = (int)position.X;
-        var y0 = (int)position.Y;
-        var y = y0;
-        for (; y < gridHeight; y++)
-        {
-            if (arrived[x, y]) break;
-            arrived[x, y] = true;
-            if (!IsOpen(x, y)) break;
-            Record(x, y);
-        }
-        var top = y;
-        for (y = y0 - 1; y >= 0; y--)
-        {
-            if (arrived[x, y]) break;
-            arrived[x, y] = true;
-            if (!IsOpen(x, y)) break;
-            Record(x, y);
-        }
-        tuple = Tuple.New(x, y, top);
-        qe.Enqueue(tuple);
+        var (x, y) = horizontal ? (i, line) : (line, i);
+        if (arrived[x, y]) return false;
+        arrived[x, y] = true;
+        if (!IsOpen(x, y)) return false;
+        Record(x, y);
+        return true;
     }
 
     /// <summary>
@@ -111,12 +94,12 @@ public partial class Game
                 if (!checkUp && !doDown) break;
                 if (checkUp && AcceptsAt(horizontal, i, line + 1, acceptTrail))
                 {
-                    ScanAt(horizontal, i, line + 1);
+                    ScanLine(horizontal, line + 1, i);
                     upEnd = tuple.Third;
                 }
                 if (doDown && AcceptsAt(horizontal, i, line - 1, acceptTrail))
                 {
-                    ScanAt(horizontal, i, line - 1);
+                    ScanLine(horizontal, line - 1, i);
                     downEnd = tuple.Third;
                 }
                 checkDown = doDown;
@@ -138,12 +121,6 @@ public partial class Game
     {
         if (fillHorizontal) LineFill(cell);
         else LineFillUpDown(cell);
-    }
-
-    private void ScanAt(bool horizontal, int i, int line)
-    {
-        if (horizontal) LineFill(new Vector2(i, line));
-        else LineFillUpDown(new Vector2(line, i));
     }
 
     /// <summary>Breadth-first from the cells in <see cref="q"/>, visiting neighbours down, left, up, right.</summary>
