@@ -29,6 +29,7 @@ internal sealed class RaylibInput
 
     private readonly Key[] _byRaylibCode = BuildCodeTable();
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private Vector2 _lastMouse;
 
     public void Fill(InputState input, Letterbox letterbox)
     {
@@ -48,6 +49,19 @@ internal sealed class RaylibInput
         input.Acceleration = Tilt(input, gamepad);
         input.MousePosition = letterbox.ToVirtual(Raylib.GetMousePosition());
         for (var b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown(MouseButtons[b]));
+        MouseAsTouch(input);
+    }
+
+    /// <summary>A drag with the left button is a finger on the screen, as the swipe steering reads it.</summary>
+    private void MouseAsTouch(InputState input)
+    {
+        var position = input.MousePosition;
+        var moved = position - _lastMouse;
+        _lastMouse = position;
+        if (input.GetMouseButtonDown(0)) input.AddTouch(new Touch(0, TouchPhase.Began, position, Vector2.Zero));
+        else if (input.GetMouseButton(0))
+            input.AddTouch(new Touch(0, moved == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, moved));
+        else if (input.GetMouseButtonUp(0)) input.AddTouch(new Touch(0, TouchPhase.Ended, position, moved));
     }
 
     private void ReadKeys(InputState input)
