@@ -63,6 +63,27 @@ public sealed class CellList : IEnumerable<Vector2>
         return true;
     }
 
+    /// <summary>Removes every cell the other list holds, keeping the order of the rest; one pass.</summary>
+    public void RemoveAll(CellList other)
+    {
+        var kept = 0;
+        for (var i = 0; i < _slots; i++)
+        {
+            if (_removed[i]) continue;
+            var cell = _cells[i];
+            if (other.Contains(cell))
+            {
+                _occurrences[Key(cell)]--;
+                continue;
+            }
+            _cells[kept++] = cell;
+        }
+        Array.Clear(_removed, 0, kept);
+        _slots = kept;
+        _gaps = 0;
+        for (var i = _slots - 1; i >= 0; i--) _first[Key(_cells[i])] = i;
+    }
+
     public void Clear()
     {
         for (var i = 0; i < _slots; i++)

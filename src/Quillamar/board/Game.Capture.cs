@@ -21,7 +21,7 @@ public partial class Game
     public IEnumerator LinearFill()
     {
         yield return wait;
-        storagePosEnemies = new CellList();
+        storagePosEnemies = new CellList(currentStore.Count);
         storagePosFill = FillBlockDeleted(currentStore);
         Array.Clear(arrived);
         qe.Clear();
@@ -32,6 +32,7 @@ public partial class Game
             if (seed is { } cell) Scan(cell);
         }
         WalkSpans(acceptTrail: false);
+        DropReached();
         Commit();
     }
 
@@ -40,7 +41,7 @@ public partial class Game
     {
         yield return WaitFixedStep.Instance;
         storagePosFill = FillBlockDeleted(currentStore);
-        storagePosEnemies = new CellList();
+        storagePosEnemies = new CellList(storagePosFill.Count);
         q.Clear();
         Array.Clear(arrived);
         TakeEnemies();
@@ -56,7 +57,8 @@ public partial class Game
             // left in the region when reached once, and filled (and counted) at the next capture.
             arrived[(int)seed.X, (int)seed.Y] = true;
         }
-        Flood(acceptTrail: false, storagePosEnemies, storagePosFill);
+        Flood(acceptTrail: false, storagePosEnemies);
+        DropReached();
         Commit();
     }
 

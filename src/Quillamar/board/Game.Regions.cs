@@ -26,12 +26,14 @@ public partial class Game
         return tag == TagOpen || (acceptTrail && tag == TagTrail);
     }
 
-    private void Record(int x, int y)
-    {
-        var cell = new Vector2(x, y);
-        storagePosEnemies.Add(cell);
-        storagePosFill.Remove(cell);
-    }
+    /// <summary>
+    /// A scan reached the cell. It also leaves the cells no scan has reached yet; that list is
+    /// brought up to date in one pass when the scans are over (<see cref="DropReached"/>), since
+    /// until then every test of it also asks whether the cell was reached.
+    /// </summary>
+    private void Record(int x, int y) => storagePosEnemies.Add(new Vector2(x, y));
+
+    private void DropReached() => storagePosFill.RemoveAll(storagePosEnemies);
 
     /// <summary>Scans one row right then left from the cell, recording open cells, and queues the span.</summary>
     public void LineFill(Vector2 position) => ScanLine(horizontal: true, line: (int)position.Y, start: (int)position.X);
@@ -124,7 +126,7 @@ public partial class Game
     }
 
     /// <summary>Breadth-first from the cells in <see cref="q"/>, visiting neighbours down, left, up, right.</summary>
-    private void Flood(bool acceptTrail, CellList record, CellList? removeFrom)
+    private void Flood(bool acceptTrail, CellList record)
     {
         while (q.Count > 0)
         {
@@ -139,7 +141,6 @@ public partial class Game
                 var n = new Vector2(x, y);
                 q.Enqueue(n);
                 record.Add(n);
-                removeFrom?.Remove(n);
             }
         }
     }
@@ -162,7 +163,7 @@ public partial class Game
         CellList region;
         if (floodFillGetBlocks)
         {
-            Flood(acceptTrail: true, storagePos, removeFrom: null);
+            Flood(acceptTrail: true, storagePos);
             region = storagePos;
         }
         else

@@ -26,7 +26,6 @@ public class RegionTests
         Assert.Equal(new Vector2(5, 5), game.storagePosEnemies.First());
         Assert.Equal((5, 0, 43), (game.tuple.First, game.tuple.Second, game.tuple.Third));
         Assert.Same(game.tuple, game.qe.Peek());
-        Assert.DoesNotContain(new Vector2(7, 5), game.storagePosFill);
     }
 
     [Fact]
