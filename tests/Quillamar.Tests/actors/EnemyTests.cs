@@ -176,6 +176,54 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_crawler_keeping_the_wall_on_its_right_runs_round_the_end_of_a_strip()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.grid[x, 10]);
+        var orange = Spawn(scene, game.enemyOrange!, 12f, 10.7f);
+        orange.isStart = false;
+        orange.direction = new Vector2(1f, 0f);
+        var path = new List<Vector2>();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            scene.Host.Step();
+            path.Add(At(orange));
+        }
+        var pastEnd = path.FindIndex(p => p.X > 20.5f);
+        Assert.True(pastEnd >= 0, "it ran along the top to the strip's end");
+        var under = path.FindIndex(pastEnd, p => p.Y < 10f && p.X < 20f);
+        Assert.True(under >= 0, $"it turned down round the end and back left underneath; last at {path[^1]}");
+        Assert.All(path, p => Assert.True(p.X > 9f && p.X < 22f && p.Y > 8.5f && p.Y < 11.5f, $"it left the strip's side: {p}"));
+    }
+
+    [Fact]
+    public void A_released_cyan_surfaces_from_the_land_into_open_water_and_flies_on()
+    {
+        var scene = Open();
+        var game = scene.Game;
+        for (var x = 1; x < 20; x++)
+        for (var y = 1; y < 10; y++)
+            game.AddOneBlock(Game.grid[x, y]);
+        var cyan = Spawn(scene, game.enemyCyan!, 5f, 5f);
+        Assert.Equal(Layers.Surfacing, cyan.Owner.Layer);
+        for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == Layers.Surfacing; frame++) scene.Host.Step();
+        Assert.Equal(Layers.Enemy, cyan.Owner.Layer);
+
+        var stuck = 0;
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            var before = At(cyan);
+            scene.Host.Step();
+            var cell = game.Round(At(cyan));
+            Assert.True(game.CheckIsInsideGrid(cell), $"the cyan left the board at {At(cyan)}");
+            stuck = game.checkInfoBlock(cell) ? stuck + 1 : 0;
+            Assert.True(stuck < 3, $"the cyan is inside solid ground at {At(cyan)}");
+            Assert.True(Vector2.Distance(before, At(cyan)) > 0.01f, "the cyan stopped moving");
+        }
+    }
+
+    [Fact]
     public void A_frozen_enemy_stays_put_and_resumes_its_diagonal()
     {
         var scene = Open();
