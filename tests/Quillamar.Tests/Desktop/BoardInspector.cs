@@ -96,7 +96,7 @@ internal static class BoardInspector
         if (separation < MinimumSeparation) return Fail("the border and the inside are the same colour: no wall around water");
         if (wallAgree < MinimumAgreement) return Fail("the border cells are not one colour all round");
         if (waterAgree < MinimumAgreement) return Fail("the inside is not one colour throughout");
-        return new BoardReading(true, report.ToString());
+        return new BoardReading(true, report.ToString(), new BoardGrid(boardLeft, top, cell, cellHeight));
     }
 
     // The first pixel along a row that differs from where the scan started, and keeps differing for two more.

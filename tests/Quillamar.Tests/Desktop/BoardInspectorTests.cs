@@ -24,6 +24,18 @@ public class BoardInspectorTests
         Assert.True(reading.ShowsBoard == showsBoard, $"{picture}: expected ShowsBoard={showsBoard}\n{reading.Report}");
     }
 
+    [Theory]
+    [InlineData(Picture.GameLike)]
+    [InlineData(Picture.ShiftedAndSmaller)]
+    public void TheGridItFindsPutsTheDrawnHeroInItsCell(Picture picture)
+    {
+        var image = Draw(picture);
+        var reading = BoardInspector.Inspect(image);
+        Assert.True(reading.Grid is not null, $"{picture}: no grid\n{reading.Report}");
+        var sighting = HeroSighting.In(image, reading.Grid.Value);
+        Assert.True(sighting.Hero == (21, BoardInspector.Rows - 1), $"{picture}: the hero is drawn in cell (21, {BoardInspector.Rows - 1}); {sighting.Report}");
+    }
+
     private static RgbImage Draw(Picture picture)
     {
         var image = new RgbImage(1280, 720);
