@@ -44,10 +44,11 @@ public class Enemy : Component
     public RaycastHit2D hit;
     public WaitSeconds wait = new(FadeStep);
 
-    /// <summary>The layer a released cyan drifts on through solid ground until it is wholly over open water.</summary>
-    public int surfacingLayer = -1;
+    /// <summary>Frames an enemy that should be kept out of solid ground may spend inside it before it surfaces.</summary>
+    public const int FramesBuriedBeforeSurfacing = 3;
 
     private Collider? _collider;
+    private int _framesBuried;
     private bool _eaten;
 
     protected override void Start()
@@ -92,7 +93,8 @@ public class Enemy : Component
         }
         else
         {
-            if (Owner.Layer == surfacingLayer) Surface();
+            if (Owner.Layer == Layers.Surfacing) Surface();
+            else KeepOutOfSolidGround();
             velocity = Vector3.Normalize(velocity);
             if (rg is not null) rg.Velocity = new Vector2(velocity.X, velocity.Y) * currentSpeed;
             direction = new Vector2(velocity.X, velocity.Y);
@@ -101,9 +103,39 @@ public class Enemy : Component
     }
 
     /// <summary>
-    /// A released cyan starts inside captured land, where it would be stuck among the solid cells:
-    /// it drifts through them, turning at the border, and takes its normal layer once it is wholly
-    /// over open water, from where it flies and rebounds like the other diagonal kinds.
+    /// The rebound happens only when a contact begins, so a course turned back into a wall it still
+    /// touches (a second bounce, off another enemy, in the same step) would press it there for good:
+    /// a course that heads into a solid neighbour it has sunk into is turned away from it. An enemy found
+    /// inside solid ground (trail laid over it by an invincible hero, then captured) surfaces.
+    /// </summary>
+    private void KeepOutOfSolidGround()
+    {
+        var game = Game.Instance;
+        if (game is null || BoundSize.X <= 0f) return;
+        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var cell = game.Round(p);
+        if (!game.CheckIsInsideGrid(cell)) return;
+        _framesBuried = game.checkInfoBlock(cell) ? _framesBuried + 1 : 0;
+        if (_framesBuried > FramesBuriedBeforeSurfacing)
+        {
+            _framesBuried = 0;
+            Owner.Layer = Layers.Surfacing;
+            return;
+        }
+        // Only a body already sunk into the neighbour counts: one merely near it still gets its
+        // contact, with the contact's effects and the rebound.
+        var reach = BoundSize.X / 2f - 0.002f;
+        if (velocity.X > 0f && p.X + reach > cell.X + 0.5f && game.checkInfoBlock(cell + Vector2.UnitX)) velocity.X = -velocity.X;
+        else if (velocity.X < 0f && p.X - reach < cell.X - 0.5f && game.checkInfoBlock(cell - Vector2.UnitX)) velocity.X = -velocity.X;
+        if (velocity.Y > 0f && p.Y + reach > cell.Y + 0.5f && game.checkInfoBlock(cell + Vector2.UnitY)) velocity.Y = -velocity.Y;
+        else if (velocity.Y < 0f && p.Y - reach < cell.Y - 0.5f && game.checkInfoBlock(cell - Vector2.UnitY)) velocity.Y = -velocity.Y;
+    }
+
+    /// <summary>
+    /// A released cyan starts inside captured land, and another enemy can end up buried in it: where
+    /// it would be stuck among the solid cells, it drifts through them, harmless, turning at the
+    /// border, and takes its normal layer once it is wholly over open water, from where it flies and
+    /// rebounds like the others.
     /// </summary>
     private void Surface()
     {

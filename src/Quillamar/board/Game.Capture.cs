@@ -112,9 +112,7 @@ public partial class Game
                 blocksDeletedCanFillNow.Remove(cell);
                 RemoveFromTrackedRegions(cell);
             }
-            var key = 0;
-            while (storeMap.ContainsKey(key)) key++;
-            storeMap[key] = storagePosEnemies;
+            TrackRegion(storagePosEnemies);
         }
         pos.Clear();
         updateUI();

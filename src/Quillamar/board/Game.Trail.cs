@@ -45,6 +45,14 @@ public partial class Game
         OrderListMap();
     }
 
+    /// <summary>Tracks a region under the smallest key not in use.</summary>
+    private static void TrackRegion(CellList region)
+    {
+        var key = 0;
+        while (storeMap.ContainsKey(key)) key++;
+        storeMap[key] = region;
+    }
+
     /// <summary>Renumbers the tracked regions 0..n−1, keeping their order.</summary>
     public void OrderListMap()
     {

@@ -77,6 +77,9 @@ public partial class Game
             cell.Layer = Layers.Default;
             HideCell(cell);
         }
+        // The region the trail cut into was taken out of the tracked ones when the trail began; it is
+        // all open again, and the next trail may start elsewhere, so it goes back.
+        if (pos.Count > 0 && !isGetBlockCanFill && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
         pos.Clear();
         if (player?.anim is { } animation)
         {

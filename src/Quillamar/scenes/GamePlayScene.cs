@@ -42,7 +42,6 @@ public static class GamePlayScene
         // The cyan kind is released onto land just captured: it surfaces through solid ground (see
         // Enemy) and kills by touch, so it also carries a trigger a little larger than its body.
         game.enemyCyan.Layer = Layers.Surfacing;
-        game.enemyCyan.GetComponent<Enemy>()!.surfacingLayer = Layers.Surfacing;
         var touch = game.enemyCyan.AddComponent<CircleCollider2D>();
         touch.Radius = EnemyRadius + 0.05f;
         touch.IsTrigger = true;
@@ -54,7 +53,8 @@ public static class GamePlayScene
 
     /// <summary>
     /// Who meets whom. Open water (Default) blocks nothing; walls and filled land (Wall) and the trail
-    /// and hero (Player) stop the enemies; a surfacing cyan passes through Wall but meets the rest.
+    /// and hero (Player) stop the enemies. An enemy surfacing from solid ground meets nothing: it
+    /// cannot harm the hero until it is back in open water.
     /// </summary>
     private static void SetUpPhysics(PhysicsWorld physics)
     {
@@ -64,8 +64,6 @@ public static class GamePlayScene
         physics.SetLayerCollision(Layers.Enemy, Layers.Wall, true);
         physics.SetLayerCollision(Layers.Enemy, Layers.Player, true);
         physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, true);
-        physics.SetLayerCollision(Layers.Surfacing, Layers.Player, true);
-        physics.SetLayerCollision(Layers.Surfacing, Layers.Enemy, true);
     }
 
     private static void CreateCamera(Engine engine)

@@ -1,0 +1,436 @@
+using System.Numerics;
+using System.Text;
+using Quillamar.Platform;
+using Quillamar.Tests.board;
+
+namespace Quillamar.Tests.actors;
+
+/// <summary>
+/// Plays a numbered level of the real game scene headless, steered by a seeded random pilot on the
+/// stick, and watches every frame for what real play must never show: an enemy sunk in land or off
+/// the board, a diagonal enemy (a released cyan among them) that stops travelling, an exception in
+/// the log, a capture counter out of step with the land on the board, or (after each capture and
+/// respawn) an open cell that is not tracked exactly once. Deaths cost nothing, and a won level starts again on a fresh scene, so the
+/// run lasts as long as it is asked to. A failure throws with the seed, the frame, the game time and
+/// the board drawn as text.
+/// </summary>
+public sealed class SoakRun
+{
+    private static readonly int W = Game.gridWidth;
+    private static readonly int H = Game.gridHeight;
+
+    /// <summary>A body pushed into a cell box is pushed out again within a step or two.</summary>
+    private const int FramesInLandAllowed = 3;
+
+    /// <summary>Two seconds: a free enemy crosses ten cells in that time.</summary>
+    private const int StillFramesAllowed = 120;
+
+    /// <summary>How far a travelling enemy gets from where it was within the window; bouncing in place does not count.</summary>
+    private const float Travel = 0.5f;
+
+    /// <summary>Past the interior's edge: an enemy pressed into the border wall is still well inside this.</summary>
+    private const float Margin = 0.3f;
+
+    private static readonly Vector2[] Compass = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+
+    private readonly int _level;
+    private readonly int _seed;
+    private readonly Random _random;
+    private readonly string[,] _tags = new string[W, H];
+    private readonly Dictionary<Enemy, int> _framesInLand = new();
+    private readonly Dictionary<Enemy, (Vector2 At, int Frame)> _anchors = new();
+    private readonly Dictionary<Enemy, int> _surfacingFrames = new();
+    private readonly HashSet<Enemy> _surfaced = new();
+    private readonly Queue<(Vector2 Direction, int Steps)> _legs = new();
+    private readonly List<Enemy> _enemies = new();
+
+    private GameScene _scene = null!;
+    private int _sceneFrame;
+    private int _logRead;
+    private int _bitten;
+    private bool _cyansCounted;
+    private bool _wasFilling;
+    private int _fillBlocks;
+    private bool _wasDying;
+    private bool _won;
+
+    private Vector2 _stick;
+    private int _legSteps;
+    private int _legFrames;
+    private int _legFrameLimit;
+    private Vector2 _heroCell;
+
+    public SoakRun(int level, int seed)
+    {
+        _level = level;
+        _seed = seed;
+        _random = new Random(seed);
+        OpenScene();
+    }
+
+    public int Frame { get; private set; }
+    public int Captures { get; private set; }
+    public int Deaths { get; private set; }
+    public int LevelsWon { get; private set; }
+    public int Bites { get; private set; }
+    public int CyansReleased { get; private set; }
+    public int CyansSurfaced { get; private set; }
+    public int LongestSurfacingFrames { get; private set; }
+    public int LongestInLandFrames { get; private set; }
+    public int LongestStillFrames { get; private set; }
+
+    public string Summary =>
+        $"level {_level} seed {_seed}: {Frame} frames, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
+        + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacingFrames / 60f:0.0} s); "
+        + $"longest in land {LongestInLandFrames} frames, longest stay {LongestStillFrames / 60f:0.00} s";
+
+    private int Progress => (int)MathF.Round(Game.currentFillBlocks * 100f / Game.totalBlockAvailable);
+
+    public void Play(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Steer();
+            _scene.Host.Step();
+            Frame++;
+            _sceneFrame++;
+            Check();
+            if (_won) OpenScene();
+        }
+    }
+
+    private Game Game => _scene.Game;
+    private Player Hero => _scene.Game.player!;
+    private static Vector2 At(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+    private static bool IsInterior(int x, int y) => x > 0 && y > 0 && x < W - 1 && y < H - 1;
+
+    private void OpenScene()
+    {
+        if (_won) LevelsWon++;
+        _won = false;
+        _scene = GameScene.Open(prefs =>
+        {
+            prefs.SetString("ModePlay", "Level");
+            prefs.SetInt("CurrentLevel", _level);
+        }, seed: _seed * 100 + LevelsWon);
+        Hero.testMode = true;
+        _sceneFrame = 0;
+        _logRead = 0;
+        _bitten = 0;
+        _cyansCounted = false;
+        _wasFilling = false;
+        _fillBlocks = 0;
+        _wasDying = false;
+        _legs.Clear();
+        _legFrameLimit = 0;
+        _stick = Vector2.Zero;
+        _heroCell = Round(At(Hero.Owner));
+        for (var x = 0; x < W; x++)
+        for (var y = 0; y < H; y++)
+            _tags[x, y] = Game.grid[x, y].Tag;
+        _enemies.Clear();
+        foreach (var child in Game.enemiesGroup!.Transform.Children) _enemies.Add(child.Owner.GetComponent<Enemy>()!);
+        _framesInLand.Clear();
+        _anchors.Clear();
+        _surfacingFrames.Clear();
+        _surfaced.Clear();
+    }
+
+    // ---- the pilot ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Holds the stick along legs of a plan. Two kinds of plan: a wander (one random direction, or
+    /// none, for 0.3–1.5 s) and a dash from solid ground (out into the water, along, and back), which
+    /// closes trails far more often than wandering does and so makes the captures happen.
+    /// </summary>
+    private void Steer()
+    {
+        var hero = Hero;
+        if (hero.playerDie || Game.canFill)
+        {
+            _legs.Clear();
+            _legFrameLimit = 0;
+            Hold(Vector2.Zero);
+            return;
+        }
+        var cell = Round(At(hero.Owner));
+        if (cell != _heroCell)
+        {
+            _heroCell = cell;
+            _legSteps--;
+        }
+        _legFrames++;
+        if (_legSteps > 0 && _legFrames < _legFrameLimit) return;
+        if (_legs.Count == 0) Plan(cell);
+        var (direction, steps) = _legs.Dequeue();
+        _legSteps = steps;
+        _legFrames = 0;
+        // One step is 12 frames; a leg that cannot go on (the edge, a refused turn) gives up after its time.
+        _legFrameLimit = steps == int.MaxValue ? _random.Next(18, 91) : 12 * steps + 24;
+        Hold(direction);
+    }
+
+    private void Plan(Vector2 cell)
+    {
+        var onLand = Game.checkInfoBlock(cell);
+        var water = Compass.Where(d => IsOpenCell(cell + d)).ToList();
+        var roll = _random.NextDouble();
+        if (onLand && water.Count > 0 && roll < 0.75)
+        {
+            var d = water[_random.Next(water.Count)];
+            var side = new Vector2(-d.Y, d.X) * (_random.Next(2) == 0 ? 1f : -1f);
+            _legs.Enqueue((d, _random.Next(1, 9)));
+            _legs.Enqueue((side, _random.Next(1, 13)));
+            _legs.Enqueue((-d, 30));
+        }
+        else if (onLand && water.Count == 0 && roll < 0.5) _legs.Enqueue((TowardWater(cell), 1));
+        else
+        {
+            var pick = _random.Next(Compass.Length + 1);
+            _legs.Enqueue((pick < Compass.Length ? Compass[pick] : Vector2.Zero, int.MaxValue));
+        }
+    }
+
+    /// <summary>The first step of a shortest walk over land to open water; none when there is no water.</summary>
+    private Vector2 TowardWater(Vector2 from)
+    {
+        var firstStep = new Dictionary<Vector2, Vector2> { [from] = Vector2.Zero };
+        var queue = new Queue<Vector2>();
+        queue.Enqueue(from);
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            if (IsOpenCell(c)) return firstStep[c];
+            foreach (var d in Compass)
+            {
+                var n = c + d;
+                if (!Game.CheckIsInsideGrid(n) || firstStep.ContainsKey(n)) continue;
+                firstStep[n] = c == from ? d : firstStep[c];
+                queue.Enqueue(n);
+            }
+        }
+        return Vector2.Zero;
+    }
+
+    private bool IsOpenCell(Vector2 c) => Game.CheckIsInsideGrid(c) && !Game.checkInfoBlock(c);
+
+    private void Hold(Vector2 direction)
+    {
+        if (direction == _stick) return;
+        _stick = direction;
+        _scene.Host.Input.SetAxis("Horizontal", direction.X);
+        _scene.Host.Input.SetAxis("Vertical", direction.Y);
+    }
+
+    // ---- the watch ------------------------------------------------------------------------
+
+    private void Check()
+    {
+        ReadLog();
+        if (_scene.Engine.Time.TimeScale != 1f) Fail($"time scale is {_scene.Engine.Time.TimeScale} with deaths costing nothing");
+        ScanCells();
+        WatchEnemies();
+
+        var game = Game;
+        // A trail that covered its whole region ends its capture within the frame, so filling never shows.
+        if (!game.filling && (_wasFilling || game.currentFillBlocks != _fillBlocks))
+        {
+            Captures++;
+            CheckRegions("after a capture");
+        }
+        _wasFilling = game.filling;
+        _fillBlocks = game.currentFillBlocks;
+        var dying = Hero.playerDie;
+        if (_wasDying && !dying)
+        {
+            Deaths++;
+            CheckRegions("after a respawn");
+        }
+        _wasDying = dying;
+        if (game.addCyanEnemies && !_cyansCounted)
+        {
+            _cyansCounted = true;
+            CyansReleased += game.enemiesCyanObject.Count;
+        }
+    }
+
+    private void ReadLog()
+    {
+        var log = _scene.LogLines;
+        for (; _logRead < log.Count; _logRead++)
+        {
+            var line = log[_logRead];
+            if (line.Contains("Exception") || line.Contains(" failed: ")) Fail("the log reports: " + line);
+            if (line.StartsWith("Placeholder: Rate") || line.StartsWith("Placeholder: ShowLevelCompleted")) _won = true;
+        }
+    }
+
+    /// <summary>
+    /// Every cell that turns filled counts once in <see cref="Game.currentFillBlocks"/> and only a red
+    /// enemy's bite turns a filled cell open again, so the counter is the filled land plus the bites.
+    /// </summary>
+    private void ScanCells()
+    {
+        var filled = 0;
+        for (var x = 1; x < W - 1; x++)
+        for (var y = 1; y < H - 1; y++)
+        {
+            var tag = Game.grid[x, y].Tag;
+            if (tag == Game.TagFilled) filled++;
+            else if (tag == Game.TagOpen && _tags[x, y] == Game.TagFilled)
+            {
+                _bitten++;
+                Bites++;
+            }
+            _tags[x, y] = tag;
+        }
+        if (Game.currentFillBlocks != filled + _bitten)
+            Fail($"currentFillBlocks is {Game.currentFillBlocks} but the board has {filled} filled cells and {_bitten} were bitten open");
+    }
+
+    private void WatchEnemies()
+    {
+        var frozenTime = _scene.Engine.Time.TimeScale == 0f;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.IsDestroyed || !enemy.Owner.ActiveInHierarchy) continue;
+            var p = At(enemy.Owner);
+            if (p.X < 0.5f - Margin || p.X > W - 1.5f + Margin || p.Y < 0.5f - Margin || p.Y > H - 1.5f + Margin)
+                Fail($"{Describe(enemy)} has left the board");
+            if (enemy.type == EnemiesType.orange) continue;
+
+            var frozen = frozenTime || !enemy.Enabled;
+            var surfacing = enemy.Owner.Layer == Layers.Surfacing;
+            if (enemy.type == EnemiesType.cyan) WatchSurfacing(enemy, surfacing, frozen);
+            if (!surfacing) WatchLand(enemy, p);
+            WatchTravel(enemy, p, frozen);
+        }
+    }
+
+    private void WatchLand(Enemy enemy, Vector2 p)
+    {
+        var c = Round(p);
+        var tag = Game.grid[(int)c.X, (int)c.Y].Tag;
+        // A trail cell is as solid to an enemy, but while the trail burns the enemies stand frozen where the contact found them.
+        var inLand = tag is Game.TagFilled or Game.TagWall || (tag == Game.TagTrail && enemy.Enabled);
+        var frames = inLand ? _framesInLand.GetValueOrDefault(enemy) + 1 : 0;
+        _framesInLand[enemy] = frames;
+        LongestInLandFrames = Math.Max(LongestInLandFrames, frames);
+        if (frames > FramesInLandAllowed) Fail($"{Describe(enemy)} has had its centre inside land ({tag}) for {frames} frames");
+    }
+
+    private void WatchSurfacing(Enemy enemy, bool surfacing, bool frozen)
+    {
+        if (!surfacing)
+        {
+            if (_surfaced.Add(enemy)) CyansSurfaced++;
+            return;
+        }
+        if (frozen) return;
+        var frames = _surfacingFrames.GetValueOrDefault(enemy) + 1;
+        _surfacingFrames[enemy] = frames;
+        LongestSurfacingFrames = Math.Max(LongestSurfacingFrames, frames);
+    }
+
+    /// <summary>
+    /// A diagonal enemy that is free to move travels: within two seconds it gets well away from where
+    /// it was. Only a pink or red enemy that the hero's captures have shut in a single open cell may
+    /// rattle in place.
+    /// </summary>
+    private void WatchTravel(Enemy enemy, Vector2 p, bool frozen)
+    {
+        if (frozen || !_anchors.TryGetValue(enemy, out var anchor) || Vector2.Distance(p, anchor.At) > Travel)
+        {
+            _anchors[enemy] = (p, _sceneFrame);
+            return;
+        }
+        var still = _sceneFrame - anchor.Frame;
+        if (still <= StillFramesAllowed)
+        {
+            LongestStillFrames = Math.Max(LongestStillFrames, still);
+            return;
+        }
+        if (enemy.type != EnemiesType.cyan && IsShutIn(Round(p))) return;
+        Fail($"{Describe(enemy)} has stayed within {Travel} of ({anchor.At.X:0.00}, {anchor.At.Y:0.00}) for {still / 60f:0.00} s while free to move");
+    }
+
+    private bool IsShutIn(Vector2 c) => IsOpenCell(c) && Compass.All(d => !IsOpenCell(c + d));
+
+    /// <summary>
+    /// Each interior cell is solid, or open and listed exactly once: in a tracked region, among the
+    /// cells a red enemy re-opened, or (after a death) in the region the hero was cutting into, which
+    /// then waits in currentStore outside the map. After a capture currentStore is the list that was
+    /// just filled, and so not a region.
+    /// </summary>
+    private void CheckRegions(string when)
+    {
+        var game = Game;
+        var listed = new int[W, H];
+        var lists = new List<(string Name, CellList Cells)>();
+        foreach (var (key, region) in Game.storeMap) lists.Add(($"storeMap[{key}]", region));
+        lists.Add(("blocksDeletedCanFillNow", game.blocksDeletedCanFillNow));
+        if (!Game.storeMap.Values.Contains(game.currentStore) && !ReferenceEquals(game.currentStore, game.storagePosFill))
+            lists.Add(("currentStore", game.currentStore));
+        foreach (var (name, cells) in lists)
+            foreach (var cell in cells)
+            {
+                if (!IsInterior((int)cell.X, (int)cell.Y)) Fail($"{when}: {name} lists {cell}, which is not an interior cell");
+                listed[(int)cell.X, (int)cell.Y]++;
+            }
+
+        for (var x = 1; x < W - 1; x++)
+        for (var y = 1; y < H - 1; y++)
+        {
+            var tag = Game.grid[x, y].Tag;
+            if (tag == Game.TagTrail && game.pos.Count == 0) Fail($"{when}: ({x}, {y}) is still a trail cell with no trail");
+            if (tag != Game.TagOpen && listed[x, y] > 0) Fail($"{when}: ({x}, {y}) is {tag} but listed in {Holders(lists, x, y)}");
+            if (tag == Game.TagOpen && listed[x, y] != 1) Fail($"{when}: open cell ({x}, {y}) is listed {listed[x, y]} times {Holders(lists, x, y)}");
+        }
+    }
+
+    private static string Holders(List<(string Name, CellList Cells)> lists, int x, int y) =>
+        "[" + string.Join(", ", lists.Where(l => l.Cells.Contains(new Vector2(x, y))).Select(l => l.Name)) + "]";
+
+    // ---- reporting --------------------------------------------------------------------------
+
+    private string Describe(Enemy enemy)
+    {
+        var p = At(enemy.Owner);
+        var layer = Layers.LayerToName(enemy.Owner.Layer);
+        return $"the {enemy.type} enemy '{enemy.Owner.Name}' at ({p.X:0.00}, {p.Y:0.00}) on layer {layer}, velocity ({enemy.velocity.X:0.00}, {enemy.velocity.Y:0.00}){(enemy.Enabled ? "" : ", frozen")}";
+    }
+
+    private void Fail(string what)
+    {
+        var game = Game;
+        var rows = BoardDrawing.Read(W, H).Select(r => r.ToCharArray()).ToArray();
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.IsDestroyed || !enemy.Owner.ActiveInHierarchy) continue;
+            Mark(rows, At(enemy.Owner), enemy.type switch
+            {
+                EnemiesType.pink => 'P',
+                EnemiesType.red => 'R',
+                EnemiesType.orange => 'O',
+                _ => enemy.Owner.Layer == Layers.Surfacing ? 'c' : 'C',
+            });
+        }
+        Mark(rows, At(Hero.Owner), 'H');
+        var text = new StringBuilder();
+        text.AppendLine($"Soak of level {_level}, seed {_seed}: {what}");
+        text.AppendLine($"frame {Frame} ({_sceneFrame} into scene {LevelsWon + 1}), game time {_scene.Engine.Time.GameTime:0.000} s");
+        text.AppendLine($"hero at {At(Hero.Owner)}, trail {game.pos.Count} cells, canFill {game.canFill}, filling {game.filling}, destroyPlayer {game.destroyPlayer}");
+        text.AppendLine(Summary);
+        text.AppendLine("board ('#' solid, '.' open, 'T' trail; P pink, R red, O orange, C cyan, c surfacing cyan, H hero):");
+        foreach (var row in rows) text.AppendLine(new string(row));
+        throw new Xunit.Sdk.XunitException(text.ToString());
+    }
+
+    private static void Mark(char[][] rows, Vector2 p, char mark)
+    {
+        var x = Math.Clamp((int)MathF.Round(p.X), 0, W - 1);
+        var y = Math.Clamp((int)MathF.Round(p.Y), 0, H - 1);
+        rows[H - 1 - y][x] = mark;
+    }
+}
