@@ -6,7 +6,7 @@ internal readonly record struct BoardGrid(int Left, int Top, double CellWidth, d
     /// <summary>The pixels of cell (x, y): its left and top edge and its size.</summary>
     public (int X, int Y, int Width, int Height) Cell(int x, int y)
     {
-        var row = BoardInspector.Rows - 1 - y;
+        var row = BoardLocator.Rows - 1 - y;
         return (Across(x), Down(row), Across(x + 1) - Across(x), Down(row + 1) - Down(row));
     }
 

@@ -19,7 +19,7 @@ public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
         var content = window.ClippedTo(shot.Image.Width, shot.Image.Height);
         Assert.True(content is { Width: > 0, Height: > 0 }, $"window {window} is off the {shot.Image.Width} x {shot.Image.Height} screen; screenshot: {shot.PngPath}");
 
-        var reading = BoardInspector.Inspect(shot.Image.Crop(content.X, content.Y, content.Width, content.Height));
+        var reading = BoardLocator.Inspect(shot.Image.Crop(content.X, content.Y, content.Width, content.Height));
         output.WriteLine($"{reading.Report}screenshot: {shot.PngPath}");
 
         Assert.True(reading.ShowsBoard,

@@ -13,8 +13,8 @@ internal sealed record HeroSighting((int X, int Y)? Hero, string Report)
     public static HeroSighting In(RgbImage window, BoardGrid grid)
     {
         var counts = new List<((int X, int Y) Cell, int Pearly, int Area)>();
-        for (var x = 0; x < BoardInspector.Columns; x++)
-            for (var y = 0; y < BoardInspector.Rows; y++)
+        for (var x = 0; x < BoardLocator.Columns; x++)
+            for (var y = 0; y < BoardLocator.Rows; y++)
             {
                 var (left, top, width, height) = grid.Cell(x, y);
                 counts.Add(((x, y), PearlyPixels(window, left, top, width, height), width * height));

@@ -27,7 +27,7 @@ public class HeroWindowTests(DisplayFixture displays, ITestOutputHelper output)
         RgbImage InWindow(Screenshot s) => s.Image.Crop(content.X, content.Y, content.Width, content.Height);
         string Saw(Screenshot s, string report) => $"\n{report}\nscreenshot: {s.PngPath}\n{game.Process.Describe()}";
 
-        var reading = BoardInspector.Inspect(InWindow(shot));
+        var reading = BoardLocator.Inspect(InWindow(shot));
         Assert.True(reading.Grid is not null, "the window does not show the board" + Saw(shot, reading.Report));
         var grid = reading.Grid.Value;
         var start = HeroSighting.In(InWindow(shot), grid);

@@ -8,7 +8,7 @@ namespace Quillamar.Tests.Desktop;
 /// strip above it shows the HUD. Cells are compared by the mean of their middle, so textures and
 /// the few cells under an actor do not decide the outcome.
 /// </summary>
-internal static class BoardInspector
+internal static class BoardLocator
 {
     public const int Columns = 44;
     public const int Rows = 23;

@@ -1,7 +1,7 @@
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The board check itself, on drawn pictures, so a window test failure means the game and not the check.</summary>
-public class BoardInspectorTests
+public class BoardLocatorTests
 {
     public enum Picture { GameLike, HudPanelTouchingBoard, ShiftedAndSmaller, CameraOnly, WallEverywhere, NoHud }
 
@@ -20,7 +20,7 @@ public class BoardInspectorTests
     [InlineData(Picture.NoHud, false)]
     public void FindsTheBoardOnlyWhereItIsDrawn(Picture picture, bool showsBoard)
     {
-        var reading = BoardInspector.Inspect(Draw(picture));
+        var reading = BoardLocator.Inspect(Draw(picture));
         Assert.True(reading.ShowsBoard == showsBoard, $"{picture}: expected ShowsBoard={showsBoard}\n{reading.Report}");
     }
 
@@ -30,10 +30,10 @@ public class BoardInspectorTests
     public void TheGridItFindsPutsTheDrawnHeroInItsCell(Picture picture)
     {
         var image = Draw(picture);
-        var reading = BoardInspector.Inspect(image);
+        var reading = BoardLocator.Inspect(image);
         Assert.True(reading.Grid is not null, $"{picture}: no grid\n{reading.Report}");
         var sighting = HeroSighting.In(image, reading.Grid.Value);
-        Assert.True(sighting.Hero == (21, BoardInspector.Rows - 1), $"{picture}: the hero is drawn in cell (21, {BoardInspector.Rows - 1}); {sighting.Report}");
+        Assert.True(sighting.Hero == (21, BoardLocator.Rows - 1), $"{picture}: the hero is drawn in cell (21, {BoardLocator.Rows - 1}); {sighting.Report}");
     }
 
     private static RgbImage Draw(Picture picture)
@@ -42,16 +42,16 @@ public class BoardInspectorTests
         image.Fill(0, 0, 1280, 720, Margin);
         if (picture == Picture.CameraOnly) return image;
         var (left, top, cell) = picture == Picture.ShiftedAndSmaller ? (60, 120, 26) : (24, 76, 28);
-        if (picture == Picture.HudPanelTouchingBoard) image.Fill(left, 0, BoardInspector.Columns * cell, top, new Rgb(16, 36, 74));
+        if (picture == Picture.HudPanelTouchingBoard) image.Fill(left, 0, BoardLocator.Columns * cell, top, new Rgb(16, 36, 74));
         if (picture != Picture.NoHud)
             for (var letter = 0; letter < 30; letter++)
                 image.Fill(40 + letter * 38, 24, 14, 22, Hero);
 
-        for (var row = 0; row < BoardInspector.Rows; row++)
-            for (var column = 0; column < BoardInspector.Columns; column++)
+        for (var row = 0; row < BoardLocator.Rows; row++)
+            for (var column = 0; column < BoardLocator.Columns; column++)
             {
                 var (x, y) = (left + column * cell, top + row * cell);
-                var border = row == 0 || row == BoardInspector.Rows - 1 || column == 0 || column == BoardInspector.Columns - 1;
+                var border = row == 0 || row == BoardLocator.Rows - 1 || column == 0 || column == BoardLocator.Columns - 1;
                 if (border || picture == Picture.WallEverywhere)
                 {
                     image.Fill(x, y, cell, cell, Basalt);
@@ -61,7 +61,7 @@ public class BoardInspectorTests
                 else
                 {
                     // A sea that shades from navy to teal across the board, with a wave line in each cell.
-                    var t = column / (double)BoardInspector.Columns;
+                    var t = column / (double)BoardLocator.Columns;
                     image.Fill(x, y, cell, cell, new Rgb(10, (byte)(34 + 58 * t), (byte)(66 + 46 * t)));
                     image.Fill(x + 4, y + cell / 2, cell - 8, 2, new Rgb(54, 150, 166));
                 }
