@@ -190,6 +190,8 @@ public sealed class PhysicsWorld
         body.FixedRotation = true;
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
+        // No continuous collision between moving bodies either (see CreateStaticBody): it allocates every step they touch.
+        body.IgnoreCCD = true;
         var velocity = rigidbody.Velocity;
         rigidbody.Body = body;
         rigidbody.Velocity = velocity;
