@@ -23,6 +23,7 @@ public partial class Game
         yield return wait;
         storagePosEnemies = new CellList(currentStore.Count);
         storagePosFill = FillBlockDeleted(currentStore);
+        var regionCells = storagePosFill.Count;
         Array.Clear(arrived);
         qe.Clear();
         TakeEnemies();
@@ -33,7 +34,7 @@ public partial class Game
         }
         WalkSpans(acceptTrail: false);
         DropReached();
-        Commit();
+        Commit(regionCells);
     }
 
     /// <summary>Finds the reachable cells with a breadth-first flood from the enemies' cells.</summary>
@@ -41,7 +42,8 @@ public partial class Game
     {
         yield return WaitFixedStep.Instance;
         storagePosFill = FillBlockDeleted(currentStore);
-        storagePosEnemies = new CellList(storagePosFill.Count);
+        var regionCells = storagePosFill.Count;
+        storagePosEnemies = new CellList(regionCells);
         q.Clear();
         Array.Clear(arrived);
         TakeEnemies();
@@ -59,7 +61,7 @@ public partial class Game
         }
         Flood(acceptTrail: false, storagePosEnemies);
         DropReached();
-        Commit();
+        Commit(regionCells);
     }
 
     private void TakeEnemies()
@@ -92,7 +94,8 @@ public partial class Game
         && !storagePosEnemies.Contains(cell) && storagePosFill.Contains(cell);
 
     /// <summary>Fills what no enemy reached, tracks what they did, and ends the capture.</summary>
-    private void Commit()
+    /// <param name="regionCells">the cells of the region before the scans, reached or not</param>
+    private void Commit(int regionCells)
     {
         if (storagePosFill.Count > 0)
         {
@@ -107,11 +110,13 @@ public partial class Game
         {
             // The scans may reach past the region (they look past a span's end cells, across corners):
             // cells they took from other lists belong to this one alone from now on.
-            foreach (var cell in storagePosEnemies)
-            {
-                blocksDeletedCanFillNow.Remove(cell);
-                RemoveFromTrackedRegions(cell);
-            }
+            var reachedBeyond = storagePosEnemies.Count - (regionCells - storagePosFill.Count);
+            if (reachedBeyond > 0)
+                foreach (var cell in storagePosEnemies)
+                {
+                    blocksDeletedCanFillNow.Remove(cell);
+                    RemoveFromTrackedRegions(cell);
+                }
             TrackRegion(storagePosEnemies);
         }
         pos.Clear();
