@@ -16,6 +16,9 @@ public partial class Game
     public CellList storagePosEnemies = new();
     public CellList storagePosFill = new();
     public bool fillHorizontal = true;
+
+    /// <summary>The most cells a region can hold: sizing its list so for once saves regrowing it cell by cell.</summary>
+    private static readonly int InteriorCells = (gridWidth - 2) * (gridHeight - 2);
     public bool floodFillGetBlocks = true;
 
     private bool IsOpen(int x, int y) => grid[x, y].CompareTag(TagOpen);
@@ -159,7 +162,7 @@ public partial class Game
         Array.Clear(arrived);
         var first = pos[0];
         q.Enqueue(first);
-        storagePos = new CellList();
+        storagePos = new CellList(InteriorCells);
         CellList region;
         if (floodFillGetBlocks)
         {
@@ -169,7 +172,7 @@ public partial class Game
         else
         {
             qe.Clear();
-            storagePosEnemies = new CellList();
+            storagePosEnemies = new CellList(InteriorCells);
             Scan(first);
             WalkSpans(acceptTrail: true);
             region = storagePosEnemies;

@@ -153,7 +153,7 @@ public partial class Game
 
     private CellList FloodOpenArea(Vector2 start)
     {
-        var area = new CellList();
+        var area = new CellList(InteriorCells);
         Array.Clear(arrived);
         q.Clear();
         arrived[(int)start.X, (int)start.Y] = true;
