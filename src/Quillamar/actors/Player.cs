@@ -221,11 +221,7 @@ public partial class Player : Component
         gm.updateUI();
         gm.canAddItem = true;
         gm.ResetItemsReceive();
-        foreach (var enemy in Engine.FindObjectsWithTag(Game.TagEnemy))
-        {
-            var behaviour = enemy.GetComponent<Enemy>();
-            if (behaviour is not null) behaviour.Enabled = true;
-        }
+        gm.ReleaseEnemies();
         if (!gm.gameOver)
         {
             timeInvinceCount = 0f;

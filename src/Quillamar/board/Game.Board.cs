@@ -11,7 +11,6 @@ public partial class Game
     public const string TagTrail = "Player";
     public const string TagFilled = "BlockFilled";
     public const string TagEnemy = "Enemy";
-    public const string TagEnemyCyan = "EnemyCyan";
 
     public static readonly int gridWidth = 44;
     public static readonly int gridHeight = 23;

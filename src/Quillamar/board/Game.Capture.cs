@@ -15,6 +15,7 @@ public partial class Game
 
     public bool stopEnemiesWhenFill;
     public List<SceneObject> allEnemies = new();
+    private readonly List<SceneObject> _enemies = new();
     public WaitSeconds wait = new(0f);
 
     /// <summary>Finds the reachable cells with span scans from the enemies' cells.</summary>
@@ -119,21 +120,38 @@ public partial class Game
                 }
             TrackRegion(storagePosEnemies);
         }
+        EndCapture(releaseEnemies: stopEnemiesWhenFill);
+    }
+
+    /// <summary>The end of every capture: the trail cleared, the display refreshed, closures allowed again.</summary>
+    private void EndCapture(bool releaseEnemies)
+    {
         pos.Clear();
         updateUI();
-        if (stopEnemiesWhenFill)
+        if (releaseEnemies)
             foreach (var enemy in allEnemies) ReleaseEnemy(enemy);
         filling = false;
         canFill = false;
     }
 
-    /// <summary>The end of a capture that had nothing left to analyse.</summary>
-    private void EndCapture()
+    /// <summary>Freezes every active enemy (the unravelling does), without touching the capture's own list.</summary>
+    private void FreezeEnemies()
     {
-        pos.Clear();
-        updateUI();
-        filling = false;
-        canFill = false;
+        FindEnemies();
+        foreach (var enemy in _enemies) FreezeEnemy(enemy);
+    }
+
+    /// <summary>Sets every active enemy going again (the hero's respawn does).</summary>
+    public void ReleaseEnemies()
+    {
+        FindEnemies();
+        foreach (var enemy in _enemies) ReleaseEnemy(enemy);
+    }
+
+    private void FindEnemies()
+    {
+        _enemies.Clear();
+        Engine.FindAllWithTag(TagEnemy, _enemies);
     }
 
     /// <summary>Stops an enemy where it is: no steering, no motion.</summary>

@@ -84,7 +84,7 @@ public partial class Game
         if (currentStore.Count == 0)
         {
             // The trail covered its whole region: nothing is left to analyse, but the capture still ends.
-            EndCapture();
+            EndCapture(releaseEnemies: false);
             return;
         }
         StartRoutine(floodFill ? FloodFillBest() : LinearFill());

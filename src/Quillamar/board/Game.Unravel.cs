@@ -89,11 +89,4 @@ public partial class Game
             SoundPlaceholder("dieSound");
         }
     }
-
-    private void FreezeEnemies()
-    {
-        allEnemies.Clear();
-        Engine.FindAllWithTag(TagEnemy, allEnemies);
-        foreach (var enemy in allEnemies) FreezeEnemy(enemy);
-    }
 }

@@ -71,7 +71,7 @@ public class LevelSetupTests
             Assert.Equal(new Vector3(39f, 18f, 0f), c.Transform.Position);
             Assert.Equal(EnemiesType.cyan, c.GetComponent<Enemy>()!.type);
         });
-        Assert.Empty(scene.Tagged("EnemyCyan"));
+        Assert.DoesNotContain(scene.Tagged("Enemy"), e => e.GetComponent<Enemy>()!.type == EnemiesType.cyan);
     }
 
     [Fact]
