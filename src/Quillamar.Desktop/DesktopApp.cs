@@ -78,7 +78,7 @@ internal sealed class DesktopApp
     private Engine StartGame()
     {
         var dataDir = _options.DataDir ?? DataFolder.Default();
-        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine);
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine, StringkeyPreference.Accepts);
         var engine = new Engine(new EngineOptions
         {
             Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
