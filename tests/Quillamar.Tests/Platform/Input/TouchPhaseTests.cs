@@ -39,7 +39,7 @@ public class TouchPhaseTests
     }
 
     [Fact]
-    public void A_press_on_a_frame_with_no_fixed_step_reaches_the_next_fixed_step()
+    public void APressOnAFrameWithNoFixedStepReachesTheNextFixedStep()
     {
         var (host, reader) = Open();
         Frame(host, NoStep, (TouchPhase.Began, 10f));
@@ -51,7 +51,7 @@ public class TouchPhaseTests
     }
 
     [Fact]
-    public void A_press_and_a_release_between_two_fixed_steps_reach_one_step_each_in_order()
+    public void APressAndAReleaseBetweenTwoFixedStepsReachOneStepEachInOrder()
     {
         var (host, reader) = Open();
         Frame(host, NoStep, (TouchPhase.Began, 10f));
@@ -62,7 +62,7 @@ public class TouchPhaseTests
     }
 
     [Fact]
-    public void In_a_frame_of_several_fixed_steps_the_first_sees_the_press_and_the_rest_a_finger_held_still()
+    public void InAFrameOfSeveralFixedStepsTheFirstSeesThePressAndTheRestAFingerHeldStill()
     {
         var (host, reader) = Open();
         Frame(host, SixSteps, (TouchPhase.Began, 10f));
@@ -73,7 +73,7 @@ public class TouchPhaseTests
     }
 
     [Fact]
-    public void A_new_press_drops_what_no_fixed_step_read_of_the_last_touch()
+    public void ANewPressDropsWhatNoFixedStepReadOfTheLastTouch()
     {
         var (host, reader) = Open();
         Frame(host, NoStep, (TouchPhase.Began, 10f));
