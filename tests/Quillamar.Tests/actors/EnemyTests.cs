@@ -91,15 +91,16 @@ public class EnemyTests
         Assert.True(Vector2.Dot(after, n) > 0f, $"{what}: it leads into the contact");
     }
 
-    public static TheoryData<double> FrameLengths => new() { 1.0 / 60.0, 0.1, 0.008 };
+    /// <summary>Frame lengths in seconds; 0 stands for jittered frames.</summary>
+    public static TheoryData<double> FrameLengths => new() { 1.0 / 60.0, 0.1, 0 };
 
-    /// <summary>Steps for the seconds in frames of the length, or, for 0.008 s, in frames jittered up to 0.1 s.</summary>
+    /// <summary>Steps for the seconds in frames of the length, or jittered ones.</summary>
     private static void Play(GameScene scene, double seconds, double frameSeconds, Action? everyFrame = null)
     {
-        var random = new Random(3);
+        var jittered = new JitteredFrames(3);
         for (var elapsed = 0.0; elapsed < seconds;)
         {
-            var frame = frameSeconds < 0.01 ? frameSeconds + random.NextDouble() * (0.1 - frameSeconds) : frameSeconds;
+            var frame = frameSeconds > 0 ? frameSeconds : jittered.Next();
             scene.Host.Step(1, frame);
             elapsed += frame;
             everyFrame?.Invoke();
