@@ -123,7 +123,6 @@ public sealed class SoakRun
         }
     }
 
-
     private float Now => _scene.Engine.Time.GameTime;
 
     private Game Game => _scene.Game;
