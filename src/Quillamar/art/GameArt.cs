@@ -45,6 +45,8 @@ public sealed class GameArt
         EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
         EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
         EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
+        ItemPulse = Enum.GetValues<ItemsType>()
+            .Select(kind => Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i))).ToArray();
 
         Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
@@ -78,6 +80,10 @@ public sealed class GameArt
     public Sprite EnemyRed { get; }
     public Sprite EnemyCyan { get; }
     public Sprite EnemyOrange { get; }
+
+    /// <summary>Each item's pulse frames, by <see cref="ItemsType"/> value.</summary>
+    public Sprite[][] ItemPulse { get; }
+
     public Sprite Panel { get; }
     public Sprite GaugeBack { get; }
     public Sprite GaugeFill { get; }
