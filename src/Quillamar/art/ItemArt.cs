@@ -7,22 +7,28 @@ namespace Quillamar;
 /// The four power-up icons, each a loop of frames that breathe: a halo in the icon's colour swells
 /// and fades while the icon itself grows a little, so an item stands out on land and water alike.
 /// Each shape reads without its colour: a round orb, an hourglass, a zigzag bolt, a six-armed flake.
-/// Frames are <see cref="GameArt.ActorPixels"/> square; icons are drawn around the frame's centre.
+/// Frames are <see cref="Pixels"/> square, a cell and a half, so the halo has room round an icon
+/// about a cell across; icons are drawn around the frame's centre.
 /// </summary>
 internal static class ItemArt
 {
+    public const int Pixels = 48;
     public const int PulseFrames = 8;
     public const float PulseFramesPerSecond = 8f;
 
-    private const float Centre = GameArt.ActorPixels / 2f;
+    private const float Centre = Pixels / 2f;
+
+    /// <summary>The icons are laid out on a 40-pixel frame and drawn this much larger.</summary>
+    private const float IconScale = 1.4f;
     private const float OutlineWidth = 1.3f;
 
     /// <summary>Draws frame <paramref name="frame"/> of the kind's pulse.</summary>
     public static void Draw(Painter p, ItemsType kind, int frame)
     {
-        // 0 at the loop's start, 1 half way through, smoothly there and back.
-        var swell = (1f - MathF.Cos(frame * MathF.Tau / PulseFrames)) / 2f;
-        var scale = 0.9f + 0.1f * swell;
+        // 0 at the loop's start, 1 half way through, smoothly there and back the same way.
+        var fromStart = Math.Min(frame, PulseFrames - frame);
+        var swell = (1f - MathF.Cos(fromStart * MathF.Tau / PulseFrames)) / 2f;
+        var scale = IconScale * (0.9f + 0.1f * swell);
         var icon = new IconPainter(p, scale);
         switch (kind)
         {
@@ -39,9 +45,9 @@ internal static class ItemArt
                 Snowflake(icon);
                 break;
         }
-        p.Outline(Palette.Ink, OutlineWidth);
+        p.Outline(Palette.Ink, OutlineWidth * IconScale);
         // The halo goes under the outlined icon, so the icon's edge stays crisp over it.
-        UnderGlow(p, HaloOf(kind), 16f + 3.5f * swell, 0.55f + 0.4f * swell);
+        UnderGlow(p, HaloOf(kind), 19f + 4.5f * swell, 0.55f + 0.4f * swell);
     }
 
     private static Color32 HaloOf(ItemsType kind) => kind switch
