@@ -360,7 +360,7 @@ public class Enemy : Component
     public void GhostStopMove() => SetPowerSpeed(0f);
     public void RestoreGhostStopMove() => SetPowerSpeed(1f);
 
-    /// <summary>The base speed times the factor; the set-up applies it to the kind's own speed.</summary>
+    /// <summary>Speed in force = speed × factor; kept, so an enemy yet to set up starts at that share of its kind's speed.</summary>
     private void SetPowerSpeed(float factor)
     {
         _powerSpeedFactor = factor;
