@@ -222,18 +222,26 @@ public static class GamePlayScene
         game.items = Enum.GetValues<ItemsType>().Select(kind => CreateItemTemplate(engine, kind, art.ItemPulse[(int)kind])).ToArray();
         game.powerIcons = art.ItemPulse.Select(frames => frames[0]).ToArray();
 
-        var gauge = game.timeCast!.Owner.Transform.Parent!.Owner;
+        // The bar gives up some length so that the icon and the seconds fit between it and the progress.
+        var fill = game.timeCast!.Owner.GetComponent<RectTransform>()!;
+        var gauge = game.timeCast.Owner.Transform.Parent!.Owner;
+        var track = gauge.GetComponent<RectTransform>()!;
+        var shorter = new Vector2(PowerGaugeShortening, 0f);
+        track.SizeDelta -= shorter;
+        fill.SizeDelta -= shorter;
         var middleLeft = new Vector2(0f, 0.5f);
-        // A badge over the gauge's left end, and the seconds just left of it.
-        game.powerIcon = UiBuilder.Element(gauge, "PowerIcon", middleLeft, Vector2.Zero, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f))
+        var middleRight = new Vector2(1f, 0.5f);
+        game.powerIcon = UiBuilder.Element(gauge, "PowerIcon", middleLeft, new Vector2(-4f, 0f), new Vector2(30f, 30f), middleRight)
             .AddComponent<Image>();
         game.powerIcon.RaycastTarget = false;
         game.powerIcon.Enabled = false;
-        game.powerSeconds = UiBuilder.Label(gauge, "PowerSeconds", middleLeft, new Vector2(-22f, 0f), new Vector2(60f, 30f), 24f,
+        game.powerSeconds = UiBuilder.Label(gauge, "PowerSeconds", middleLeft, new Vector2(-38f, 0f), new Vector2(50f, 30f), 22f,
             TextAlignment.MiddleRight);
-        game.powerSeconds.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        game.powerSeconds.Owner.GetComponent<RectTransform>()!.Pivot = middleRight;
         game.powerSeconds.Bold = true;
     }
+
+    private const float PowerGaugeShortening = 40f;
 
     private static SceneObject CreateItemTemplate(Engine engine, ItemsType kind, Sprite[] pulse)
     {
