@@ -6,8 +6,6 @@ namespace Quillamar;
 /// </summary>
 public partial class Game
 {
-    private readonly HashSet<string> _soundsLogged = new();
-
     /// <summary>Power-ups may be placed again (they are not built yet).</summary>
     public bool canAddItem;
 
@@ -29,10 +27,4 @@ public partial class Game
     public void ActiveGameOver() => Log("Placeholder: ActiveGameOver (the game-over dialog is not built yet)");
 
     public void ResetItemsReceive() => Log("Placeholder: ResetItemsReceive (power-ups are not built yet)");
-
-    /// <summary>A sound the sound manager would play; logged once per scene, as steps would flood the log.</summary>
-    public void SoundPlaceholder(string sound)
-    {
-        if (_soundsLogged.Add(sound)) Log("Placeholder: SoundManager " + sound + " (the sound manager is not built yet; further calls are not logged)");
-    }
 }

@@ -1,0 +1,196 @@
+using System.Runtime.CompilerServices;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// A mono buffer that notes and noise are mixed into, then made a clip. A looping buffer wraps what
+/// runs past its end round to its start, so a held note or a tail crosses the join without a seam.
+/// Everything follows from the calls and the seed: the same calls give the same samples.
+/// </summary>
+internal sealed class Synth
+{
+    /// <summary>CD rate, for the effects' crisp tops.</summary>
+    public const int EffectRate = 44100;
+
+    /// <summary>Half rate, for the music: it keeps nothing above 11 kHz worth the double work and memory.</summary>
+    public const int MusicRate = 22050;
+
+    private const int TableSize = 2048;
+
+    // One cycle of each waveform, with the first sample repeated at the end for interpolation.
+    private static readonly float[][] Tables = BuildTables();
+
+    private readonly float[] _mix;
+    private readonly bool _loops;
+    private uint _noise;
+
+    public Synth(double seconds, int sampleRate = EffectRate, bool loops = false, uint seed = 1)
+    {
+        SampleRate = sampleRate;
+        _mix = new float[(int)Math.Round(seconds * sampleRate)];
+        _loops = loops;
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>The equal-tempered frequency of a MIDI note number (69 is A4, 440 Hz).</summary>
+    public static float Hz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+
+    public void Note(double start, double length, float hz, float gain, Timbre timbre) =>
+        Glide(start, length, hz, hz, gain, timbre);
+
+    /// <summary>A note whose pitch moves exponentially from one frequency to the other over its length; the release follows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Glide(double start, double length, float fromHz, float toHz, float gain, Timbre timbre)
+    {
+        var table = Tables[(int)timbre.Wave];
+        var sine = Tables[(int)Waveform.Sine];
+        var held = Math.Max(1, (int)(length * SampleRate));
+        var release = Math.Max(1, (int)(timbre.Release * SampleRate));
+        var attack = Math.Max(1, (int)(timbre.Attack * SampleRate));
+        var first = Start(start, held + release);
+        var decay = timbre.Decay > 0f ? MathF.Exp(-1f / (timbre.Decay * SampleRate)) : 1f;
+        var glide = MathF.Pow(toHz / fromHz, 1f / held);
+        var vibratoStep = timbre.VibratoHz / SampleRate;
+        var vibratoDepth = MathF.Pow(2f, timbre.VibratoSemitones / 12f) - 1f;
+        var smoothing = LowPassCoefficient(timbre.LowPassHz);
+        var secondsPerSample = 1f / SampleRate;
+        float phase = 0f, vibratoPhase = 0f;
+        var hz = fromHz;
+        var level = gain;
+        var filtered = 0f;
+        for (var i = 0; i < held + release; i++)
+        {
+            var at = first + i;
+            if (at >= _mix.Length)
+            {
+                if (!_loops) break;
+                at -= _mix.Length;
+            }
+            var envelope = i < attack ? level * i / attack : level;
+            if (i >= held) envelope *= 1f - (float)(i - held) / release;
+            var bend = 1f;
+            if (vibratoDepth != 0f)
+            {
+                bend += vibratoDepth * Lookup(sine, vibratoPhase);
+                vibratoPhase += vibratoStep;
+                if (vibratoPhase >= 1f) vibratoPhase -= 1f;
+            }
+            // Every pitch here is far below the sample rate, so the phase gains less than a cycle a sample.
+            phase += hz * bend * secondsPerSample;
+            if (phase >= 1f) phase -= 1f;
+            filtered += smoothing * (Lookup(table, phase) - filtered);
+            _mix[at] += filtered * envelope;
+            level *= decay;
+            if (i < held) hz *= glide;
+        }
+    }
+
+    /// <summary>
+    /// White noise through a low-pass, or what the low-pass takes out (a hiss) when <paramref name="highPass"/>
+    /// is set, with a short attack, an exponential decay and a few milliseconds' fade at its end.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Noise(double start, double length, float gain, float decay, float lowPassHz, bool highPass = false)
+    {
+        var count = Math.Max(1, (int)(length * SampleRate));
+        var first = Start(start, count);
+        var attack = Math.Max(1, SampleRate / 1000);
+        var fade = Math.Max(1, Math.Min(count, SampleRate / 200));
+        var decayStep = decay > 0f ? MathF.Exp(-1f / (decay * SampleRate)) : 1f;
+        var smoothing = LowPassCoefficient(lowPassHz);
+        var level = gain;
+        var low = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var white = NextNoise();
+            low += smoothing * (white - low);
+            var sample = highPass ? white - low : low;
+            var at = first + i;
+            if (at >= _mix.Length)
+            {
+                if (!_loops) break;
+                at -= _mix.Length;
+            }
+            var envelope = i < attack ? level * i / attack : level;
+            if (i >= count - fade) envelope *= (float)(count - i) / fade;
+            _mix[at] += sample * envelope;
+            level *= decayStep;
+        }
+    }
+
+    /// <summary>The mix scaled so that its loudest sample reaches <paramref name="peak"/> of full scale, as 16-bit samples.</summary>
+    public AudioClip ToClip(string name, float peak)
+    {
+        var loudest = 0f;
+        foreach (var sample in _mix) loudest = MathF.Max(loudest, MathF.Abs(sample));
+        var scale = loudest > 0f ? peak * short.MaxValue / loudest : 0f;
+        var samples = new short[_mix.Length];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (short)MathF.Round(_mix[i] * scale);
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>The first sample of a sound; in a loop it wraps at most once, so nothing may outlast the loop.</summary>
+    private int Start(double seconds, int samples)
+    {
+        var first = (int)Math.Round(seconds * SampleRate);
+        if (!_loops) return first;
+        if (samples > _mix.Length) throw new ArgumentException("A sound in a loop must be shorter than the loop.");
+        return first % _mix.Length;
+    }
+
+    private float NextNoise()
+    {
+        // xorshift32: cheap, and the same seed gives the same hiss on every machine.
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return (_noise >> 8) / (float)(1 << 23) - 1f;
+    }
+
+    private float LowPassCoefficient(float hz) =>
+        hz <= 0f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * hz / SampleRate);
+
+    private static float Lookup(float[] table, float phase)
+    {
+        var position = phase * TableSize;
+        var index = (int)position;
+        var fraction = position - index;
+        return table[index] + (table[index + 1] - table[index]) * fraction;
+    }
+
+    private static float[][] BuildTables()
+    {
+        var waveforms = Enum.GetValues<Waveform>();
+        var tables = new float[waveforms.Length][];
+        foreach (var waveform in waveforms)
+        {
+            var table = new float[TableSize + 1];
+            for (var i = 0; i < TableSize; i++) table[i] = Cycle(waveform, 2.0 * Math.PI * i / TableSize);
+            var loudest = table.Max(MathF.Abs);
+            for (var i = 0; i < TableSize; i++) table[i] /= loudest;
+            table[TableSize] = table[0];
+            tables[(int)waveform] = table;
+        }
+        return tables;
+    }
+
+    private static float Cycle(Waveform waveform, double x) => waveform switch
+    {
+        Waveform.Sine => (float)Math.Sin(x),
+        Waveform.Triangle => Partials(x, 8, n => (n % 4 == 1 ? 1.0 : -1.0) / (n * n), oddOnly: true),
+        Waveform.Square => Partials(x, 5, n => 1.0 / n, oddOnly: true),
+        Waveform.Saw => Partials(x, 8, n => (n % 2 == 1 ? 1.0 : -1.0) / n, oddOnly: false),
+        Waveform.Bell => (float)(Math.Sin(x) + 0.3 * Math.Sin(2 * x) + 0.12 * Math.Sin(3 * x)),
+        _ => throw new ArgumentOutOfRangeException(nameof(waveform)),
+    };
+
+    private static float Partials(double x, int count, Func<int, double> amplitude, bool oddOnly)
+    {
+        var sum = 0.0;
+        for (int k = 0, n = 1; k < count; k++, n += oddOnly ? 2 : 1) sum += amplitude(n) * Math.Sin(n * x);
+        return (float)sum;
+    }
+}
