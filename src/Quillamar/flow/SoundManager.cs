@@ -117,6 +117,15 @@ public class SoundManager : Component
         timeCheckSoundDestroy = 0f;
     }
 
+    /// <summary>
+    /// Pauses every audio source there is now, the music and the playing effects alike; sources made
+    /// afterwards play as usual, and the music comes back only through the next <see cref="PlayClip"/>.
+    /// </summary>
+    public void StopAllMusic()
+    {
+        foreach (var source in Engine.FindObjectsOfType<AudioSource>()) source.Pause();
+    }
+
     /// <summary>The click sound at the effect volume, however many are playing.</summary>
     public void clickedSound() => PlaySoundUnlimit(clickSound, volumeSound);
 

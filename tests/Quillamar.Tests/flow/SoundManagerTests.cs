@@ -238,4 +238,45 @@ public class SoundManagerTests
         Assert.True(copy.IsDestroyed);
         Assert.Equal((first.themeMusic, true, true), rig.Music);
     }
+
+    [Fact]
+    public void StopAllMusic_pauses_the_music_and_the_playing_effects_but_not_what_plays_after_it()
+    {
+        var rig = SoundRig.Open();
+        var sound = rig.Sound;
+        sound.PlayClip(sound.themeMusicPlay);
+        sound.PlaySound(sound.fillSound, 1f);
+
+        sound.StopAllMusic();
+        sound.PlaySound(sound.winSound, 1f);
+        rig.Host.Step();
+
+        Assert.Equal([sound.themeMusicPlay!.Name, sound.fillSound!.Name], rig.Plays.Paused);
+        Assert.True(sound.aSrc!.IsPaused);
+        Assert.True(rig.Effects(sound.winSound!).Single().GetComponent<AudioSource>()!.IsPlaying);
+        rig.Host.StepSeconds(1);
+        Assert.True(sound.aSrc.IsPaused, "paused music waits for the next PlayClip");
+
+        sound.PlayClip(sound.themeMusicPlay);
+        Assert.Equal((sound.themeMusicPlay, true, true), rig.Music);
+    }
+
+    [Fact]
+    public void Effects_under_the_kept_manager_still_go_on_time_when_a_scene_is_loaded()
+    {
+        var rig = SoundRig.Open();
+        var sound = rig.Sound;
+        var win = sound.winSound!;
+        sound.PlaySound(win, 1f);
+        rig.Host.Step(10);
+
+        rig.Engine.Scenes.LoadNow(SoundRig.OtherScene);
+        rig.Host.StepSeconds(win.Length - 0.3);
+        Assert.Single(rig.Effects(win));
+        rig.Host.StepSeconds(0.2);
+
+        Assert.Empty(rig.Effects(win));
+        sound.PlaySound(win, 1f);
+        Assert.Single(rig.Effects(win));
+    }
 }
