@@ -6,7 +6,8 @@ namespace Quillamar;
 /// <summary>
 /// A mono buffer that notes and noise are mixed into, then made a clip. A looping buffer wraps what
 /// runs past its end round to its start, so a held note or a tail crosses the join without a seam.
-/// Everything follows from the calls and the seed: the same calls give the same samples.
+/// Everything follows from the calls and the seed: the same calls give the same samples. A repeated
+/// noise is the same hiss each time, as a drum machine's would be.
 /// </summary>
 internal sealed class Synth
 {
@@ -25,6 +26,9 @@ internal sealed class Synth
     private readonly bool _loops;
     private uint _noise;
 
+    // A tune plays the same note, drum or hiss many times: each is rendered once and mixed in at every start.
+    private readonly Dictionary<Sound, float[]> _rendered = new();
+
     public Synth(double seconds, int sampleRate = EffectRate, bool loops = false, uint seed = 1)
     {
         SampleRate = sampleRate;
@@ -42,33 +46,45 @@ internal sealed class Synth
         Glide(start, length, hz, hz, gain, timbre);
 
     /// <summary>A note whose pitch moves exponentially from one frequency to the other over its length; the release follows it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glide(double start, double length, float fromHz, float toHz, float gain, Timbre timbre)
+    {
+        var key = new Sound(timbre, fromHz, toHz, length, gain, 0f, 0f, false);
+        if (!_rendered.TryGetValue(key, out var samples)) _rendered[key] = samples = RenderNote(length, fromHz, toHz, gain, timbre);
+        Mix(start, samples);
+    }
+
+    /// <summary>
+    /// White noise through a low-pass, or what the low-pass takes out (a hiss) when <paramref name="highPass"/>
+    /// is set, with a short attack, an exponential decay and a few milliseconds' fade at its end.
+    /// </summary>
+    public void Noise(double start, double length, float gain, float decay, float lowPassHz, bool highPass = false)
+    {
+        var key = new Sound(null, 0f, 0f, length, gain, decay, lowPassHz, highPass);
+        if (!_rendered.TryGetValue(key, out var samples)) _rendered[key] = samples = RenderNoise(length, gain, decay, lowPassHz, highPass);
+        Mix(start, samples);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderNote(double length, float fromHz, float toHz, float gain, Timbre timbre)
     {
         var table = Tables[(int)timbre.Wave];
         var sine = Tables[(int)Waveform.Sine];
         var held = Math.Max(1, (int)(length * SampleRate));
         var release = Math.Max(1, (int)(timbre.Release * SampleRate));
         var attack = Math.Max(1, (int)(timbre.Attack * SampleRate));
-        var first = Start(start, held + release);
         var decay = timbre.Decay > 0f ? MathF.Exp(-1f / (timbre.Decay * SampleRate)) : 1f;
         var glide = MathF.Pow(toHz / fromHz, 1f / held);
         var vibratoStep = timbre.VibratoHz / SampleRate;
         var vibratoDepth = MathF.Pow(2f, timbre.VibratoSemitones / 12f) - 1f;
         var smoothing = LowPassCoefficient(timbre.LowPassHz);
         var secondsPerSample = 1f / SampleRate;
+        var samples = new float[held + release];
         float phase = 0f, vibratoPhase = 0f;
         var hz = fromHz;
         var level = gain;
         var filtered = 0f;
-        for (var i = 0; i < held + release; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            var at = first + i;
-            if (at >= _mix.Length)
-            {
-                if (!_loops) break;
-                at -= _mix.Length;
-            }
             var envelope = i < attack ? level * i / attack : level;
             if (i >= held) envelope *= 1f - (float)(i - held) / release;
             var bend = 1f;
@@ -82,43 +98,53 @@ internal sealed class Synth
             phase += hz * bend * secondsPerSample;
             if (phase >= 1f) phase -= 1f;
             filtered += smoothing * (Lookup(table, phase) - filtered);
-            _mix[at] += filtered * envelope;
+            samples[i] = filtered * envelope;
             level *= decay;
             if (i < held) hz *= glide;
         }
+        return samples;
     }
 
-    /// <summary>
-    /// White noise through a low-pass, or what the low-pass takes out (a hiss) when <paramref name="highPass"/>
-    /// is set, with a short attack, an exponential decay and a few milliseconds' fade at its end.
-    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Noise(double start, double length, float gain, float decay, float lowPassHz, bool highPass = false)
+    private float[] RenderNoise(double length, float gain, float decay, float lowPassHz, bool highPass)
     {
-        var count = Math.Max(1, (int)(length * SampleRate));
-        var first = Start(start, count);
+        var samples = new float[Math.Max(1, (int)(length * SampleRate))];
         var attack = Math.Max(1, SampleRate / 1000);
-        var fade = Math.Max(1, Math.Min(count, SampleRate / 200));
+        var fade = Math.Max(1, Math.Min(samples.Length, SampleRate / 200));
         var decayStep = decay > 0f ? MathF.Exp(-1f / (decay * SampleRate)) : 1f;
         var smoothing = LowPassCoefficient(lowPassHz);
         var level = gain;
         var low = 0f;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             var white = NextNoise();
             low += smoothing * (white - low);
-            var sample = highPass ? white - low : low;
-            var at = first + i;
-            if (at >= _mix.Length)
-            {
-                if (!_loops) break;
-                at -= _mix.Length;
-            }
             var envelope = i < attack ? level * i / attack : level;
-            if (i >= count - fade) envelope *= (float)(count - i) / fade;
-            _mix[at] += sample * envelope;
+            if (i >= samples.Length - fade) envelope *= (float)(samples.Length - i) / fade;
+            samples[i] = (highPass ? white - low : low) * envelope;
             level *= decayStep;
         }
+        return samples;
+    }
+
+    /// <summary>Adds a rendered sound from its start; in a loop what runs past the end goes on from the beginning.</summary>
+    private void Mix(double start, float[] sound)
+    {
+        var first = (int)Math.Round(start * SampleRate);
+        if (_loops)
+        {
+            if (sound.Length > _mix.Length) throw new ArgumentException("A sound in a loop must be shorter than the loop.");
+            first %= _mix.Length;
+        }
+        else if (first >= _mix.Length) return;
+        var head = Math.Min(sound.Length, _mix.Length - first);
+        Add(_mix.AsSpan(first, head), sound.AsSpan(0, head));
+        if (_loops) Add(_mix.AsSpan(0, sound.Length - head), sound.AsSpan(head));
+    }
+
+    private static void Add(Span<float> into, ReadOnlySpan<float> sound)
+    {
+        for (var i = 0; i < sound.Length; i++) into[i] += sound[i];
     }
 
     /// <summary>The mix scaled so that its loudest sample reaches <paramref name="peak"/> of full scale, as 16-bit samples.</summary>
@@ -130,15 +156,6 @@ internal sealed class Synth
         var samples = new short[_mix.Length];
         for (var i = 0; i < samples.Length; i++) samples[i] = (short)MathF.Round(_mix[i] * scale);
         return new AudioClip(name, samples, SampleRate);
-    }
-
-    /// <summary>The first sample of a sound; in a loop it wraps at most once, so nothing may outlast the loop.</summary>
-    private int Start(double seconds, int samples)
-    {
-        var first = (int)Math.Round(seconds * SampleRate);
-        if (!_loops) return first;
-        if (samples > _mix.Length) throw new ArgumentException("A sound in a loop must be shorter than the loop.");
-        return first % _mix.Length;
     }
 
     private float NextNoise()
@@ -160,6 +177,9 @@ internal sealed class Synth
         var fraction = position - index;
         return table[index] + (table[index + 1] - table[index]) * fraction;
     }
+
+    /// <summary>What makes two rendered sounds the same: a note's timbre and pitches, or a noise's filter, and the shared length and gain.</summary>
+    private readonly record struct Sound(Timbre? Timbre, float FromHz, float ToHz, double Length, float Gain, float Decay, float LowPassHz, bool HighPass);
 
     private static float[][] BuildTables()
     {
