@@ -27,13 +27,15 @@ public partial class Game
         var regionCells = storagePosFill.Count;
         Array.Clear(arrived);
         qe.Clear();
-        TakeEnemies();
+        TakeAndStopEnemies();
+        // Each enemy's water is taken whole before the next enemy seeds, so an enemy on land beside
+        // water another enemy holds protects the water on its other side.
         foreach (var enemy in allEnemies)
         {
-            var seed = SeedCell(enemy);
-            if (seed is { } cell) Scan(cell);
+            if (SeedCell(enemy) is not { } seed) continue;
+            Scan(seed, acceptTrail: false);
+            WalkSpans(acceptTrail: false);
         }
-        WalkSpans(acceptTrail: false);
         DropReached();
         Commit(regionCells);
     }
@@ -47,7 +49,7 @@ public partial class Game
         storagePosEnemies = new CellList(regionCells);
         q.Clear();
         Array.Clear(arrived);
-        TakeEnemies();
+        TakeAndStopEnemies();
         foreach (var enemy in allEnemies)
         {
             if (SeedCell(enemy) is not { } seed) continue;
@@ -59,18 +61,24 @@ public partial class Game
             // Marked too, so the flood cannot list it a second time: a cell listed twice would be
             // left in the region when reached once, and filled (and counted) at the next capture.
             arrived[(int)seed.X, (int)seed.Y] = true;
+            Flood(acceptTrail: false, storagePosEnemies);
         }
-        Flood(acceptTrail: false, storagePosEnemies);
         DropReached();
         Commit(regionCells);
+    }
+
+    /// <summary>The enemies of this capture, frozen for its length when <see cref="stopEnemiesWhenFill"/> says so.</summary>
+    private void TakeAndStopEnemies()
+    {
+        TakeEnemies();
+        if (!stopEnemiesWhenFill) return;
+        foreach (var enemy in allEnemies) FreezeEnemy(enemy);
     }
 
     private void TakeEnemies()
     {
         allEnemies.Clear();
         Engine.FindAllWithTag(TagEnemy, allEnemies);
-        if (!stopEnemiesWhenFill) return;
-        foreach (var enemy in allEnemies) FreezeEnemy(enemy);
     }
 
     private Vector2 EnemyCell(SceneObject enemy)
@@ -109,8 +117,8 @@ public partial class Game
         }
         if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
         {
-            // The scans may reach past the region (they look past a span's end cells, across corners):
-            // cells they took from other lists belong to this one alone from now on.
+            // The scans may reach past the region, through an absorbed re-opened cell into the water of
+            // another: cells they took from other lists belong to this one alone from now on.
             var reachedBeyond = storagePosEnemies.Count - (regionCells - storagePosFill.Count);
             if (reachedBeyond > 0)
                 foreach (var cell in storagePosEnemies)
@@ -123,15 +131,34 @@ public partial class Game
         EndCapture(releaseEnemies: stopEnemiesWhenFill);
     }
 
-    /// <summary>The end of every capture: the trail cleared, the display refreshed, closures allowed again.</summary>
+    /// <summary>The end of every capture: the display refreshed, closures allowed again.</summary>
     private void EndCapture(bool releaseEnemies)
     {
-        pos.Clear();
+        DropCapturedFromTrail();
         updateUI();
         if (releaseEnemies)
             foreach (var enemy in allEnemies) ReleaseEnemy(enemy);
         filling = false;
+        var closureWaiting = canFill;
         canFill = false;
+        if (pos.Count == 0) return;
+        // A trail begun while the capture ran takes its region now that the regions are settled, and
+        // a closure of it that had to wait goes ahead.
+        if (!isGetBlockCanFill) GetFillLocation();
+        if (!closureWaiting) return;
+        canFill = true;
+        FillEventNow();
+    }
+
+    /// <summary>A trail begun while the capture ran goes on from the last of its cells the capture filled.</summary>
+    private void DropCapturedFromTrail()
+    {
+        for (var i = pos.Count - 1; i >= 0; i--)
+        {
+            if (!CellAt(pos[i]).CompareTag(TagFilled)) continue;
+            pos.RemoveRange(0, i + 1);
+            return;
+        }
     }
 
     /// <summary>Freezes every active enemy (the unravelling does), without touching the capture's own list.</summary>

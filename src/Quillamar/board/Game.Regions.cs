@@ -39,43 +39,43 @@ public partial class Game
     private void DropReached() => storagePosFill.RemoveAll(storagePosEnemies);
 
     /// <summary>Scans one row right then left from the cell, recording open cells, and queues the span.</summary>
-    public void LineFill(Vector2 position) => ScanLine(horizontal: true, line: (int)position.Y, start: (int)position.X);
+    public void LineFill(Vector2 position) => ScanLine(horizontal: true, line: (int)position.Y, start: (int)position.X, acceptTrail: false);
 
     /// <summary>Scans one column up then down from the cell, recording open cells, and queues the span.</summary>
-    public void LineFillUpDown(Vector2 position) => ScanLine(horizontal: false, line: (int)position.X, start: (int)position.Y);
+    public void LineFillUpDown(Vector2 position) => ScanLine(horizontal: false, line: (int)position.X, start: (int)position.Y, acceptTrail: false);
 
     /// <summary>
     /// Along the line from the start towards higher indices, then from the one before it towards lower:
-    /// each scan marks the cells it visits, records the open ones, and stops at the first visited or
-    /// solid cell, which it marks too. The span is (line, lower stop, upper stop).
+    /// each scan marks the cells it visits, records the accepted ones, and stops at the first visited
+    /// or refused cell, which it marks too. The span is (line, lower stop, upper stop).
     /// </summary>
-    private void ScanLine(bool horizontal, int line, int start)
+    private void ScanLine(bool horizontal, int line, int start, bool acceptTrail)
     {
         var length = horizontal ? gridWidth : gridHeight;
         var i = start;
-        for (; i < length && Visit(horizontal, i, line); i++) { }
+        for (; i < length && Visit(horizontal, i, line, acceptTrail); i++) { }
         var upper = i;
-        for (i = start - 1; i >= 0 && Visit(horizontal, i, line); i--) { }
+        for (i = start - 1; i >= 0 && Visit(horizontal, i, line, acceptTrail); i--) { }
         tuple = Tuple.New(line, i, upper);
         qe.Enqueue(tuple);
     }
 
-    /// <summary>Marks cell i of the line; true when the scan goes on past it (it was unvisited and open).</summary>
-    private bool Visit(bool horizontal, int i, int line)
+    /// <summary>Marks cell i of the line; true when the scan goes on past it (it was unvisited and accepted).</summary>
+    private bool Visit(bool horizontal, int i, int line, bool acceptTrail)
     {
         var (x, y) = horizontal ? (i, line) : (line, i);
         if (arrived[x, y]) return false;
         arrived[x, y] = true;
-        if (!IsOpen(x, y)) return false;
+        if (!Accepts(x, y, acceptTrail)) return false;
         Record(x, y);
         return true;
     }
 
     /// <summary>
-    /// The span walk. Each span (line, low stop, high stop) looks at the line on either side of it
-    /// and starts a new scan at every accepted cell there. A side is skipped for the rest of the
-    /// span once the cells beside both of its stops are visited, and the walk jumps ahead to where
-    /// the new scans ended, so an open area is taken a line at a time.
+    /// The span walk. Each span (line, low stop, high stop) looks at the line on either side of the
+    /// cells it scanned, strictly between its stops, and starts a new scan at every unvisited accepted
+    /// cell there. The stops themselves are left out: past them the lines meet only at a corner,
+    /// where no enemy passes. A cell a scan visited is never scanned again, so nothing is skipped.
     /// </summary>
     private void WalkSpans(bool acceptTrail)
     {
@@ -85,48 +85,26 @@ public partial class Game
         {
             var span = qe.Dequeue();
             var line = span.First;
-            var low = span.Second;
-            var high = span.Third;
-            var i = low;
-            var upEnd = low;
-            var downEnd = low;
-            var checkUp = true;
-            var checkDown = true;
-            while (i <= high)
+            var up = line + 1 < limit;
+            var down = line - 1 >= 1;
+            for (var i = span.Second + 1; i < span.Third; i++)
             {
-                checkUp = checkUp && line + 1 < limit && !(Visited(horizontal, low, line + 1) && Visited(horizontal, high, line + 1));
-                var doDown = checkDown && line - 1 >= 1 && !(Visited(horizontal, low, line - 1) && Visited(horizontal, high, line - 1));
-                if (!checkUp && !doDown) break;
-                if (checkUp && AcceptsAt(horizontal, i, line + 1, acceptTrail))
-                {
-                    ScanLine(horizontal, line + 1, i);
-                    upEnd = tuple.Third;
-                }
-                if (doDown && AcceptsAt(horizontal, i, line - 1, acceptTrail))
-                {
-                    ScanLine(horizontal, line - 1, i);
-                    downEnd = tuple.Third;
-                }
-                checkDown = doDown;
-                if (upEnd == high && downEnd == high) break;
-                if (i < upEnd && i < downEnd) i = Math.Min(upEnd, downEnd);
-                else i++;
+                if (up && Fresh(horizontal, i, line + 1, acceptTrail)) ScanLine(horizontal, line + 1, i, acceptTrail);
+                if (down && Fresh(horizontal, i, line - 1, acceptTrail)) ScanLine(horizontal, line - 1, i, acceptTrail);
             }
         }
     }
 
     // Cell i along a line: in row form the line is a row y and i a column; in column form the reverse.
-    private bool Visited(bool horizontal, int i, int line) => horizontal ? arrived[i, line] : arrived[line, i];
-
-    private bool AcceptsAt(bool horizontal, int i, int line, bool acceptTrail) =>
-        horizontal ? Accepts(i, line, acceptTrail) : Accepts(line, i, acceptTrail);
+    private bool Fresh(bool horizontal, int i, int line, bool acceptTrail)
+    {
+        var (x, y) = horizontal ? (i, line) : (line, i);
+        return !arrived[x, y] && Accepts(x, y, acceptTrail);
+    }
 
     /// <summary>A row scan or a column scan from the cell, as <see cref="fillHorizontal"/> says.</summary>
-    private void Scan(Vector2 cell)
-    {
-        if (fillHorizontal) LineFill(cell);
-        else LineFillUpDown(cell);
-    }
+    private void Scan(Vector2 cell, bool acceptTrail) =>
+        ScanLine(fillHorizontal, fillHorizontal ? (int)cell.Y : (int)cell.X, fillHorizontal ? (int)cell.X : (int)cell.Y, acceptTrail);
 
     /// <summary>Breadth-first from the cells in <see cref="q"/>, visiting neighbours down, left, up, right.</summary>
     private void Flood(bool acceptTrail, CellList record)
@@ -173,7 +151,7 @@ public partial class Game
         {
             qe.Clear();
             storagePosEnemies = new CellList(InteriorCells);
-            Scan(first);
+            Scan(first, acceptTrail: true);
             WalkSpans(acceptTrail: true);
             region = storagePosEnemies;
         }
@@ -181,25 +159,18 @@ public partial class Game
         FillEventNow();
     }
 
-    /// <summary>Adds to the region list the re-opened cells that touch it, and those that touch them.</summary>
+    /// <summary>
+    /// Adds to the region list the re-opened cells that touch it, in their waiting order, then those
+    /// joined to them through other re-opened cells, breadth-first.
+    /// </summary>
     public CellList FillBlockDeleted(CellList list)
     {
         if (isGetBlockCanFill || blocksDeletedCanFillNow.Count == 0 || list.Count == 0) return list;
         q.Clear();
-        Array.Clear(arrived);
         foreach (var d in blocksDeletedCanFillNow.ToArray())
         {
-            for (var k = 0; k < 4; k++)
-            {
-                var nx = (int)d.X + dx[k];
-                var ny = (int)d.Y + dy[k];
-                if (arrived[nx, ny]) continue;
-                arrived[nx, ny] = true;
-                if (list.Contains(d) || !list.Contains(new Vector2(nx, ny)) || !IsOpen((int)d.X, (int)d.Y)) continue;
-                q.Enqueue(d);
-                blocksDeletedCanFillNow.Remove(d);
-                list.Add(d);
-            }
+            if (list.Contains(d) || !IsOpen((int)d.X, (int)d.Y) || !TouchesList(d, list)) continue;
+            Absorb(d, list);
         }
         while (q.Count > 0)
         {
@@ -207,14 +178,23 @@ public partial class Game
             for (var k = 0; k < 4; k++)
             {
                 var n = new Vector2(v.X + dx[k], v.Y + dy[k]);
-                if (arrived[(int)n.X, (int)n.Y]) continue;
-                arrived[(int)n.X, (int)n.Y] = true;
-                if (!blocksDeletedCanFillNow.Contains(n) || !IsOpen((int)n.X, (int)n.Y)) continue;
-                q.Enqueue(n);
-                blocksDeletedCanFillNow.Remove(n);
-                list.Add(n);
+                if (blocksDeletedCanFillNow.Contains(n) && !list.Contains(n) && IsOpen((int)n.X, (int)n.Y)) Absorb(n, list);
             }
         }
         return list;
+    }
+
+    private bool TouchesList(Vector2 cell, CellList list)
+    {
+        for (var k = 0; k < 4; k++)
+            if (list.Contains(new Vector2(cell.X + dx[k], cell.Y + dy[k]))) return true;
+        return false;
+    }
+
+    private void Absorb(Vector2 cell, CellList list)
+    {
+        q.Enqueue(cell);
+        blocksDeletedCanFillNow.Remove(cell);
+        list.Add(cell);
     }
 }

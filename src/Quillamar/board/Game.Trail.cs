@@ -23,10 +23,13 @@ public partial class Game
         position.X >= 0f && position.X < gridWidth && position.Y >= 0f && position.Y < gridHeight
         && grid[(int)position.X, (int)position.Y] is { } cell && cell.CompareTag(TagTrail);
 
-    /// <summary>Takes the region that holds the trail's first cell out of the tracked regions.</summary>
+    /// <summary>
+    /// Takes the region that holds the trail's first cell out of the tracked regions. While a capture
+    /// runs the regions are not settled yet: a trail begun then takes its region when the capture ends.
+    /// </summary>
     public void GetFillLocation()
     {
-        if (pos.Count == 0) return;
+        if (pos.Count == 0 || filling) return;
         var first = pos[0];
         var found = false;
         for (var key = 0; key < storeMap.Count; key++)
@@ -38,10 +41,8 @@ public partial class Game
             break;
         }
         // A cell an enemy re-opened lies in no region list: gather the region it joins afresh, so the
-        // capture never works on (and counts again) the filled cells of the last one. A region kept in
-        // currentStore after a death holds the cell and stays as it is; it never holds a re-opened one.
-        if (!found && (blocksDeletedCanFillNow.Contains(first) || !currentStore.Contains(first)))
-            currentStore = GatherRegionAround(first);
+        // capture never works on (and counts again) the filled cells of the last one.
+        if (!found) currentStore = GatherRegionAround(first);
         OrderListMap();
     }
 
@@ -81,10 +82,14 @@ public partial class Game
         if (pos.Count == 0) return;
         filling = true;
         FillBlockPlayer();
+        // The trail is land now. A contact in this frame finds no trail to unravel (the hero dies as
+        // on land), and a step into water before the capture resumes starts a new trail.
+        pos.Clear();
         if (currentStore.Count == 0)
         {
             // The trail covered its whole region: nothing is left to analyse, but the capture still ends.
-            EndCapture(releaseEnemies: false);
+            TakeEnemies();
+            EndCapture(releaseEnemies: stopEnemiesWhenFill);
             return;
         }
         StartRoutine(floodFill ? FloodFillBest() : LinearFill());

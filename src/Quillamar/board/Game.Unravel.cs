@@ -77,9 +77,11 @@ public partial class Game
             cell.Layer = Layers.Default;
             HideCell(cell);
         }
-        // The region the trail cut into was taken out of the tracked ones when the trail began; it is
-        // all open again, and the next trail may start elsewhere, so it goes back.
-        if (pos.Count > 0 && !isGetBlockCanFill && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
+        // The region the trail cut into was taken out of the tracked ones when the trail began. Left
+        // only in currentStore, it would be lost to the next trail that starts elsewhere, so it goes
+        // back, open again. While a capture runs currentStore is that capture's, and a trail begun
+        // meanwhile has not taken its region out yet.
+        if (pos.Count > 0 && !isGetBlockCanFill && !filling && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
         pos.Clear();
         if (player?.anim is { } animation)
         {
