@@ -106,7 +106,7 @@ public sealed class CaptureRule
         }
         var counted = game.currentFillBlocks - _countBefore;
         if (counted != turned) faults.Add($"{turned} cells turned solid but currentFillBlocks grew by {counted}");
-        if (!_afresh) faults.AddRange(Bookkeeping.Faults(game));
+        faults.AddRange(Bookkeeping.Faults(game));
         return faults;
     }
 

@@ -9,7 +9,7 @@ public class RegionTests
     private static Game Fresh()
     {
         var game = GameScene.Open().Game;
-        Array.Clear(game.arrived);
+        game.arrived.Clear();
         game.qe.Clear();
         game.storagePosEnemies = new CellList();
         game.storagePosFill = new CellList(game.currentStore);
@@ -25,7 +25,7 @@ public class RegionTests
             game.storagePosEnemies.OrderBy(c => c.X));
         Assert.Equal(new Vector2(5, 5), game.storagePosEnemies.First());
         Assert.Equal((5, 0, 43), (game.tuple.First, game.tuple.Second, game.tuple.Third));
-        Assert.Same(game.tuple, game.qe.Peek());
+        Assert.Equal(game.tuple, game.qe.Peek());
     }
 
     [Fact]

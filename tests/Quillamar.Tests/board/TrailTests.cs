@@ -43,7 +43,7 @@ public class TrailTests
         var game = GameScene.Open().Game;
         game.Add(new Vector2(5, 3));
         game.Add(new Vector2(1, 3));
-        Game.grid[0, 3].Tag = "Player";
+        Game.SetKind(Game.CellIndex(0, 3), CellKind.Trail);
         Assert.True(trail == game.CheckBlockPlayer(new Vector2(x, y)), $"CheckBlockPlayer({x},{y}) should be {trail}");
     }
 
@@ -115,6 +115,7 @@ public class TrailTests
             var enemy = scene.Engine.CreateObject("Enemy");
             enemy.Tag = Game.TagEnemy;
             enemy.Transform.Position = new Vector3(x, y, 0f);
+            enemy.Transform.SetParent(game.enemiesGroup!.Transform);
         }
         hero.Transform.Position = new Vector3(10f, 5f, 0f);
         hero.currentStepMove = 0.1f;
