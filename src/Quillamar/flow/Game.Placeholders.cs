@@ -1,8 +1,8 @@
 namespace Quillamar;
 
 /// <summary>
-/// Placeholders for the dialogs, the power-ups and the sound that are not built yet. Each one only
-/// logs, so a call that reaches one is visible; each is replaced when its part of the game is written.
+/// Placeholders for the power-ups and the sound that are not built yet. Each one only logs, so a call
+/// that reaches one is visible; each is replaced when its part of the game is written.
 /// </summary>
 public partial class Game
 {
@@ -14,21 +14,9 @@ public partial class Game
     /// <summary>The eat-enemies power is on (power-ups are not built yet, so nothing turns it on).</summary>
     public bool eatGhost;
 
-    public void ShowLevelCompleted() => Log("Placeholder: ShowLevelCompleted (the end-of-level dialog is not built yet)");
-
-    public void Rate() => Log("Placeholder: Rate (the rate prompt is not built yet)");
-
-    public void Pause() => Log("Placeholder: Pause (the pause dialog is not built yet)");
-
-    public void HighScore() => Log("Placeholder: HighScore (the high-score panel is not built yet)");
-
-    public void showHelpPanel() => Log("Placeholder: showHelpPanel (the help panel is not built yet)");
-
-    public void showUseLivePanel() => Log("Placeholder: showUseLivePanel (the spare-life offer is not built yet)");
-
-    public void ActiveGameOver() => Log("Placeholder: ActiveGameOver (the game-over dialog is not built yet)");
-
     public void ResetItemsReceive() => Log("Placeholder: ResetItemsReceive (power-ups are not built yet)");
+
+    public void UpdateItemsReceive() => Log("Placeholder: UpdateItemsReceive (power-ups are not built yet)");
 
     /// <summary>A sound the sound manager would play; logged once per scene, as steps would flood the log.</summary>
     public void SoundPlaceholder(string sound)
