@@ -170,7 +170,8 @@ public static class GamePlayDialogs
 
     private static void Title(SceneObject dialog, string title, float y)
     {
-        var text = UiBuilder.Label(dialog, "Title", Centre, new Vector2(0f, y), new Vector2(560f, 70f), TitleSize, TextAlignment.MiddleCenter, title);
+        var width = dialog.GetComponent<RectTransform>()!.SizeDelta.X - 40f;
+        var text = UiBuilder.Label(dialog, "Title", Centre, new Vector2(0f, y), new Vector2(width, 70f), TitleSize, TextAlignment.MiddleCenter, title);
         text.Color = Accent;
         text.Bold = true;
     }
