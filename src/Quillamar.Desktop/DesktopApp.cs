@@ -59,6 +59,8 @@ internal sealed class DesktopApp
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
         RaylibLog.Release();
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
+        // Half the virtual screen: the smallest text of the interface stays some 13 pixels high.
+        Raylib.SetWindowMinSize(Letterbox.VirtualWidth / 2, Letterbox.VirtualHeight / 2);
         try
         {
             return RunWindow(font, game);

@@ -6,8 +6,10 @@ namespace Quillamar.Platform;
 /// The keyboard's and the gamepad's way to the buttons: one focused button among those a click could
 /// reach now (shown, grown to a usable size, on screen, not covered). The arrow keys move the focus to
 /// the nearest button that way, Tab to the next one in creation order, and Enter or Space press it; a
-/// mouse moved onto a button takes the focus there. With nothing focused the first reachable button
-/// takes it, so a dialog that opens can be answered with Enter at once.
+/// mouse moved onto a button takes the focus there. When the focused button can no longer be reached
+/// (a dialog opened over it, or its own closed), the focus goes back to the last button that lost it
+/// and can be reached again, else to the first reachable one: so a dialog that opens can be answered
+/// with Enter at once, and closing it returns the focus to the button that opened it.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -22,8 +24,12 @@ public sealed class UiNavigation
         (Key.Right, Vector2.UnitX), (Key.Left, -Vector2.UnitX), (Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY),
     ];
 
+    /// <summary>How many buttons that lost the focus are remembered, newest last.</summary>
+    private const int Remembered = 8;
+
     private readonly UiSystem _ui;
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _lost = new(Remembered + 1);
     private Vector2 _lastMouse;
 
     internal UiNavigation(UiSystem ui) => _ui = ui;
@@ -38,7 +44,11 @@ public sealed class UiNavigation
 
     internal void Add(Button button) => _buttons.Add(button);
 
-    internal void RemoveDestroyed() => _buttons.RemoveAll(static b => b.IsDestroyed);
+    internal void RemoveDestroyed()
+    {
+        _buttons.RemoveAll(static b => b.IsDestroyed);
+        _lost.RemoveAll(static b => b.IsDestroyed);
+    }
 
     internal void Process(InputState input, Engine engine)
     {
@@ -48,8 +58,13 @@ public sealed class UiNavigation
             _lastMouse = mouse;
             if (_ui.ButtonAt(mouse) is { Navigable: true } hovered && IsReachable(hovered)) Focused = hovered;
         }
-        if (Focused is not null && !IsReachable(Focused)) Focused = null;
-        Focused ??= NextAfter(-1);
+        if (Focused is not null && !IsReachable(Focused))
+        {
+            _lost.Add(Focused);
+            if (_lost.Count > Remembered) _lost.RemoveAt(0);
+            Focused = null;
+        }
+        Focused ??= Regained() ?? NextAfter(-1);
         if (Focused is not { } focused) return;
 
         if (input.GetKeyDown(Key.Tab)) Focused = NextAfter(_buttons.IndexOf(focused)) ?? focused;
@@ -70,6 +85,19 @@ public sealed class UiNavigation
         var centre = area.Center;
         if (!Canvas.RootFrame.Local.Contains(centre)) return false;
         return _ui.ButtonAt(centre) == button;
+    }
+
+    /// <summary>The newest button that lost the focus and can be reached again; it and those that lost it after it are forgotten.</summary>
+    private Button? Regained()
+    {
+        for (var i = _lost.Count - 1; i >= 0; i--)
+        {
+            var button = _lost[i];
+            if (!IsReachable(button)) continue;
+            _lost.RemoveRange(i, _lost.Count - i);
+            return button;
+        }
+        return null;
     }
 
     /// <summary>The first reachable button after the index in creation order, wrapping round; null when none is.</summary>

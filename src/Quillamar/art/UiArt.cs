@@ -32,14 +32,13 @@ internal static class UiArt
         p.Fade(Palette.PanelNavy.A / 255f);
     }
 
-    /// <summary>A dialog's panel: deeper and less see-through than the heads-up strip, darkening downwards, with a light rim.</summary>
+    /// <summary>A dialog's panel: opaque, so a dialog over another reads cleanly, darkening downwards, with a light rim.</summary>
     public static void Dialog(Painter p)
     {
         float size = DialogPixels;
         var navy = Palette.PanelNavy with { A = 255 };
         p.RoundRect(0f, 0f, size, size, DialogCorner, Palette.PanelRim);
         p.VerticalGradient(3f, 3f, size - 6f, size - 6f, DialogCorner - 3f, Palette.Mix(navy, Palette.PanelRim, 0.16f), Palette.Mix(navy, Palette.Ink, 0.4f));
-        p.Fade(0.96f);
     }
 
     /// <summary>The face of a dialog's main action: warm amber, like the trail.</summary>

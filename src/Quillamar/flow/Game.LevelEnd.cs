@@ -91,6 +91,8 @@ public partial class Game
         {
             player.Transform.Position = player.posBackUp;
             player.Transform.Rotation = 0f;
+            // A request made as the winning trail closed may have set the hero going: the new level waits for a fresh one.
+            player.canMove = false;
         }
 
         var open = new CellList((gridWidth - 2) * (gridHeight - 2));

@@ -12,8 +12,8 @@ namespace Quillamar;
 public static class GamePlayDialogs
 {
     /// <summary>The confirmation's questions: the restart one must contain the word that makes yes restart, the other must not.</summary>
-    public const string RestartQuestion = "Do you want to restart?\nThis game's progress will be lost.";
-    public const string MainMenuQuestion = "Do you want to leave for the main menu?\nThis game's progress will be lost.";
+    public const string RestartQuestion = "Do you want to restart?\nThis game will be lost.";
+    public const string MainMenuQuestion = "Go back to the main menu?\nThis game will be lost.";
 
     public const string HelpText =
         "Leave the land and cross the open water:\n"

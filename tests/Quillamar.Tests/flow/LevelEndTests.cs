@@ -162,6 +162,8 @@ public class LevelEndTests
         Assert.Equal(3, scene.Engine.Prefs.GetInt("EndlessBestLevel"));
         Assert.Equal(captured, scene.Engine.Prefs.GetInt("EndlessHighScore_0"));
         scene.Settle();
+        // A request made as the winning trail closed set the hero going again.
+        (hero.direct, hero.canMove) = (Vector3.UnitY, true);
 
         game.ContinuePlay();
         scene.Host.Step();
@@ -193,6 +195,7 @@ public class LevelEndTests
         scene.Host.StepSeconds(0.1);
         Assert.False(scene.EndDialogShows());
         Assert.Equal(new Vector2(0f, DialogMotion.DropHeight), Flow.At(ChildPath.Find(game.gameOverDialog, "Dialog")));
+        Assert.Equal(new Vector3(21f, 0f, 0f), hero.Transform.Position);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_focused_button_that_is_hidden_gives_the_focus_up_and_a_dialog_that_opens_takes_it()
+    public void A_dialog_that_opens_takes_the_focus_and_gives_it_back_when_it_closes()
     {
         var screen = new Screen();
         screen.Host.Step();
@@ -144,6 +144,10 @@ public class NavigationTests
 
         Assert.Equal("OK", screen.Focused);
         Assert.Equal(["OK"], screen.Clicks);
+
+        dialog.SetActive(false);
+        screen.Host.Step();
+        Assert.Equal("C", screen.Focused);
     }
 
     [Fact]

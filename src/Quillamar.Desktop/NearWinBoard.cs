@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// A start for window tests: the level just short of its target. Land covers all of the board but an
+/// empty strip of water along the bottom and a pocket in the top-left corner that shuts the level's
+/// enemies in, so a walk up across the strip from the hero's start captures all of it and wins, and a
+/// hero that walks into its own trail there meets no enemy on the way.
+/// </summary>
+internal static class NearWinBoard
+{
+    /// <summary>Rows 1 to this are the empty strip.</summary>
+    public const int StripRows = 5;
+
+    /// <summary>The enemies' pocket: this many cells square, in the top-left corner of the interior.</summary>
+    public const int PocketCells = 5;
+
+    public static void SetUp(Game game)
+    {
+        var strip = new CellList();
+        var pocket = new CellList();
+        for (var x = 1; x < Game.gridWidth - 1; x++)
+        for (var y = 1; y < Game.gridHeight - 1; y++)
+        {
+            if (y <= StripRows) strip.Add(new Vector2(x, y));
+            else if (x <= PocketCells && y >= Game.gridHeight - 1 - PocketCells) pocket.Add(new Vector2(x, y));
+            else game.AddOneBlock(Game.grid[x, y]);
+        }
+        Game.storeMap.Clear();
+        Game.storeMap[0] = strip;
+        Game.storeMap[1] = pocket;
+        game.currentStore = strip;
+
+        // One enemy to a cell of the pocket, the held-back ones too: a cell each keeps them apart.
+        var enemies = game.Engine.FindObjectsWithTag(Game.TagEnemy).Concat(game.enemiesCyanObject).Distinct().ToList();
+        var cells = pocket.ToArray();
+        for (var i = 0; i < enemies.Count; i++)
+            enemies[i].Transform.Position = new Vector3(cells[i * 2 % cells.Length], 0f);
+        game.updateUI();
+    }
+}
