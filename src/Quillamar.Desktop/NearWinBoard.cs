@@ -4,15 +4,15 @@ using Quillamar.Platform;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// A start for window tests: the level just short of its target. Land covers all of the board but an
-/// empty strip of water along the bottom and a pocket in the top-left corner that shuts the level's
-/// enemies in, so a walk up across the strip from the hero's start captures all of it and wins, and a
-/// hero that walks into its own trail there meets no enemy on the way.
+/// A start for window tests: the level just short of its target, the hero on its last life. Land covers
+/// all of the board but an empty strip of water along the bottom and a pocket in the top-left corner
+/// that shuts the level's enemies in, so a walk up across the strip from the hero's start captures all
+/// of it and wins, and a hero that walks into its own trail there meets no enemy and loses the game.
 /// </summary>
 internal static class NearWinBoard
 {
-    /// <summary>Rows 1 to this are the empty strip.</summary>
-    public const int StripRows = 5;
+    /// <summary>Rows 1 to this are the empty strip: room for a test to turn the hero in time, with land still under 80 %.</summary>
+    public const int StripRows = 8;
 
     /// <summary>The enemies' pocket: this many cells square, in the top-left corner of the interior.</summary>
     public const int PocketCells = 5;
@@ -38,6 +38,7 @@ internal static class NearWinBoard
         var cells = pocket.ToArray();
         for (var i = 0; i < enemies.Count; i++)
             enemies[i].Transform.Position = new Vector3(cells[i * 2 % cells.Length], 0f);
+        if (game.player is not null) game.player.playerLife = 1;
         game.updateUI();
     }
 }

@@ -1,3 +1,5 @@
+using Quillamar.Platform;
+
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
@@ -22,10 +24,16 @@ internal sealed class GameRun : IDisposable
     public string DataDir { get; }
     public WindowProcess Process { get; }
 
-    /// <summary>Starts the game; a null display starts it with no display at all.</summary>
+    /// <summary>
+    /// Starts the game; a null display starts it with no display at all. It plays as a returning player
+    /// would: the help that opens on the very first game was closed in an earlier run.
+    /// </summary>
     public static GameRun Start(string? display, params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _ => { });
+        prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
+        prefs.Flush();
         return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, ["--data-dir", dataDir, .. arguments]));
     }
 

@@ -27,7 +27,8 @@ public class NearWinBoardTests
     {
         var scene = Open();
         scene.Host.StepSeconds(10);
-        Assert.StartsWith("<color=#00FF35>Progress: </color><color=#FFA200>73/", scene.Game.progress!.Value);
+        var game = scene.Game;
+        Assert.InRange(game.currentFillBlocks * 100 / game.totalBlockAvailable, 50, 79);
         foreach (var enemy in scene.Tagged(Game.TagEnemy))
         {
             var p = enemy.Transform.Position;
@@ -47,7 +48,7 @@ public class NearWinBoardTests
     }
 
     [Fact]
-    public void Walking_into_the_trail_in_the_strip_costs_a_life()
+    public void Walking_into_the_trail_in_the_strip_loses_the_last_life()
     {
         var scene = Open();
         var hero = scene.Hero();
@@ -57,7 +58,8 @@ public class NearWinBoardTests
         Walk(scene, 0f, -1f, 2);
         Walk(scene, -1f, 0f, 2);
         scene.Host.StepSeconds(4);
-        Assert.Equal(4, hero.playerLife);
+        Assert.Equal(0, hero.playerLife);
         Assert.Equal(new Vector2(21f, 0f), hero.Cell());
+        Assert.True(scene.Game.gameOver && scene.Game.rateShow, "the game should be over, the rate prompt first");
     }
 }
