@@ -113,11 +113,7 @@ public partial class Game : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Back();
-        if (timeInPowerUp >= 0f && timeCast is not null)
-        {
-            timeCast.FillAmount = timeInPowerUp / PowerUpSeconds;
-            timeInPowerUp -= Time.DeltaTime;
-        }
+        RunPowerGauge();
     }
 
     /// <summary>Recomputes the progress, ends the level at 80 %, and refreshes the four labels.</summary>

@@ -12,8 +12,6 @@ namespace Quillamar;
 /// </summary>
 public partial class Game
 {
-    public const string TagItem = "Item";
-
     /// <summary>The end-of-level dialog, which is the game-over dialog too.</summary>
     public SceneObject? gameOverDialog;
 
