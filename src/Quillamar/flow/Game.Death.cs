@@ -4,8 +4,8 @@ namespace Quillamar;
 
 /// <summary>
 /// After the last life: the spare-life offer, the rewarded-video offer and its outcome, the game-over
-/// dialog, and the end-of-level dialog's two ways on (continue, play again). The hero's death routine
-/// makes the decision that opens one of them; it is the only way in.
+/// dialog, and the end-of-level dialog's two ways on (continue, play again). Which of these follows
+/// the last life is the hero's decision, at the end of its return home (<see cref="Player"/>).
 /// </summary>
 public partial class Game
 {

@@ -12,14 +12,14 @@ namespace Quillamar;
 /// </summary>
 public partial class Game
 {
+    /// <summary>How dark the board gets behind the end-of-level and game-over dialog.</summary>
+    public const float EndDialogDim = 0.6f;
+
     /// <summary>The end-of-level dialog, which is the game-over dialog too.</summary>
     public SceneObject? gameOverDialog;
 
     public SceneObject? btContinue;
     public SceneObject? btPlayAgain;
-
-    /// <summary>How dark the board gets behind the end-of-level and game-over dialog.</summary>
-    public const float EndDialogDim = 0.6f;
 
     public void ShowLevelCompleted()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quillamar.Platform;
 
@@ -94,7 +95,7 @@ public static class GamePlayDialogs
         var rowSize = new Vector2(380f, 44f);
         for (var rank = 1; rank <= 10; rank++)
         {
-            var row = UiBuilder.Element(popup, rank.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre,
+            var row = UiBuilder.Element(popup, rank.ToString(CultureInfo.InvariantCulture), Centre,
                 new Vector2(0f, 228f - 46f * (rank - 1)), rowSize);
             var place = UiBuilder.Label(row, "Rank", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleLeft, rank + ".");
             place.Color = Accent;
