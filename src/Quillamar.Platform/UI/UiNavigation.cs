@@ -36,12 +36,6 @@ public sealed class UiNavigation
 
     public Button? Focused { get; private set; }
 
-    /// <summary>Focuses the button if a click could reach it now; otherwise the focus stays where it is.</summary>
-    public void Focus(Button button)
-    {
-        if (IsReachable(button)) Focused = button;
-    }
-
     internal void Add(Button button) => _buttons.Add(button);
 
     internal void RemoveDestroyed()
@@ -75,7 +69,7 @@ public sealed class UiNavigation
     }
 
     /// <summary>Whether a click at the button's centre would reach it now.</summary>
-    public bool IsReachable(Button button)
+    private bool IsReachable(Button button)
     {
         if (!button.Navigable || !button.Interactable || !button.IsActiveAndEnabled) return false;
         var rect = button.GetComponent<RectTransform>();

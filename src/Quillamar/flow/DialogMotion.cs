@@ -18,7 +18,7 @@ public static class DialogMotion
     /// <summary>How far above its place the end-of-level and game-over dialog arrives from.</summary>
     public const float DropHeight = 700f;
 
-    public static Tween Run(Component owner, float from, float to, Action<float> onUpdate, Action? onComplete = null) =>
+    private static void Run(Component owner, float from, float to, Action<float> onUpdate, Action? onComplete = null) =>
         owner.ValueTo(new TweenParams
         {
             From = from,

@@ -37,7 +37,7 @@ public partial class Game
     public bool rateShow;
 
     /// <summary>A dialog that waits for an answer with the clock stopped: end of level or game over, the rate prompt, an offer.</summary>
-    public bool IsEndDialogUp =>
+    private bool IsEndDialogUp =>
         gameOverDialog is { ActiveInHierarchy: true } || rateShow || showAskUseLive || videoShow;
 
     /// <summary>
@@ -152,7 +152,7 @@ public partial class Game
     }
 
     /// <summary>How to steer in the given steering mode, with the window's keys.</summary>
-    public static string ControlsHelp(int steering) => steering switch
+    private static string ControlsHelp(int steering) => steering switch
     {
         0 => "Swipe steering: hold the left mouse button, drag the way to go\nand let go; a drag of 100 pixels or more turns the hero.",
         1 => "Tilt steering: the numeric keypad's 8 4 6 2 tilt the board,\nand so does a gamepad's right stick.",

@@ -16,7 +16,7 @@ public static class GamePlayDialogs
     public const string RestartQuestion = "Do you want to restart?\nThis game will be lost.";
     public const string MainMenuQuestion = "Go back to the main menu?\nThis game will be lost.";
 
-    public const string HelpText =
+    private const string HelpText =
         "Leave the land and cross the open water:\n"
         + "your path glows as a trail. Reach land again\n"
         + "and all water cut off from the enemies rises as land.\n"

@@ -122,9 +122,6 @@ public class NavigationTests
 
         screen.Tap(Key.Left);
         Assert.NotEqual("A", screen.Focused);
-        var before = screen.Focused;
-        screen.Navigation.Focus(a);
-        Assert.Equal(before, screen.Focused);
     }
 
     [Fact]
