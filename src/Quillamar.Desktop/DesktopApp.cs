@@ -86,6 +86,7 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
+        if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
         return engine;
     }
 

@@ -1,16 +1,20 @@
 using System.Numerics;
-using Quillamar.Platform;
 
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// A start for window tests: the level just short of its target, the hero on its last life. Land covers
-/// all of the board but an empty strip of water along the bottom and a pocket in the top-left corner
-/// that shuts the level's enemies in, so a walk up across the strip from the hero's start captures all
-/// of it and wins, and a hero that walks into its own trail there meets no enemy and loses the game.
+/// A start for window tests, asked for with QUILLAMAR_NEAR_END=1 as the frame reports are: the level
+/// just short of its target, the hero on its last life. Land covers all of the board but an empty
+/// strip of water along the bottom and a pocket in the top-left corner that shuts the level's enemies
+/// in, so a walk up across the strip from the hero's start captures all of it and wins, and a hero
+/// that walks into its own trail there meets no enemy and loses the game.
 /// </summary>
 internal static class NearWinBoard
 {
+    public const string Variable = "QUILLAMAR_NEAR_END";
+
+    public static bool Requested => Environment.GetEnvironmentVariable(Variable) == "1";
+
     /// <summary>Rows 1 to this are the empty strip: room for a test to turn the hero in time, with land still under 80 %.</summary>
     public const int StripRows = 8;
 
@@ -28,12 +32,14 @@ internal static class NearWinBoard
             else if (x <= PocketCells && y >= Game.gridHeight - 1 - PocketCells) pocket.Add(new Vector2(x, y));
             else game.AddOneBlock(Game.grid[x, y]);
         }
+        // The land laid here is no capture, so it brings no item nearer.
+        game.checkFilledBlockForAddItem = 0;
         Game.storeMap.Clear();
         Game.storeMap[0] = strip;
         Game.storeMap[1] = pocket;
         game.currentStore = strip;
 
-        // One enemy to a cell of the pocket, the held-back ones too: a cell each keeps them apart.
+        // Spread over the pocket, the held-back ones too, so none starts inside another.
         var enemies = game.Engine.FindObjectsWithTag(Game.TagEnemy).Concat(game.enemiesCyanObject).Distinct().ToList();
         var cells = pocket.ToArray();
         for (var i = 0; i < enemies.Count; i++)

@@ -28,13 +28,16 @@ internal sealed class GameRun : IDisposable
     /// Starts the game; a null display starts it with no display at all. It plays as a returning player
     /// would: the help that opens on the very first game was closed in an earlier run.
     /// </summary>
-    public static GameRun Start(string? display, params string[] arguments)
+    public static GameRun Start(string? display, params string[] arguments) => Start(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the game with more environment variables, such as the near-end start (<see cref="Quillamar.Desktop.NearWinBoard"/>).</summary>
+    public static GameRun Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
         var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _ => { });
         prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prefs.Flush();
-        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, ["--data-dir", dataDir, .. arguments]));
+        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, environment, ["--data-dir", dataDir, .. arguments]));
     }
 
     /// <summary>Waits until the first frame is presented and a few more have followed.</summary>

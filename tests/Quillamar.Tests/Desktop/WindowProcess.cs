@@ -34,7 +34,11 @@ internal sealed class WindowProcess : IDisposable
     /// Starts the program. A null display removes DISPLAY and WAYLAND_DISPLAY; otherwise the program
     /// runs on that X display (never Wayland), with the software renderer held to two threads.
     /// </summary>
-    public static WindowProcess Start(string dll, string? display, params string[] arguments)
+    public static WindowProcess Start(string dll, string? display, params string[] arguments) =>
+        Start(dll, display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the program with more environment variables, such as a test-only start.</summary>
+    public static WindowProcess Start(string dll, string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -49,6 +53,7 @@ internal sealed class WindowProcess : IDisposable
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         start.Environment["QUILLAMAR_REPORT_FRAMES"] = "1";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.Environment["LP_NUM_THREADS"] = "2";
 
         var sinceStart = Stopwatch.StartNew();
