@@ -50,6 +50,8 @@ internal sealed class DesktopApp
         }
 
         var font = Task.Run(FontLoader.Prepare);
+        // The music takes a good tenth of a second to synthesise: it starts first, beside the sprites.
+        _ = Task.Run(() => SoundArt.Shared);
         // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
         _ = Task.Run(JitWarmUp.Run);
@@ -59,6 +61,8 @@ internal sealed class DesktopApp
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
         RaylibLog.Release();
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
+        // Half the virtual screen: the smallest text of the interface stays some 13 pixels high.
+        Raylib.SetWindowMinSize(Letterbox.VirtualWidth / 2, Letterbox.VirtualHeight / 2);
         try
         {
             return RunWindow(font, game);
@@ -84,6 +88,7 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
+        if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
         return engine;
     }
 

@@ -16,6 +16,8 @@ public static class QuillamarGame
     public static void Register(Engine engine)
     {
         StringkeyPreference.Store = engine.Prefs;
+        // A sound manager outlives scenes, not engines: a new engine makes its own.
+        SoundManager.instance = null;
         engine.Scenes.Register(GamePlay, GamePlayScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
     }

@@ -45,6 +45,8 @@ public sealed class GameArt
         EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
         EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
         EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
+        ItemPulse = Enum.GetValues<ItemsType>()
+            .Select(kind => Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels)).ToArray();
 
         Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
@@ -52,6 +54,10 @@ public sealed class GameArt
         GaugeFill = Single("GaugeFill", UiArt.GaugeFillWidth, UiArt.GaugeFillHeight, 1f, UiArt.GaugeFill);
         JoystickBase = Single("JoystickBase", UiArt.JoystickBasePixels, UiArt.JoystickBasePixels, 1f, UiArt.JoystickBase);
         JoystickKnob = Single("JoystickKnob", UiArt.JoystickKnobPixels, UiArt.JoystickKnobPixels, 1f, UiArt.JoystickKnob);
+        Dialog = Single("Dialog", UiArt.DialogPixels, UiArt.DialogPixels, 1f, UiArt.Dialog, new Vector4(UiArt.DialogCorner + 3));
+        Button = Single("Button", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.Button, new Vector4(UiArt.ButtonCorner + 2));
+        ButtonPrimary = Single("ButtonPrimary", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.ButtonPrimary, new Vector4(UiArt.ButtonCorner + 2));
+        PauseIcon = Single("PauseIcon", UiArt.PauseIconPixels, UiArt.PauseIconPixels, 1f, UiArt.PauseIcon);
         // Four pixels to a unit: one world unit (a cell) in the world, stretched to its rectangle in the interface.
         White = Single("White", 4, 4, 4f, p => p.Paint((_, _) => Palette.Glint));
     }
@@ -78,11 +84,19 @@ public sealed class GameArt
     public Sprite EnemyRed { get; }
     public Sprite EnemyCyan { get; }
     public Sprite EnemyOrange { get; }
+
+    /// <summary>Each item's pulse frames, by <see cref="ItemsType"/> value.</summary>
+    public Sprite[][] ItemPulse { get; }
+
     public Sprite Panel { get; }
     public Sprite GaugeBack { get; }
     public Sprite GaugeFill { get; }
     public Sprite JoystickBase { get; }
     public Sprite JoystickKnob { get; }
+    public Sprite Dialog { get; }
+    public Sprite Button { get; }
+    public Sprite ButtonPrimary { get; }
+    public Sprite PauseIcon { get; }
     public Sprite White { get; }
 
     private static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
@@ -95,13 +109,13 @@ public sealed class GameArt
     }
 
     /// <summary>Frames side by side on one texture, one row high, so a region's top and bottom are the texture's.</summary>
-    private static Sprite[] Strip(string name, int count, Action<Painter, int> draw)
+    private static Sprite[] Strip(string name, int count, Action<Painter, int> draw, int pixels = ActorPixels)
     {
-        var texture = new Texture2D(name, ActorPixels * count, ActorPixels);
+        var texture = new Texture2D(name, pixels * count, pixels);
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++)
         {
-            var region = new RectInt(i * ActorPixels, 0, ActorPixels, ActorPixels);
+            var region = new RectInt(i * pixels, 0, pixels, pixels);
             var painter = new Painter(texture, region);
             draw(painter, i);
             painter.BleedEdges();

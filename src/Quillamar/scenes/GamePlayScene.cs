@@ -47,7 +47,24 @@ public static class GamePlayScene
         touch.IsTrigger = true;
         game.player = CreateHero(engine, art);
         CreateHud(engine, art, game);
+        CreateItems(engine, art, game);
+        AddSoundAndFeel(engine, art, game);
+        GamePlayDialogs.Build(engine, art, game);
     }
+
+    // ---- sound and the capture wave -----------------------------------------------------------
+
+    private static void AddSoundAndFeel(Engine engine, GameArt art, Game game)
+    {
+        SoundManagerPrefab.Create(engine);
+        var wave = engine.CreateObject("CaptureWave").AddComponent<CaptureWave>();
+        wave.cover = art.White;
+        // About the sea's own mean shade, so the water seems to stay until it drains.
+        wave.water = Palette.Mix(Palette.WaterDeep, Palette.WaterTeal, 0.55f).ToColor();
+        game.captureWave = wave;
+    }
+
+    // ---- end of sound and the capture wave ----------------------------------------------------
 
     private const float EnemyRadius = 0.4f;
 
@@ -176,14 +193,20 @@ public static class GamePlayScene
         var left = new Vector2(0f, 0.5f);
         var labelSize = new Vector2(250f, HudHeight - 12f);
         game.levelInfo = UiBuilder.Label(strip, "Level", left, new Vector2(24f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(260f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.score = UiBuilder.Label(strip, "Score", left, new Vector2(480f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(740f, 0f), new Vector2(300f, HudHeight - 12f),
+        game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(230f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.score = UiBuilder.Label(strip, "Score", left, new Vector2(420f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, HudHeight - 12f),
             fontSize, TextAlignment.MiddleLeft);
 
         var right = new Vector2(1f, 0.5f);
+        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play.
+        var pause = UiBuilder.Image(strip, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
+        var pauseButton = pause.Owner.AddComponent<Button>();
+        pauseButton.OnClick = game.Pause;
+        pauseButton.Navigable = false;
+        UiBuilder.Image(pause.Owner, "Icon", art.PauseIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(30f, 30f)).RaycastTarget = false;
         var gaugeSize = new Vector2(160f, 20f);
-        var gauge = UiBuilder.Image(strip, "PowerGauge", art.GaugeBack, right, new Vector2(-24f, 0f), gaugeSize, type: ImageType.Sliced);
+        var gauge = UiBuilder.Image(strip, "PowerGauge", art.GaugeBack, right, new Vector2(-74f, 0f), gaugeSize, type: ImageType.Sliced);
         gauge.RaycastTarget = false;
         var fill = UiBuilder.Image(gauge.Owner, "TimeCast", art.GaugeFill, new Vector2(0.5f, 0.5f), Vector2.Zero,
             gaugeSize - new Vector2(6f, 6f), type: ImageType.Filled);
@@ -205,5 +228,61 @@ public static class GamePlayScene
         knob.RaycastTarget = false;
         stick.Owner.AddComponent<OnScreenJoystick>().knob = knob.Owner.GetComponent<RectTransform>();
         return stick.Owner;
+    }
+
+    // ---- power-up items and the power gauge's timer ------------------------------------------
+
+    /// <summary>
+    /// The four item templates, and beside the gauge the running power's icon and its seconds left.
+    /// An item is a trigger on a dynamic body (contacts need one), met by the hero, its trail and the
+    /// enemies in open water; an enemy drifting up through land is not.
+    /// </summary>
+    private static void CreateItems(Engine engine, GameArt art, Game game)
+    {
+        engine.Physics.SetLayerCollision(Layers.Item, Layers.Player, true);
+        engine.Physics.SetLayerCollision(Layers.Item, Layers.Enemy, true);
+        game.items = Enum.GetValues<ItemsType>().Select(kind => CreateItemTemplate(engine, kind, art.ItemPulse[(int)kind])).ToArray();
+        game.powerIcons = art.ItemPulse.Select(frames => frames[0]).ToArray();
+
+        // The bar gives up some length so that the icon and the seconds fit between it and the progress.
+        var fill = game.timeCast!.Owner.GetComponent<RectTransform>()!;
+        var gauge = game.timeCast.Owner.Transform.Parent!.Owner;
+        var track = gauge.GetComponent<RectTransform>()!;
+        var shorter = new Vector2(PowerGaugeShortening, 0f);
+        track.SizeDelta -= shorter;
+        fill.SizeDelta -= shorter;
+        var middleLeft = new Vector2(0f, 0.5f);
+        var middleRight = new Vector2(1f, 0.5f);
+        game.powerIcon = UiBuilder.Element(gauge, "PowerIcon", middleLeft, new Vector2(-4f, 0f), new Vector2(30f, 30f), middleRight)
+            .AddComponent<Image>();
+        game.powerIcon.RaycastTarget = false;
+        game.powerIcon.Enabled = false;
+        game.powerSeconds = UiBuilder.Label(gauge, "PowerSeconds", middleLeft, new Vector2(-38f, 0f), new Vector2(50f, 30f), 22f,
+            TextAlignment.MiddleRight);
+        game.powerSeconds.Owner.GetComponent<RectTransform>()!.Pivot = middleRight;
+        game.powerSeconds.Bold = true;
+    }
+
+    private const float PowerGaugeShortening = 40f;
+
+    private static SceneObject CreateItemTemplate(Engine engine, ItemsType kind, Sprite[] pulse)
+    {
+        var obj = engine.CreateObject("Item" + kind);
+        obj.Tag = Game.TagItem;
+        obj.Layer = Layers.Item;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = pulse[0];
+        // Over the land and the trail, under the enemies and the hero.
+        renderer.SortingOrder = 4;
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState(new AnimationState("Pulse", pulse, ItemArt.PulseFramesPerSecond, Loop: true));
+        animator.DefaultState = "Pulse";
+        obj.AddComponent<Rigidbody2D>();
+        var trigger = obj.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.4f;
+        trigger.IsTrigger = true;
+        obj.AddComponent<Items>().type = kind;
+        obj.SetActive(false);
+        return obj;
     }
 }

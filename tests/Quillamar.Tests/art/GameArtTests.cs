@@ -24,11 +24,19 @@ public class GameArtTests
         ["EnemyRed"] = [art.EnemyRed],
         ["EnemyCyan"] = [art.EnemyCyan],
         ["EnemyOrange"] = [art.EnemyOrange],
+        ["ItemEatGhosts"] = art.ItemPulse[(int)ItemsType.EatGhosts],
+        ["ItemGhostMoveSlower"] = art.ItemPulse[(int)ItemsType.GhostMoveSlower],
+        ["ItemPlayerMoveFaster"] = art.ItemPulse[(int)ItemsType.PlayerMoveFaster],
+        ["ItemGhostStopMove"] = art.ItemPulse[(int)ItemsType.GhostStopMove],
         ["Panel"] = [art.Panel],
         ["GaugeBack"] = [art.GaugeBack],
         ["GaugeFill"] = [art.GaugeFill],
         ["JoystickBase"] = [art.JoystickBase],
         ["JoystickKnob"] = [art.JoystickKnob],
+        ["Dialog"] = [art.Dialog],
+        ["Button"] = [art.Button],
+        ["ButtonPrimary"] = [art.ButtonPrimary],
+        ["PauseIcon"] = [art.PauseIcon],
         ["White"] = [art.White],
     };
 
@@ -70,11 +78,19 @@ public class GameArtTests
     [InlineData("EnemyRed", 40, 40, 32f, 1)]
     [InlineData("EnemyCyan", 40, 40, 32f, 1)]
     [InlineData("EnemyOrange", 40, 40, 32f, 1)]
+    [InlineData("ItemEatGhosts", 48, 48, 32f, 8)]
+    [InlineData("ItemGhostMoveSlower", 48, 48, 32f, 8)]
+    [InlineData("ItemPlayerMoveFaster", 48, 48, 32f, 8)]
+    [InlineData("ItemGhostStopMove", 48, 48, 32f, 8)]
     [InlineData("Panel", 48, 48, 1f, 1)]
     [InlineData("GaugeBack", 48, 20, 1f, 1)]
     [InlineData("GaugeFill", 128, 16, 1f, 1)]
     [InlineData("JoystickBase", 96, 96, 1f, 1)]
     [InlineData("JoystickKnob", 48, 48, 1f, 1)]
+    [InlineData("Dialog", 96, 96, 1f, 1)]
+    [InlineData("Button", 64, 64, 1f, 1)]
+    [InlineData("ButtonPrimary", 64, 64, 1f, 1)]
+    [InlineData("PauseIcon", 36, 36, 1f, 1)]
     [InlineData("White", 4, 4, 4f, 1)]
     public void Every_sprite_has_its_frames_size_and_scale_and_something_drawn(string name, int width, int height, float pixelsPerUnit, int minFrames)
     {
@@ -163,14 +179,60 @@ public class GameArtTests
     public void Enemy_silhouettes_differ_even_without_colour()
     {
         // Edible enemies are tinted white and half transparent, so only their shapes tell them apart.
-        Sprite[] enemies = [Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange];
-        var masks = enemies.Select(e => Pixels(e).Select(c => c.A >= 128).ToArray()).ToArray();
+        AssertSilhouettesDiffer([Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange]);
+    }
+
+    [Fact]
+    public void Item_icons_differ_in_shape_and_pulse_in_a_smooth_loop()
+    {
+        AssertSilhouettesDiffer(Art.ItemPulse.Select(frames => frames[0]).ToArray());
+        foreach (var frames in Art.ItemPulse)
+        {
+            var opaque = frames.Select(f => Pixels(f).Count(c => c.A >= 128)).ToArray();
+            Assert.True(opaque[frames.Length / 2] > opaque[0] * 1.1f, $"{frames[0].Name} should swell half way through its pulse");
+            // The loop returns the way it came, so its last frame leads back into the first without a jump.
+            Assert.True(Pixels(frames[1]).SequenceEqual(Pixels(frames[^1])), $"{frames[0].Name} pulse should be symmetric");
+        }
+    }
+
+    /// <summary>Relative luminance of an sRGB colour, 0 for black to 1 for white.</summary>
+    private static double RelativeLuminance(Vector3 c)
+    {
+        static double Linear(float channel)
+        {
+            var v = channel / 255.0;
+            return v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
+    }
+
+    [Fact]
+    public void Dialog_panels_are_opaque_and_button_labels_stand_out_from_their_faces()
+    {
+        var dialog = Art.Dialog;
+        var inside = Pixels(dialog).Where((_, i) => i % dialog.Region.Width is >= 16 and < 80 && i / dialog.Region.Width is >= 16 and < 80);
+        Assert.All(inside, c => Assert.Equal(255, c.A));
+
+        // The labels the scene puts on them: white on teal, the ink on amber; 4.5 is the usual bar for text.
+        var white = new Vector3(255f, 255f, 255f);
+        var ink = new Vector3(22f, 24f, 42f);
+        foreach (var (face, label) in new[] { (Art.Button, white), (Art.ButtonPrimary, ink) })
+        {
+            var (a, b) = (RelativeLuminance(MeanColour(face)), RelativeLuminance(label));
+            var contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            Assert.True(contrast >= 4.5, $"labels on {face.Name} reach a contrast of only {contrast:F1}");
+        }
+    }
+
+    private static void AssertSilhouettesDiffer(Sprite[] group)
+    {
+        var masks = group.Select(e => Pixels(e).Select(c => c.A >= 128).ToArray()).ToArray();
         for (var i = 0; i < masks.Length; i++)
             for (var j = i + 1; j < masks.Length; j++)
             {
                 var union = masks[i].Zip(masks[j]).Count(p => p.First || p.Second);
                 var differ = masks[i].Zip(masks[j]).Count(p => p.First != p.Second);
-                Assert.True(differ > union * 0.15f, $"{enemies[i].Name} and {enemies[j].Name} silhouettes overlap too closely ({differ} of {union} pixels differ)");
+                Assert.True(differ > union * 0.15f, $"{group[i].Name} and {group[j].Name} silhouettes overlap too closely ({differ} of {union} pixels differ)");
             }
     }
 
