@@ -58,7 +58,6 @@ internal sealed class DesktopApp
         var font = Task.Run(FontLoader.Prepare);
         // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
-        _ = Task.Run(JitWarmUp.Run);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -1,8 +1,9 @@
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
-/// The real game started from the test output folder on a display, with a fresh data folder of its
-/// own. Its waits assert, and every failure message carries what the game printed.
+/// The real game (the build beside the tests, or the program QUILLAMAR_TEST_PROGRAM names) started on
+/// a display, with a fresh data folder of its own. Its waits assert, and every failure message carries
+/// what the game printed.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -16,7 +17,14 @@ internal sealed class GameRun : IDisposable
         Process = process;
     }
 
-    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Quillamar.Desktop.dll");
+    /// <summary>The absolute path of a game to test instead of the build beside the tests, such as the native executable.</summary>
+    public const string ProgramVariable = "QUILLAMAR_TEST_PROGRAM";
+
+    /// <summary>The game under test: the program the variable names, else the build beside the tests.</summary>
+    public static string Program =>
+        Environment.GetEnvironmentVariable(ProgramVariable) is { Length: > 0 } program
+            ? program
+            : Path.Combine(AppContext.BaseDirectory, "Quillamar.Desktop.dll");
 
     public string? Display { get; }
     public string DataDir { get; }
@@ -26,7 +34,7 @@ internal sealed class GameRun : IDisposable
     public static GameRun Start(string? display, params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
-        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, ["--data-dir", dataDir, .. arguments]));
+        return new GameRun(display, dataDir, WindowProcess.Start(Program, display, ["--data-dir", dataDir, .. arguments]));
     }
 
     /// <summary>Waits until the first frame is presented and a few more have followed.</summary>
