@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -31,9 +32,13 @@ public sealed class PhysicsWorld
     private readonly List<Body> _sharedBodies = new();
     private readonly int[] _collidesWith = new int[Layers.Count];
     private readonly RayCastReportFixtureDelegate _reportRayHit;
-    private int _rayMask;
+    private readonly QueryReportFixtureDelegate _reportOverlap;
+    private int _queryMask;
+    private bool _queryTriggers;
     private float _rayLength;
     private RaycastHit2D _nearest;
+    private AetherVector2 _queryPoint;
+    private Collider? _overlap;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -41,6 +46,7 @@ public sealed class PhysicsWorld
         _contacts = new ContactQueue(_world, engine);
         Array.Fill(_collidesWith, (1 << Layers.Count) - 1);
         _reportRayHit = OnRayHit;
+        _reportOverlap = OnOverlapCandidate;
         engine.FixedStepped += Step;
     }
 
@@ -72,15 +78,18 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The nearest solid collider on the masked layers that the ray meets within the distance
-    /// (unlimited is <see cref="MaxRayDistance"/>). A collider the ray starts inside is not met.
+    /// (unlimited is <see cref="MaxRayDistance"/>). A collider the ray starts inside is met at once:
+    /// at distance 0, at the origin, with the normal against the ray.
     /// </summary>
     public RaycastHit2D RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         var length = MathF.Min(distance, MaxRayDistance);
         if (!(length > 0f) || direction == Vector2.Zero) return default;
-        var end = origin + Vector2.Normalize(direction) * length;
-        (_rayMask, _rayLength, _nearest) = (layerMask, length, default);
-        _world.RayCast(_reportRayHit, origin.ToAether(), end.ToAether());
+        var unit = Vector2.Normalize(direction);
+        // Aether's ray never reports a shape it starts in.
+        if (OverlapPoint(origin, layerMask, triggers: false) is { } inside) return new RaycastHit2D(inside, origin, -unit, 0f, 0f);
+        (_queryMask, _queryTriggers, _rayLength, _nearest) = (layerMask, false, length, default);
+        _world.RayCast(_reportRayHit, origin.ToAether(), (origin + unit * length).ToAether());
         var nearest = _nearest;
         _nearest = default;
         return nearest;
@@ -88,14 +97,39 @@ public sealed class PhysicsWorld
 
     private float OnRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
     {
-        // The scene as it is now, not as the last step saw it: a cell that changed layer this frame counts as changed.
         var collider = ((PhysicsShape)fixture.Tag).Collider;
-        if (collider.IsTrigger || !collider.IsActiveAndEnabled || (_rayMask & LayerBit(collider.Owner.Layer)) == 0) return -1f;
+        if (!IsQueried(collider)) return -1f;
         // Hits come in no order: keep the nearest, and clip the ray there so that only nearer ones follow.
         if (_nearest.Collider is null || fraction < _nearest.Fraction)
             _nearest = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction);
         return fraction;
     }
+
+    /// <summary>
+    /// A collider on the masked layers that holds the point (on its edge counts), triggers too unless
+    /// they are left out; null when there is none. Shapes stand where the last fixed step left them.
+    /// </summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask, bool triggers = true)
+    {
+        (_queryMask, _queryTriggers, _queryPoint, _overlap) = (layerMask, triggers, point.ToAether(), null);
+        var box = new AABB(_queryPoint, _queryPoint);
+        _world.QueryAABB(_reportOverlap, ref box);
+        var found = _overlap;
+        _overlap = null;
+        return found;
+    }
+
+    private bool OnOverlapCandidate(Fixture fixture)
+    {
+        var collider = ((PhysicsShape)fixture.Tag).Collider;
+        if (!IsQueried(collider) || !fixture.TestPoint(ref _queryPoint)) return true;
+        _overlap = collider;
+        return false;
+    }
+
+    /// <summary>The scene as it is now, not as the last step saw it: a cell that changed layer this frame counts as changed.</summary>
+    private bool IsQueried(Collider collider) =>
+        (_queryTriggers || !collider.IsTrigger) && collider.IsActiveAndEnabled && (_queryMask & LayerBit(collider.Owner.Layer)) != 0;
 
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
     internal int ColliderCount => _shapes.Count;

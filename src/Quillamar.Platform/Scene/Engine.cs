@@ -137,7 +137,11 @@ public sealed class Engine
     {
         if (target.IsDestroyed) return;
         if (delay > 0f) _delayedDestroy.Add((target, Time.TimeAsDouble + delay));
-        else if (!_endOfFrameDestroy.Contains(target)) _endOfFrameDestroy.Add(target);
+        else if (!target.DestroyQueued)
+        {
+            target.DestroyQueued = true;
+            _endOfFrameDestroy.Add(target);
+        }
     }
 
     /// <summary>Destroys the object and its children now, calling their destroy callbacks.</summary>
@@ -214,6 +218,21 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>Every component of the type on active objects, in creation order (a disabled component counts).</summary>
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        FindObjectsOfType(found);
+        return found.ToArray();
+    }
+
+    /// <summary>Adds every component of the type on active objects, in creation order, to the list.</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy) obj.GetComponents(into);
+    }
+
     // ---- registration and lifecycle ------------------------------------------------------
 
     internal void Register(Component component)
@@ -271,7 +290,8 @@ public sealed class Engine
         {
             var component = _pendingStart[i];
             if (component.IsDestroyed || component.Started) continue;
-            if (!component.IsActiveAndEnabled)
+            // A copy that destroys itself in Awake (a second singleton) goes before it ever starts.
+            if (!component.IsActiveAndEnabled || component.Owner.GoingAtEndOfFrame)
             {
                 _pendingStart.Add(component);
                 continue;
@@ -300,7 +320,7 @@ public sealed class Engine
         var steps = Time.TakeFixedSteps();
         for (var s = 0; s < steps; s++)
         {
-            Time.InFixedStep = true;
+            Time.BeginFixedStep();
             Run(_fixedUpdaters, static c => c.FixedUpdate());
             Routines.ResumeFixedStep();
             FixedStepped?.Invoke();
@@ -322,7 +342,8 @@ public sealed class Engine
 
         Routines.ResumeEndOfFrame();
         RunEndOfFrameDestroy();
-        Scenes.SwitchIfLoaded();
+        // A scene switched in wakes here; a copy that destroys itself in Awake goes in this frame too.
+        if (Scenes.SwitchIfLoaded()) RunEndOfFrameDestroy();
         if (_structureChanged) Compact();
         Prefs.FlushIfDirty();
     }
@@ -389,7 +410,10 @@ public sealed class Engine
         _endOfFrameDestroy.Clear();
     }
 
-    /// <summary>Destroys every object that is not kept across scene loads.</summary>
+    /// <summary>
+    /// Destroys every object that is not kept across scene loads. Pending destroys of kept objects
+    /// and their children (an effect under the sound manager) still fall due.
+    /// </summary>
     internal void DestroySceneObjects()
     {
         for (var i = 0; i < _objects.Count; i++)
@@ -397,8 +421,8 @@ public sealed class Engine
             var obj = _objects[i];
             if (!obj.IsDestroyed && !obj.Persistent && obj.Transform.Parent is null) DestroyImmediate(obj);
         }
-        _delayedDestroy.Clear();
-        _endOfFrameDestroy.Clear();
+        _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+        _endOfFrameDestroy.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void Compact()

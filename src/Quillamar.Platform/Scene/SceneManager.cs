@@ -39,19 +39,21 @@ public sealed class SceneManager
         return _pending;
     }
 
-    internal void SwitchIfLoaded()
+    /// <summary>Switches in a scene whose load has had its frame of loading; true when it did.</summary>
+    internal bool SwitchIfLoaded()
     {
-        if (_pending is null) return;
+        if (_pending is null) return false;
         // One frame of "loading" first, so a loading screen can show its progress.
         if (_pending.FramesWaited++ == 0)
         {
             _pending.Progress = 0.9f;
-            return;
+            return false;
         }
         var load = _pending;
         _pending = null;
         LoadNow(load.Name);
         load.Progress = 1f;
         load.IsDone = true;
+        return true;
     }
 }

@@ -31,6 +31,12 @@ public sealed class SceneObject
     /// <summary>Kept when another scene is loaded.</summary>
     public bool Persistent { get; internal set; }
 
+    /// <summary>Set by <see cref="Engine.Destroy"/>: the object goes at the end of this frame.</summary>
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Queued to go at the end of this frame, itself or through a parent.</summary>
+    internal bool GoingAtEndOfFrame => DestroyQueued || Transform.Parent?.Owner.GoingAtEndOfFrame == true;
+
     /// <summary>Creation order; objects found by tag or type come back in this order.</summary>
     internal long Serial { get; }
 

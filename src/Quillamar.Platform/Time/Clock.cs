@@ -38,6 +38,9 @@ public sealed class Clock
     }
 
     internal bool InFixedStep { get; set; }
+
+    /// <summary>Fixed steps begun since start; a wait for a fixed step ends in a later one than it began in.</summary>
+    internal long FixedStepCount { get; private set; }
     internal double TimeAsDouble { get; private set; }
     internal double RealAsDouble { get; private set; }
     private double UnscaledDelta { get; set; }
@@ -53,6 +56,12 @@ public sealed class Clock
         var scaled = realSeconds * _timeScale;
         TimeAsDouble += scaled;
         _fixedAccumulator += scaled;
+    }
+
+    internal void BeginFixedStep()
+    {
+        FixedStepCount++;
+        InFixedStep = true;
     }
 
     /// <summary>How many whole fixed steps the accumulated scaled time allows now.</summary>

@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Quillamar.Platform;
 
-/// <summary>Methods of components called by name after a delay in scaled time. They cannot be cancelled.</summary>
+/// <summary>
+/// Methods of components called by name after a delay in scaled time. They cannot be cancelled: only
+/// the destruction of the component drops a call, not its object being inactive.
+/// </summary>
 public sealed class DelayedCalls
 {
     private readonly record struct Call(Component Target, MethodInfo Method, double At, long Order);
@@ -43,7 +46,7 @@ public sealed class DelayedCalls
         _due.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
         foreach (var call in _due)
         {
-            if (call.Target.IsDestroyed || !call.Target.Owner.ActiveInHierarchy) continue;
+            if (call.Target.IsDestroyed) continue;
             _engine.Guard(call.Target, static due =>
                 due.Method.Invoke(due.Target, BindingFlags.DoNotWrapExceptions, null, null, null), call);
         }

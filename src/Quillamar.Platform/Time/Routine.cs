@@ -20,6 +20,7 @@ public sealed class Routine
     internal RoutineWait Wait { get; set; }
     internal double ResumeAt { get; set; }
     internal int YieldedInFrame { get; set; }
+    internal long YieldedInFixedStep { get; set; }
     internal Routine? Awaited { get; set; }
 }
 

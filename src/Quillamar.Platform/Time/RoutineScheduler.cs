@@ -5,7 +5,8 @@ namespace Quillamar.Platform;
 /// <summary>
 /// Runs timed routines: C# iterators that yield a wait. A started routine runs at once up to its
 /// first wait; afterwards each resumes in the phase of the frame its wait names. A wait for a frame
-/// or for seconds always ends in a later frame than the one it began in.
+/// or for seconds always ends in a later frame than the one it began in, a wait for a fixed step in
+/// a later fixed step.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -86,6 +87,7 @@ public sealed class RoutineScheduler
                 RoutineWait.ScaledSeconds => later && time.ScaledTimeReached(routine.ResumeAt),
                 RoutineWait.RealSeconds => later && time.RealTimeReached(routine.ResumeAt),
                 RoutineWait.OtherRoutine => routine.Awaited!.IsFinished,
+                RoutineWait.FixedStep => routine.YieldedInFixedStep < time.FixedStepCount,
                 _ => true,
             };
             if (due) Advance(routine);
@@ -115,6 +117,7 @@ public sealed class RoutineScheduler
         }
         var time = _engine.Time;
         routine.YieldedInFrame = time.FrameCount;
+        routine.YieldedInFixedStep = time.FixedStepCount;
         switch (routine.Enumerator.Current)
         {
             case WaitSeconds wait:

@@ -30,7 +30,9 @@ public class RayCastTests
         { "the item when the mask has items", 0f, 1f, float.PositiveInfinity, WallsAndItems, 2f, 1.5f },
         { "nothing when the ray stops short", 0f, 1f, 2.4f, Walls, null, 0f },
         { "the wall when the ray just reaches it", 0f, 1f, 2.6f, Walls, 3f, 2.5f },
-        { "the next wall when it starts inside one", 3.2f, 1f, 10f, Walls, 5f, 1.3f },
+        { "the wall it starts inside, at once", 3.2f, 1f, 10f, Walls, 3f, 0f },
+        { "the wall it starts on the edge of, at once", 2.5f, 1f, 10f, Walls, 3f, 0f },
+        { "the next wall when it starts inside a masked-out item", 2f, 1f, 10f, Walls, 3f, 0.5f },
         { "the same with a direction that is not unit length", 0f, 4f, 10f, Walls, 3f, 2.5f },
         { "the wall behind", 0f, -1f, float.PositiveInfinity, Walls, -2f, 1.5f },
         { "nothing on a layer nobody is on", 0f, 1f, float.PositiveInfinity, Layers.GetMask("Enemy"), null, 0f },
@@ -55,6 +57,7 @@ public class RayCastTests
         Assert.Equal(hitDistance, hit.Distance, 4);
         Assert.Equal(hitDistance / MathF.Min(distance, PhysicsWorld.MaxRayDistance), hit.Fraction, 4);
         Assert.Equal(fromX + MathF.Sign(directionX) * hitDistance, hit.Point.X, 4);
+        // The side it meets faces the ray; one it starts inside is met against the ray.
         Assert.Equal(new Vector2(-MathF.Sign(directionX), 0f), hit.Normal);
     }
 }

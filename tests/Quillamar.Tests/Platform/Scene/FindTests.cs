@@ -49,23 +49,32 @@ public class FindTests
     public void FindByTypeSkipsInactiveAndDestroyedObjects()
     {
         var engine = Scene();
-        engine.Find("Wall")!.AddComponent<Marker>();
+        var wall = engine.Find("Wall")!.AddComponent<Marker>();
         engine.Objects.Single(o => o.Name == "Enemy 2").AddComponent<Marker>();
         var third = engine.Find("Enemy 3")!.AddComponent<Marker>();
+        var fourth = engine.Find("Enemy 4")!.AddComponent<Marker>();
+        var fourthAgain = engine.Find("Enemy 4")!.AddComponent<Marker>();
+        fourthAgain.Enabled = false;
 
-        Assert.Same(engine.Find("Wall")!.GetComponent<Marker>(), engine.FindObjectOfType<Marker>());
-        engine.DestroyImmediate(engine.Find("Wall")!);
+        Assert.Same(wall, engine.FindObjectOfType<Marker>());
+        Assert.Equal([wall, third, fourth, fourthAgain], engine.FindObjectsOfType<Marker>());
+        engine.DestroyImmediate(wall.Owner);
         Assert.Same(third, engine.FindObjectOfType<Marker>());
+        var into = new List<Marker> { wall };
+        engine.FindObjectsOfType(into);
+        Assert.Equal([wall, third, fourth, fourthAgain], into);
         Assert.Null(engine.FindObjectOfType<Recorder>());
+        Assert.Empty(engine.FindObjectsOfType<Recorder>());
     }
 
     /// <summary>The game's singletons: the first registers itself, a later one removes itself at the end of the frame.</summary>
-    private sealed class Keeper : Component
+    private sealed class Keeper : Recorder
     {
         public static Keeper? Instance;
 
         protected internal override void Awake()
         {
+            base.Awake();
             if (Instance is null || Instance.IsDestroyed)
             {
                 Instance = this;
@@ -96,5 +105,36 @@ public class FindTests
         engine.Scenes.LoadNow("Menu");
         Assert.NotSame(first, Keeper.Instance);
         Assert.False(Keeper.Instance!.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("async")]
+    [InlineData("now")]
+    public void ASecondSingletonThatDestroysItselfInAwakeNeverStartsInTheLoadedScene(string how)
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var first = new List<string>();
+        var second = new List<string>();
+        engine.Scenes.Register("MainMenu", e => Recorder.On<Keeper>(e, "Sound", first));
+        engine.Scenes.Register("GamePlay", e => Recorder.On<Keeper>(e, "Sound", second));
+        Keeper.Instance = null;
+        engine.Scenes.LoadNow("MainMenu");
+        var kept = Keeper.Instance;
+        host.Step();
+
+        if (how == "async")
+        {
+            engine.Scenes.LoadAsync("GamePlay");
+            host.Step(2);
+        }
+        else engine.Scenes.LoadNow("GamePlay");
+        var updates = first.Count(c => c == "Sound.Update");
+        host.Step(3);
+
+        Assert.Equal(["Sound.Awake", "Sound.OnDestroy"], second);
+        Assert.Same(kept, Keeper.Instance);
+        Assert.Same(kept, engine.FindObjectOfType<Keeper>());
+        Assert.Equal(updates + 3, first.Count(c => c == "Sound.Update"));
     }
 }

@@ -59,4 +59,38 @@ public class SceneLoadTests
         Assert.Single(lines, l => l.Contains("'Nowhere'"));
         Assert.Throws<ArgumentException>(() => engine.Scenes.LoadNow("Nowhere"));
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void ALoadCancelsOnlyThePendingDestroysOfTheObjectsItDestroys(float delay)
+    {
+        var lines = new List<string>();
+        var host = new HeadlessHost(new EngineOptions { Log = lines.Add });
+        var engine = host.Engine;
+        var log = new List<string>();
+        SceneObject effect = null!, debris = null!;
+        engine.Scenes.Register("MainMenu", e =>
+        {
+            var keeper = e.CreateObject("Keeper");
+            e.DontDestroyOnLoad(keeper);
+            effect = Recorder.On(e, "Effect", log, parent: keeper).Owner;
+            debris = Recorder.On(e, "Debris", log).Owner;
+        });
+        engine.Scenes.Register("GamePlay", _ => { });
+        engine.Scenes.LoadNow("MainMenu");
+        engine.Destroy(effect, delay);
+        engine.Destroy(debris, delay);
+
+        engine.Scenes.LoadNow("GamePlay");
+        Assert.True(debris.IsDestroyed);
+        Assert.False(effect.IsDestroyed);
+        host.Step(30);
+
+        Assert.True(effect.IsDestroyed, "the effect under the kept object still goes when its time comes");
+        Assert.Equal(1, log.Count(c => c == "Effect.OnDestroy"));
+        Assert.Equal(1, log.Count(c => c == "Debris.OnDestroy"));
+        Assert.Equal(["Keeper"], engine.Objects.Select(o => o.Name));
+        Assert.Empty(lines);
+    }
 }

@@ -102,4 +102,33 @@ public class DelayedCallTests
 
         Assert.Empty(target.Called);
     }
+
+    [Theory]
+    [InlineData("switched off and on again")]
+    [InlineData("off when due")]
+    [InlineData("parent off when due")]
+    [InlineData("component disabled")]
+    public void ACallFallsDueWhateverItsObjectDidMeanwhile(string what)
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("Parent");
+        var target = host.Engine.CreateObject("Target", parent).AddComponent<Target>();
+
+        target.Invoke("PublicCall", 0.5f);
+        host.Step(10);
+        switch (what)
+        {
+            case "switched off and on again":
+                target.Owner.SetActive(false);
+                host.Step(10);
+                target.Owner.SetActive(true);
+                break;
+            case "off when due": target.Owner.SetActive(false); break;
+            case "parent off when due": parent.SetActive(false); break;
+            case "component disabled": target.Enabled = false; break;
+        }
+        host.Step(30);
+
+        Assert.Equal(["PublicCall"], target.Called);
+    }
 }

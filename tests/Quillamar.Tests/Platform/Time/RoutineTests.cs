@@ -264,4 +264,67 @@ public class RoutineTests
         Assert.True(failing.Routine!.IsFinished);
         Assert.Equal(3, log.Count(c => c == "F.LateUpdate"));
     }
+
+    /// <summary>Counts fixed steps and starts, from one callback, a routine noting the step each fixed-step wait ends in.</summary>
+    private sealed class FixedStepper : Component
+    {
+        public string Callback = "";
+        public int Steps;
+        public readonly List<int> ResumedInStep = new();
+        private bool _started;
+
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            if (Callback == nameof(FixedUpdate)) Begin();
+        }
+
+        protected internal override void Update()
+        {
+            if (Callback == nameof(Update) && Steps > 0) Begin();
+        }
+
+        private void Begin()
+        {
+            if (_started) return;
+            _started = true;
+            StartRoutine(Waiting());
+        }
+
+        private IEnumerator Waiting()
+        {
+            ResumedInStep.Add(Steps);
+            for (var i = 0; i < 4; i++)
+            {
+                yield return WaitFixedStep.Instance;
+                ResumedInStep.Add(Steps);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate", "steady")]
+    [InlineData("FixedUpdate", "six steps a frame")]
+    [InlineData("FixedUpdate", "jittered")]
+    [InlineData("Update", "steady")]
+    [InlineData("Update", "jittered")]
+    public void AFixedStepWaitEndsInTheNextFixedStep(string startedIn, string frames)
+    {
+        var host = new HeadlessHost();
+        var stepper = host.Engine.CreateObject("Stepper").AddComponent<FixedStepper>();
+        stepper.Callback = startedIn;
+        double[] lengths = frames switch
+        {
+            "steady" => [HeadlessHost.FrameSeconds],
+            "six steps a frame" => [0.1],
+            _ => [0.008, 0.1, 0.03, 0.008, 0.008, 0.05, 0.017],
+        };
+
+        for (var f = 0; stepper.ResumedInStep.Count < 5 && f < 100; f++)
+            host.Step(1, lengths[f % lengths.Length]);
+
+        var first = stepper.ResumedInStep[0];
+        Assert.True(stepper.ResumedInStep.SequenceEqual(Enumerable.Range(first, 5)),
+            $"started in {startedIn} at step {first}: resumed in steps {string.Join(", ", stepper.ResumedInStep.Skip(1))}");
+    }
 }
