@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens the window (the font and the game's art are made meanwhile on
-/// other threads), builds the engine and the first scene, runs frames until asked to stop, and always
-/// saves the preferences on the way out.
+/// The window and its frame loop: opens the window (meanwhile, on other threads, the font is rasterised,
+/// the engine and the first scene are built and the pictures of the first frame packed), runs frames
+/// until asked to stop, and always saves the preferences on the way out.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -18,6 +18,7 @@ internal sealed class DesktopApp
     private const string FullscreenKey = "DesktopFullscreen";
 
     private readonly CommandLine _options;
+    private readonly TextureCache _textures = new();
     private volatile bool _stopRequested;
 
     private DesktopApp(CommandLine options) => _options = options;
@@ -83,6 +84,9 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
+        // First uses that would otherwise fall on the first frame: the drawing orders are sorted, the pictures packed.
+        _ = engine.Ui.Canvases;
+        _textures.Prepare(engine);
         return engine;
     }
 
@@ -103,7 +107,7 @@ internal sealed class DesktopApp
         RaylibAudioOutput? audio = null;
         try
         {
-            using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note));
+            using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note), _textures);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // The sound device opens after the first frame is up: the scene's sources start playing when it does.
             Loop(engine, renderer, () =>

@@ -12,12 +12,14 @@ namespace Quillamar.Desktop;
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RenderTexture2D _target;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
 
-    public RaylibRenderer(UiFont font)
+    /// <summary>Takes the font and the texture cache (which may hold pictures packed ahead) to own.</summary>
+    public RaylibRenderer(UiFont font, TextureCache textures)
     {
+        _textures = textures;
         _target = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
         Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, Raylib_cs.TextureWrap.Clamp);
