@@ -18,7 +18,6 @@ internal sealed class DesktopApp
     private const string FullscreenKey = "DesktopFullscreen";
 
     private readonly CommandLine _options;
-    private readonly TextureCache _textures = new();
     private volatile bool _stopRequested;
 
     private DesktopApp(CommandLine options) => _options = options;
@@ -50,9 +49,11 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
+        // The game is built, its first scene woken and its first frame prepared while the window opens,
+        // the slowest step of start-up.
         var font = Task.Run(FontLoader.Prepare);
-        // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
+        var drawing = PreparedDrawing.PrepareAsync(font, game);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,7 +62,7 @@ internal sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
         try
         {
-            return RunWindow(font, game);
+            return RunWindow(game, drawing);
         }
         finally
         {
@@ -84,13 +85,12 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
-        // First uses that would otherwise fall on the first frame: the drawing orders are sorted, the pictures packed.
+        // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
-        _textures.Prepare(engine);
         return engine;
     }
 
-    private int RunWindow(Task<PreparedFont> font, Task<Engine> game)
+    private int RunWindow(Task<Engine> game, Task<PreparedDrawing> drawing)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine engine;
@@ -107,7 +107,7 @@ internal sealed class DesktopApp
         RaylibAudioOutput? audio = null;
         try
         {
-            using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note), _textures);
+            using var renderer = drawing.GetAwaiter().GetResult().CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // The sound device opens after the first frame is up: the scene's sources start playing when it does.
             Loop(engine, renderer, () =>

@@ -40,28 +40,42 @@ internal static class FontLoader
         }
     }
 
-    /// <summary>Uploads the prepared font; on the window's thread, after the window is open.</summary>
-    public static unsafe UiFont Load(PreparedFont prepared, Action<string> log)
+    /// <summary>
+    /// The prepared face as a font that measures now, on any thread, so labels can be laid out before
+    /// the window is open; null for the fallback, which raylib only has once it is.
+    /// </summary>
+    public static unsafe UiFont? Measuring(PreparedFont prepared) =>
+        prepared.Glyphs is null
+            ? null
+            : UiFont.TrueType(new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = prepared.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+                // Once the window is open raylib measures no font whose texture id is 0, though it reads only
+                // the glyphs: this stands in for the atlas until the upload gives the real one.
+                Texture = new Texture2D { Id = uint.MaxValue },
+            });
+
+    /// <summary>
+    /// Uploads the prepared atlas into the measuring font (which it returns) on the window's thread,
+    /// after the window is open; the built-in font when there is none or raylib does not take it.
+    /// </summary>
+    public static UiFont Load(PreparedFont prepared, UiFont? measuring, Action<string> log)
     {
-        if (prepared.Glyphs is null) return Fallback(prepared.Problem!, log);
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = prepared.GlyphCount,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
-            Recs = prepared.Recs,
-            Glyphs = prepared.Glyphs,
-        };
+        if (measuring is null) return Fallback(prepared.Problem!, log);
+        measuring.AttachTexture(Raylib.LoadTextureFromImage(prepared.Atlas));
         Raylib.UnloadImage(prepared.Atlas);
-        if (!Raylib.IsFontValid(font))
+        if (!Raylib.IsFontValid(measuring.Font))
         {
-            Raylib.UnloadFont(font);
+            measuring.Dispose();
             return Fallback($"{prepared.File} did not load as a font", log);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return UiFont.TrueType(font);
+        Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(measuring.Font.Texture, TextureWrap.Clamp);
+        return measuring;
     }
 
     private static UiFont Fallback(string problem, Action<string> log)
