@@ -38,11 +38,11 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
+        // A clear keeps to the scissor: the camera's background fills the letterbox, the bars stay black.
+        Raylib.ClearBackground(RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f)));
         Rlgl.PushMatrix();
         Rlgl.Translatef(letterbox.X, letterbox.Y, 0f);
         Rlgl.Scalef(letterbox.Scale, letterbox.Scale, 1f);
-        Raylib.DrawRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight,
-            RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f)));
         if (camera is not null) DrawWorld(engine.Renderers.Items, camera);
         _ui.Draw(engine);
         Rlgl.PopMatrix();
