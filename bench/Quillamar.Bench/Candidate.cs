@@ -11,6 +11,9 @@ internal sealed class Candidate(string name, string projectFolder, string assemb
 
     public string PublishFolder(StartupBuild build) => Path.Combine(ProjectFolder, "bin", "startup", build.Name);
 
+    /// <summary>Each build compiles apart from every other, so no build reuses another's intermediate files.</summary>
+    public string ArtifactsFolder(StartupBuild build) => Path.Combine(ProjectFolder, "bin", "startup", build.Name + "-artifacts");
+
     /// <summary>The ready-to-run build runs through the dotnet host, the native one as it is.</summary>
     public string Program(StartupBuild build) =>
         Path.Combine(PublishFolder(build), build == StartupBuild.Native ? assemblyName : assemblyName + ".dll");

@@ -136,7 +136,8 @@ public static class StartupComparison
         string[] arguments =
         [
             "publish", candidate.ProjectFolder, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
-            $"-p:{build.Property}=true", "-o", candidate.PublishFolder(build), "-nologo", "-v", "q",
+            $"-p:{build.Property}=true", "-o", candidate.PublishFolder(build), "--artifacts-path", candidate.ArtifactsFolder(build),
+            "-nologo", "-v", "q",
         ];
         Console.WriteLine($"dotnet {string.Join(' ', arguments)}");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

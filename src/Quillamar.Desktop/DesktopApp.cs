@@ -7,8 +7,8 @@ namespace Quillamar.Desktop;
 
 /// <summary>
 /// The window and its frame loop: opens the window (meanwhile, on other threads, the font is rasterised,
-/// the engine and the first scene are built and the pictures of the first frame packed), runs frames
-/// until asked to stop, and always saves the preferences on the way out.
+/// the engine and the first scene are built and the first frame's pictures and labels are prepared),
+/// runs frames until asked to stop, and always saves the preferences on the way out.
 /// </summary>
 internal sealed class DesktopApp
 {
