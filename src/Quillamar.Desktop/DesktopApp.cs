@@ -17,6 +17,9 @@ internal sealed class DesktopApp
     /// <summary>Remembers F11 between runs; <c>--windowed</c> overrides it.</summary>
     private const string FullscreenKey = "DesktopFullscreen";
 
+    /// <summary>Longer than finding and rasterising the font ever takes on a working system.</summary>
+    private static readonly TimeSpan FontPatience = TimeSpan.FromSeconds(3);
+
     private readonly CommandLine _options;
     private volatile bool _stopRequested;
 
@@ -51,7 +54,7 @@ internal sealed class DesktopApp
 
         // The game is built, its first scene woken and its first frame prepared while the window opens,
         // the slowest step of start-up.
-        var font = Task.Run(FontLoader.Prepare);
+        var font = FontLoader.PrepareAsync(FontPatience);
         var game = Task.Run(StartGame);
         var drawing = PreparedDrawing.PrepareAsync(font, game);
 

@@ -31,10 +31,13 @@ internal sealed class GameRun : IDisposable
     public WindowProcess Process { get; }
 
     /// <summary>Starts the game; a null display starts it with no display at all.</summary>
-    public static GameRun Start(string? display, params string[] arguments)
+    public static GameRun Start(string? display, params string[] arguments) => StartWith(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the game with these environment variables added.</summary>
+    public static GameRun StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
-        return new GameRun(display, dataDir, WindowProcess.Start(Program, display, ["--data-dir", dataDir, .. arguments]));
+        return new GameRun(display, dataDir, WindowProcess.Start(Program, display, ["--data-dir", dataDir, .. arguments], environment: environment));
     }
 
     /// <summary>Waits until the first frame is presented and a few more have followed.</summary>

@@ -32,11 +32,13 @@ internal sealed class WindowProcess : IDisposable
 
     /// <summary>
     /// Starts the program: a .dll through the dotnet host, anything else (a native build) as it is;
-    /// with <paramref name="cpus"/> (a taskset list such as "0,1") pinned to those CPUs. A null display
+    /// with <paramref name="cpus"/> (a taskset list such as "0,1") pinned to those CPUs, and with the
+    /// <paramref name="environment"/> variables added. A null display
     /// removes DISPLAY and WAYLAND_DISPLAY; otherwise the program runs on that X display (never
     /// Wayland), with the software renderer held to two threads.
     /// </summary>
-    public static WindowProcess Start(string program, string? display, IReadOnlyList<string> arguments, string? cpus = null)
+    public static WindowProcess Start(string program, string? display, IReadOnlyList<string> arguments, string? cpus = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var command = new List<string>();
         if (cpus is not null) command.AddRange(["taskset", "-c", cpus]);
@@ -56,6 +58,7 @@ internal sealed class WindowProcess : IDisposable
         else start.Environment["DISPLAY"] = display;
         start.Environment["QUILLAMAR_REPORT_FRAMES"] = "1";
         start.Environment["LP_NUM_THREADS"] = "2";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         var sinceStart = Stopwatch.StartNew();
         var process = new Process { StartInfo = start };
