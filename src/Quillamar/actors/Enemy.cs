@@ -92,8 +92,9 @@ public class Enemy : Component
     }
 
     /// <summary>
-    /// The crawler steers once per fixed step, the steps its body moves in: a long frame runs several,
-    /// and a decision per frame would carry it past its blocked distance into the land it probes.
+    /// The crawler steers once per fixed step, the steps its body moves in, and its probe timer runs in
+    /// them: a long frame runs several, and a decision per frame would carry it past its blocked
+    /// distance into the land it probes.
     /// </summary>
     protected override void FixedUpdate()
     {

@@ -351,7 +351,8 @@ public sealed class SoakRun
                 continue;
             }
 
-            var frozen = frozenTime || !enemy.Enabled;
+            // Stopped by a capture, a burn or the frozen-enemies power.
+            var frozen = frozenTime || !enemy.Enabled || enemy.currentSpeed == 0f;
             var surfacing = enemy.Owner.Layer == Layers.Surfacing;
             if (enemy.type == EnemiesType.cyan) WatchSurfacing(enemy, surfacing, frozen, dt);
             // While a trail burns the enemies stand frozen where they were, and an invincible hero may lay it over them.
