@@ -51,31 +51,7 @@ public partial class Game : Component
         if (!prefs.HasKey(StringkeyPreference.CONTROL)) return;
         controlType = prefs.GetInt(StringkeyPreference.CONTROL);
         joystick?.SetActive(controlType == 2);
-        var screen = Engine.Screen;
-        if (controlType == 1)
-        {
-            // Tilt steering needs the screen held still on one landscape side.
-            if (screen.AutorotateToLandscapeLeft)
-            {
-                screen.AutorotateToLandscapeRight = false;
-                screen.AutorotateToPortrait = false;
-                screen.AutorotateToPortraitUpsideDown = false;
-            }
-            if (screen.AutorotateToLandscapeRight)
-            {
-                screen.AutorotateToLandscapeLeft = false;
-                screen.AutorotateToPortrait = false;
-                screen.AutorotateToPortraitUpsideDown = false;
-            }
-        }
-        else
-        {
-            screen.AutorotateToPortrait = false;
-            screen.AutorotateToPortraitUpsideDown = false;
-            screen.AutorotateToLandscapeLeft = true;
-            screen.AutorotateToLandscapeRight = true;
-            screen.Orientation = ScreenOrientation.AutoRotation;
-        }
+        ControlOrientation.Apply(Engine.Screen, controlType);
     }
 
     private void ReadMode()

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// The main menu's controller: every button of the menu scene calls one of its handlers. It opens
+/// and closes the mode selection, help, high-score and quit panels, slides in the level pages,
+/// drives the settings drawer and starts games through the loading screen. Escape closes the
+/// topmost panel and, with none open, asks before quitting.
+/// </summary>
+public class MainMenuScript : Component
+{
+    /// <summary>How far a panel or a page slides aside: a little more than the screen is wide.</summary>
+    public const float SlideWidth = 1300f;
+
+    public const int LevelsPerPage = 12;
+
+    private const float PanelSeconds = 0.2f;
+
+    public SceneObject? highScorePanel;
+    public bool highScoreShow;
+    public SceneObject? selectionPanel;
+    public bool selectionPanelShow;
+    public SceneObject? helpPanel;
+    public bool helpPanelShow;
+    public SceneObject? levelSelect;
+    public bool levelSelectShow;
+    public SceneObject? oneDotPage;
+    public SceneObject? ContentsPage;
+    public SceneObject? Dotpage;
+    public SceneObject? level;
+    public SceneObject? contentsPageGroup;
+    public int currentPage = 1;
+    public Sprite? switchPageButton;
+    public Sprite? disableSwitchPageButton;
+    public Image? backPageButton;
+    public Image? nextPageButton;
+    public List<SceneObject> pages = new();
+    public List<SceneObject> dotPages = new();
+    public bool haveLoadLevel;
+    public PanelAnimator? anim;
+    public bool isShowSetting;
+    public Sprite? androidLogo;
+    public Sprite? iosLogo;
+    public Image? logo;
+    public bool canClick = true;
+
+    /// <summary>The desktop's question before quitting, opened by Escape on the bare menu.</summary>
+    public SceneObject? quitPanel;
+    public bool quitPanelShow;
+
+    /// <summary>Number of level pages: twelve levels a page, the last page holding the rest.</summary>
+    public static int PageCount => (int)(StringkeyPreference.MAXLEVEL / 12.0f) + (StringkeyPreference.MAXLEVEL % LevelsPerPage != 0 ? 1 : 0);
+
+    protected override void Start()
+    {
+        // SoundManager: PlayClip(themeMusic) once the sound manager lands.
+        if (logo is not null && androidLogo is not null) logo.Sprite = androidLogo;
+        Invoke(nameof(UpdateServices), 2f);
+        // The service facade, which would hide the banner here, does not exist yet: no ads, no services.
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
+        if (quitPanelShow) AskQuit();
+        else if (isShowSetting) ShowSetting();
+        else if (helpPanelShow) Help();
+        else if (highScoreShow) HighScore();
+        else if (levelSelectShow) BackToMainMenu();
+        else if (selectionPanelShow) Play();
+        else AskQuit();
+    }
+
+    public void Play()
+    {
+        Click();
+        selectionPanelShow = !selectionPanelShow;
+        Pop(selectionPanel, "Dialog", selectionPanelShow);
+    }
+
+    public void Endless()
+    {
+        Click();
+        StringkeyPreference.Store.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.ENDLESS);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
+    }
+
+    /// <summary>
+    /// Enters level mode: the mode selection slides aside and the level pages open. Pressed again
+    /// while the pages are open (a double click) it does nothing, so the panel cannot slide off twice.
+    /// </summary>
+    public void Level()
+    {
+        if (levelSelectShow) return;
+        Click();
+        levelSelectShow = true;
+        StringkeyPreference.Store.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.LEVEL);
+        SlideSelectionPanel(-SlideWidth);
+        LoadLevels();
+        ScaleTo(levelSelect?.Transform, 0f, 1f);
+    }
+
+    /// <summary>Closes the level pages and brings the mode selection back; the pages stay where they were.</summary>
+    public void BackToMainMenu()
+    {
+        if (!levelSelectShow) return;
+        Click();
+        SlideSelectionPanel(0f);
+        levelSelectShow = false;
+        ScaleTo(levelSelect?.Transform, 1f, 0f);
+    }
+
+    public void Help()
+    {
+        Click();
+        helpPanelShow = !helpPanelShow;
+        Pop(helpPanel, "Dialog", helpPanelShow);
+    }
+
+    public void HighScore()
+    {
+        Click();
+        highScoreShow = !highScoreShow;
+        Pop(highScorePanel, "PopupBG", highScoreShow);
+    }
+
+    public void ShowSetting()
+    {
+        Click();
+        isShowSetting = !isShowSetting;
+        anim?.Play(isShowSetting ? "SettingsAnimation" : "SettingsAnimationRevert");
+    }
+
+    /// <summary>Opens or closes the question before quitting.</summary>
+    public void AskQuit()
+    {
+        Click();
+        quitPanelShow = !quitPanelShow;
+        Pop(quitPanel, "Dialog", quitPanelShow);
+    }
+
+    // The service facade does not exist yet; without it these buttons only click, as they would
+    // on a build with no services.
+    public void Rate() => Click();
+
+    public void FeedBack() => Click();
+
+    public void LeaderBoard() => Click();
+
+    public void Achievement() => Click();
+
+    public void ShareButton() => Click();
+
+    public void Exit() => Engine.Quit();
+
+    /// <summary>
+    /// Called by name 2 s after the menu opens. After the hidden unlock ("Hacked" = 1) it erases the
+    /// whole store; otherwise it would send the best values to the leaderboards through the facade.
+    /// </summary>
+    public void UpdateServices()
+    {
+        var store = StringkeyPreference.Store;
+        if (store.GetInt(StringkeyPreference.HACKED, 0) == 1) store.DeleteAll();
+    }
+
+    /// <summary>Builds the pages and their dots on the first opening of a visit; each time, sets the turn buttons and dots for the page in view.</summary>
+    public void LoadLevels()
+    {
+        var count = PageCount;
+        if (count > 0)
+        {
+            ShowTurnButtons(firstOpening: true);
+            if (!haveLoadLevel)
+                for (var i = 1; i <= count; i++) BuildPage(i);
+            MarkDots();
+        }
+        haveLoadLevel = true;
+    }
+
+    public void NextPage() => TurnPage(+1);
+
+    public void BackPage() => TurnPage(-1);
+
+    /// <summary>One page on or back. Presses while a slide runs are ignored, without a click.</summary>
+    private void TurnPage(int by)
+    {
+        if (!canClick) return;
+        Click();
+        currentPage += by;
+        ShowTurnButtons(firstOpening: false);
+        MarkDots();
+        canClick = false;
+        var group = contentsPageGroup?.GetComponent<RectTransform>();
+        if (group is null)
+        {
+            canClick = true;
+            return;
+        }
+        var x = group.AnchoredPosition.X;
+        Tween(x, x - by * SlideWidth, value => group.AnchoredPosition = new Vector2(value, 0f), () => canClick = true);
+    }
+
+    private void BuildPage(int page)
+    {
+        if (ContentsPage is null || contentsPageGroup is null || level is null || oneDotPage is null || Dotpage is null) return;
+        var copy = Engine.Instantiate(ContentsPage, Vector3.Zero, 0f, contentsPageGroup);
+        for (var j = 1; j <= LevelsPerPage && (page - 1) * LevelsPerPage + j <= StringkeyPreference.MAXLEVEL; j++)
+        {
+            var button = Engine.Instantiate(level, Vector3.Zero, 0f, copy).GetComponent<Level>();
+            if (button is null) continue;
+            button.level = (page - 1) * LevelsPerPage + j;
+            button.UpdateInforLevel();
+        }
+        copy.Name = "ContentsPage" + page;
+        pages.Add(copy);
+        if (copy.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = new Vector2((page - 1) * SlideWidth, rect.AnchoredPosition.Y);
+        var dot = Engine.Instantiate(oneDotPage, Vector3.Zero, 0f, Dotpage);
+        dot.Name = page.ToString();
+        dotPages.Add(dot);
+    }
+
+    /// <summary>
+    /// The page-turn buttons allow exactly the turns to existing pages. On page 1 the back button is
+    /// greyed, and shown only when the screen opens; on the last page the next button is hidden.
+    /// </summary>
+    private void ShowTurnButtons(bool firstOpening)
+    {
+        var onLast = currentPage >= PageCount;
+        SetTurnButton(nextPageButton, usable: !onLast, shown: !onLast);
+        var onFirst = currentPage <= 1;
+        SetTurnButton(backPageButton, usable: !onFirst, shown: !onFirst || firstOpening);
+    }
+
+    private void SetTurnButton(Image? image, bool usable, bool shown)
+    {
+        if (image is null) return;
+        image.Owner.SetActive(shown);
+        image.Sprite = usable ? switchPageButton : disableSwitchPageButton;
+        if (image.GetComponent<Button>() is { } button) button.Enabled = usable;
+    }
+
+    private void MarkDots()
+    {
+        for (var i = 1; i <= dotPages.Count; i++)
+        {
+            var dot = dotPages[i - 1];
+            if (i == currentPage) dot.SetActive(true);
+            dot.Transform.Find("Select")?.Owner.SetActive(i == currentPage);
+        }
+    }
+
+    /// <summary>The dialog pop: the background takes the pointer while open, the content scales 0 to 1 (or back).</summary>
+    private void Pop(SceneObject? panel, string content, bool open)
+    {
+        if (panel is null) return;
+        if (panel.GetComponent<Graphic>() is { } background) background.Enabled = open;
+        var child = panel.Transform.Find(content);
+        ScaleTo(child, open ? 0f : 1f, open ? 1f : 0f);
+    }
+
+    private void ScaleTo(Transform? target, float from, float to)
+    {
+        if (target is null) return;
+        Tween(from, to, value => target.LocalScale = new Vector3(value, value, value));
+    }
+
+    private void SlideSelectionPanel(float to)
+    {
+        var panel = selectionPanel?.GetComponent<RectTransform>();
+        if (panel is null) return;
+        Tween(panel.AnchoredPosition.X, to, value => panel.AnchoredPosition = new Vector2(value, 0f));
+    }
+
+    /// <summary>A value tween on real time with the facility's default ease, so the menu animates whatever the game clock does.</summary>
+    private void Tween(float from, float to, Action<float> apply, Action? complete = null) =>
+        ValueTo(new TweenParams
+        {
+            From = from, To = to, Time = PanelSeconds, IgnoreTimeScale = true, OnUpdate = apply, OnComplete = complete,
+        });
+
+    private static void Click()
+    {
+        // SoundManager: clickedSound() once the sound manager lands.
+    }
+}
