@@ -25,4 +25,5 @@ public enum Key
     Keypad7,
     Keypad8,
     Keypad9,
+    F3,
 }

@@ -47,6 +47,7 @@ public static class GamePlayScene
         touch.IsTrigger = true;
         game.player = CreateHero(engine, art);
         CreateHud(engine, art, game);
+        LoadingScreenPrefab.Create(engine);
     }
 
     private const float EnemyRadius = 0.4f;
