@@ -2,19 +2,24 @@ using System.Globalization;
 
 namespace Quillamar.Desktop;
 
-/// <summary>The options of the executable, parsed from its arguments.</summary>
+/// <summary>The options of the executable, parsed and checked from its arguments before anything else runs.</summary>
 internal sealed class CommandLine
 {
-    public const string Usage = """
+    private static readonly string LevelRange = $"1..{StringkeyPreference.MAXLEVEL}";
+    private static readonly string SeedRange = $"{int.MinValue}..{int.MaxValue}";
+    private static readonly string SceneChoice = string.Join(" or ", QuillamarGame.SceneNames);
+
+    public static readonly string Usage = $"""
         Usage: Quillamar.Desktop [options]
 
           --help             show this text and exit
-          --data-dir DIR     folder of the saved data (default: the user's data folder)
-          --seed N           seed of the game's random source (default: from the clock)
-          --scene NAME       scene to open first (default: GamePlay)
-          --level N          play level N in level mode
+          --data-dir DIR     folder of the saved data, made if missing (default: the user's data folder)
+          --seed N           seed of the game's random source, {SeedRange} (default: from the clock)
+          --scene NAME       scene to open first: {SceneChoice} (default: {QuillamarGame.FirstScene})
+          --level N          play level N in level mode, {LevelRange}
           --windowed         start in a window even if fullscreen was chosen last time
 
+        Each option may be given once.
         Keys: arrows or WASD move, Escape goes back, F11 toggles fullscreen.
         """;
 
@@ -25,42 +30,51 @@ internal sealed class CommandLine
     public int? Level { get; private set; }
     public bool Windowed { get; private set; }
 
-    /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
+    /// <summary>
+    /// The options, or null with the reason in <paramref name="error"/>: one line naming the option and
+    /// the value. A data folder that is given is made here, so one that cannot be is an argument error.
+    /// </summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
         var options = new CommandLine();
-        error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
-            switch (name)
+            var name = args[i] == "-h" ? "--help" : args[i];
+            if (name is not ("--help" or "--windowed" or "--data-dir" or "--seed" or "--scene" or "--level"))
             {
-                case "--help" or "-h":
-                    options.Help = true;
-                    break;
-                case "--windowed":
-                    options.Windowed = true;
-                    break;
-                case "--data-dir" or "--seed" or "--scene" or "--level":
-                    if (i + 1 >= args.Count)
-                    {
-                        error = $"{name} needs a value";
-                        return null;
-                    }
-                    var value = args[++i];
-                    if (!options.TrySet(name, value))
-                    {
-                        error = $"bad value for {name}: '{value}'";
-                        return null;
-                    }
-                    break;
-                default:
-                    error = $"unknown option '{name}'";
-                    return null;
+                error = $"unknown option {Quoted(args[i])}";
+                return null;
+            }
+            if (!given.Add(name))
+            {
+                error = $"{name} is given more than once";
+                return null;
+            }
+            if (name == "--help") options.Help = true;
+            else if (name == "--windowed") options.Windowed = true;
+            else if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{name} needs a value ({ValueOf(name)})";
+                return null;
+            }
+            else if (!options.TrySet(name, args[++i]))
+            {
+                error = $"bad value for {name}: {Quoted(args[i])} (expected {ValueOf(name)})";
+                return null;
             }
         }
-        return options;
+        error = options.Help ? "" : options.MakeDataDir();
+        return error.Length == 0 ? options : null;
     }
+
+    private static string ValueOf(string name) => name switch
+    {
+        "--data-dir" => "a folder",
+        "--seed" => $"a whole number, {SeedRange}",
+        "--scene" => SceneChoice,
+        _ => LevelRange,
+    };
 
     private bool TrySet(string name, string value)
     {
@@ -71,7 +85,7 @@ internal sealed class CommandLine
                 return value.Length > 0;
             case "--scene":
                 Scene = value;
-                return value.Length > 0;
+                return Array.IndexOf(QuillamarGame.SceneNames, value) >= 0;
             case "--seed":
                 var seedOk = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed);
                 Seed = seed;
@@ -83,4 +97,24 @@ internal sealed class CommandLine
                 return levelOk;
         }
     }
+
+    /// <summary>Makes the given data folder; the reason it cannot be, or "" when it is there.</summary>
+    private string MakeDataDir()
+    {
+        if (DataDir is null) return "";
+        if (File.Exists(DataDir)) return $"bad value for --data-dir: {Quoted(DataDir)} (a file, not a folder)";
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            return "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"bad value for --data-dir: {Quoted(DataDir)} (the folder cannot be made: {e.Message.TrimEnd('.')})";
+        }
+    }
+
+    // A value is shown in quotes with its control characters escaped, so the error stays on one line.
+    private static string Quoted(string value) =>
+        "'" + string.Concat(value.Select(static c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "'";
 }

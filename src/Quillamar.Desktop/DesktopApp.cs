@@ -49,12 +49,6 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
-        if (Array.IndexOf(QuillamarGame.SceneNames, _options.Scene) < 0)
-        {
-            Console.Error.WriteLine($"Quillamar: unknown scene '{_options.Scene}'");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
         var font = Task.Run(FontLoader.Prepare);
         // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
@@ -78,7 +72,7 @@ internal sealed class DesktopApp
     private Engine StartGame()
     {
         var dataDir = _options.DataDir ?? DataFolder.Default();
-        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine);
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine, StringkeyPreference.Accepts);
         var engine = new Engine(new EngineOptions
         {
             Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),

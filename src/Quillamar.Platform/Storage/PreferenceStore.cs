@@ -7,19 +7,26 @@ namespace Quillamar.Platform;
 /// <summary>
 /// Integers, floats and strings by key, kept in one JSON file. Every change reaches the disk at the
 /// end of the frame it was made in, written atomically so a crash leaves the old file or the new one.
-/// Main thread only.
+/// The file is outside input: only a regular file of sane size is read, and a value that does not fit
+/// costs only its own key. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
     internal const string TempSuffix = ".tmp";
+
+    /// <summary>The largest file read; a larger one is no preference file of ours and is kept aside.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private const int FormatVersion = 1;
+    private const int DroppedNamedInLog = 5;
+    private const int LongestNameInLog = 40;
 
     // Names and text stay readable in the file; it is never embedded in a web page.
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private readonly string? _filePath;
     private readonly Action<string> _log;
+    private string? _filePath;    // null: memory only, the file (if any) is never written
     private bool _dirty;          // memory holds changes the file does not
     private bool _waitForChange;  // the last write failed and nothing changed since
     private bool _failing;        // that failure is logged; the next success ends it
@@ -32,12 +39,23 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null, static _ => { });
 
-    /// <summary>Loads the file; a missing one gives an empty store, an unreadable one is kept aside.</summary>
-    public static PreferenceStore Open(string filePath, Action<string> log)
+    /// <summary>
+    /// Loads the file. Nothing there gives an empty store. What is not a regular file with data (a
+    /// folder, a pipe, a device, a link to one) is not read. A file that cannot be opened now (locked,
+    /// forbidden) is left as it is and never overwritten: the store runs in memory. A file that is not
+    /// ours at all (not JSON, another version, larger than <see cref="MaxFileBytes"/>) is kept aside
+    /// under a new name. Otherwise a value of the wrong type, or one <paramref name="accepts"/> refuses,
+    /// is dropped alone and the rest is kept. Each of these says so in one log line.
+    /// </summary>
+    public static PreferenceStore Open(string filePath, Action<string> log, Func<string, object, bool>? accepts = null) =>
+        Open(filePath, log, accepts, File.OpenRead);
+
+    /// <summary>As the public <see cref="Open(string, Action{string}, Func{string, object, bool}?)"/>, reading through the given opener.</summary>
+    internal static PreferenceStore Open(string filePath, Action<string> log, Func<string, object, bool>? accepts, Func<string, Stream> openRead)
     {
         var path = Path.GetFullPath(filePath);
         var store = new PreferenceStore(path, log);
-        store.Load(path);
+        store.Load(path, accepts ?? (static (_, _) => true), openRead);
         return store;
     }
 
@@ -94,19 +112,45 @@ public sealed class PreferenceStore
         _waitForChange = false;
     }
 
-    private void Load(string path)
+    private void Load(string path, Func<string, object, bool> accepts, Func<string, Stream> openRead)
     {
+        if (NotAFileWithData(path, out var length) is { } what)
+        {
+            _log($"Preferences file {path} is not a regular file with data ({what}); not read, starting with empty preferences");
+            return;
+        }
+        byte[]? bytes = null;
+        if (length <= MaxFileBytes)
+        {
+            try
+            {
+                using var stream = openRead(path);
+                bytes = ReadAtMost(stream, MaxFileBytes);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return; // First run.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Locked or forbidden for now: the file may hold all the progress, so it is neither moved nor overwritten.
+                _filePath = null;
+                _log($"Preferences file {path} could not be opened ({e.Message}); playing on in memory, and the file is left as it is");
+                return;
+            }
+        }
+        if (bytes is null)
+        {
+            _log($"Preferences file {path} is larger than {MaxFileBytes / (1024 * 1024)} MB; {KeepAside(path)}; starting with empty preferences");
+            return;
+        }
         try
         {
-            using var stream = File.OpenRead(path);
-            using var document = JsonDocument.Parse(stream);
-            ReadDocument(document.RootElement);
+            using var document = JsonDocument.Parse(bytes);
+            var dropped = ReadDocument(document.RootElement, accepts);
+            if (dropped.Count > 0) _log($"Preferences file {path}: dropped {DescribeDropped(dropped)}, which do not fit; kept the rest");
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // First run.
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // Partly read values are dropped: the kept-aside file still has them all.
             _values.Clear();
@@ -114,9 +158,52 @@ public sealed class PreferenceStore
         }
     }
 
-    private void ReadDocument(JsonElement root)
+    /// <summary>Why what is at the path is no file to read, or null when it is one (or nothing is there).</summary>
+    private static string? NotAFileWithData(string path, out long length)
+    {
+        length = 0;
+        var entry = new FileInfo(path);
+        var link = "";
+        if (entry.LinkTarget is not null)
+        {
+            try
+            {
+                // A file's link resolves to a file's info, whatever it points at.
+                entry = (FileInfo?)entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
+            }
+            catch (IOException e)
+            {
+                return $"a link that cannot be followed: {e.Message.TrimEnd('.')}";
+            }
+            link = $"a link to {entry.FullName}, which is ";
+            if (!entry.Exists && !Directory.Exists(entry.FullName)) return link + "missing";
+        }
+        if (Directory.Exists(entry.FullName)) return link + "a folder";
+        if (!entry.Exists) return null;
+        // Pipes and devices report no length, so a file with none is never opened: a pipe would block for ever.
+        length = entry.Length;
+        return length == 0 ? link + "empty, a pipe or a device" : null;
+    }
+
+    /// <summary>The whole stream, or null when it holds more than the limit.</summary>
+    private static byte[]? ReadAtMost(Stream stream, int limit)
+    {
+        using var memory = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (memory.Length + read > limit) return null;
+            memory.Write(chunk, 0, read);
+        }
+        return memory.ToArray();
+    }
+
+    /// <summary>Reads the values in; returns what was dropped. The document as a whole must be ours, or it throws.</summary>
+    private List<string> ReadDocument(JsonElement root, Func<string, object, bool> accepts)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var dropped = new List<string>();
         var versionSeen = false;
         foreach (var section in root.EnumerateObject())
         {
@@ -127,27 +214,67 @@ public sealed class PreferenceStore
                 versionSeen = true;
                 continue;
             }
-            Func<JsonElement, object?> read = section.Name switch
+            Func<JsonElement, object?>? read = section.Name switch
             {
                 "ints" => static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null,
                 "floats" => ReadFloat,
                 "strings" => static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null,
-                _ => throw new JsonException($"unknown section \"{section.Name}\""),
+                _ => null,
             };
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section.Name}\" is not an object");
+            if (read is null || section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add("section " + Quote(section.Name));
+                continue;
+            }
             foreach (var entry in section.Value.EnumerateObject())
             {
-                var value = read(entry.Value) ?? throw new JsonException($"\"{entry.Name}\" in {section.Name} holds {entry.Value.GetRawText()}");
-                if (!_values.TryAdd(entry.Name, value)) throw new JsonException($"\"{entry.Name}\" appears twice");
+                if (!TryRead(entry, read, out var name, out var value) || !accepts(name, value) || !_values.TryAdd(name, value))
+                    dropped.Add($"{Quote(name)} in {section.Name}");
             }
         }
         if (!versionSeen) throw new JsonException("no version");
+        return dropped;
     }
 
-    // JSON has no NaN or infinities, so those are written as the strings .NET names them by.
+    // Names and strings that are not valid UTF-8 cannot be read as text; only their entry is lost.
+    private static bool TryRead(JsonProperty entry, Func<JsonElement, object?> read, out string name, out object value)
+    {
+        name = "";
+        value = null!;
+        try
+        {
+            name = entry.Name;
+            value = read(entry.Value)!;
+            return value is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static string DescribeDropped(List<string> dropped)
+    {
+        var named = string.Join(", ", dropped.Take(DroppedNamedInLog));
+        return dropped.Count > DroppedNamedInLog ? $"{named} and {dropped.Count - DroppedNamedInLog} more" : named;
+    }
+
+    // A name from the file goes into a log line escaped and cut short: it may hold line breaks or megabytes.
+    private static string Quote(string name)
+    {
+        if (name.Length > LongestNameInLog)
+        {
+            var cut = char.IsHighSurrogate(name[LongestNameInLog - 1]) ? LongestNameInLog - 1 : LongestNameInLog;
+            name = name[..cut] + "…";
+        }
+        return "\"" + JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+    }
+
+    // JSON has no NaN or infinities, so those are written as the strings .NET names them by; a number
+    // too large for a float, which would read as an infinity, is none of ours.
     private static object? ReadFloat(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.Number when e.TryGetSingle(out var f) => f,
+        JsonValueKind.Number when e.TryGetSingle(out var f) && float.IsFinite(f) => f,
         JsonValueKind.String when float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f) => f,
         _ => null,
     };

@@ -69,6 +69,27 @@ public class StringkeyPreference
         return scores;
     }
 
+    /// <summary>
+    /// Whether a value read from the saved file is one the game can use; the store drops any other as
+    /// if it were absent. Known keys must hold their own type and range; unknown keys are kept.
+    /// </summary>
+    public static bool Accepts(string key, object value)
+    {
+        if (key == MUSIC || key == SOUND) return value is float volume && volume is >= 0f and <= 1f;
+        if (key == CURRENTLEVEL || key == LEVELUNLOCKED || key == ENDLESSBESTLEVEL)
+            return value is int level && level >= 1 && level <= MAXLEVEL;
+        if (key == CONTROL) return value is int control && control is >= 0 and <= 2;
+        if (key == INVENTORLIVES || IsScoreKey(key)) return value is int count && count >= 0;
+        if (key == MODEPLAY) return value is string;
+        if (Array.IndexOf(IntKeys, key) >= 0) return value is int;
+        return value is not float other || float.IsFinite(other);
+    }
+
+    private static readonly string[] IntKeys = [WAKEUP, STOPMOVEFILL, HAVERATE, HAVEHELP, HACKED, DONTAUTOLOGIN, COMPLETEDLEVEL];
+
+    private static bool IsScoreKey(string key) =>
+        key.StartsWith(LEVELHIGHSCORE + "_", StringComparison.Ordinal) || key.StartsWith(ENDLESSHIGHSCORE + "_", StringComparison.Ordinal);
+
     /// <summary>"ModePlay" absent or containing "Endless" plays endless mode; anything else level mode.</summary>
     public static bool IsEndlessMode() =>
         !Store.HasKey(MODEPLAY) || Store.GetString(MODEPLAY).Contains(ENDLESS, StringComparison.Ordinal);

@@ -1,9 +1,22 @@
+using Quillamar.Desktop;
+
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The executable's answers that come before any window: usage, bad options, no display.</summary>
-public class CommandLineTests
+public class CommandLineTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("quillamar-args-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string AFile()
+    {
+        var file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "not a folder");
+        return file;
+    }
 
     [Fact]
     public void WithoutADisplayItSaysSoInOneLineAndExitsOne()
@@ -20,7 +33,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryOptionAndExitsZero()
+    public void HelpListsEveryOptionWithItsRangeAndExitsZero()
     {
         using var game = GameRun.Start(display: null, "--help");
 
@@ -28,24 +41,87 @@ public class CommandLineTests
 
         var usage = string.Join('\n', game.Process.Stdout);
         Assert.True(code == 0, $"--help should exit 0\n{game.Process.Describe()}");
-        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed" })
+        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed", "1..50", "GamePlay or MainMenu" })
             Assert.True(usage.Contains(option, StringComparison.Ordinal), $"--help does not mention {option}\n{game.Process.Describe()}");
     }
 
-    [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--seed", "abc")]
-    [InlineData("--level", "many")]
-    [InlineData("--data-dir")]
-    public void ABadCommandLineIsNamedOnStderrAndExitsTwo(params string[] arguments)
+    public static TheoryData<string[], string> BadArguments() => new()
     {
-        using var game = GameRun.Start(display: null, arguments);
+        // the arguments, what the error line must name
+        { ["--bogus"], "'--bogus'" },
+        { ["--seed", "abc"], "'abc'" },
+        { ["--seed", "99999999999"], "-2147483648..2147483647" },
+        { ["--level", "many"], "1..50" },
+        { ["--level", "51"], "'51'" },
+        { ["--level", "0"], "1..50" },
+        { ["--level"], "--level needs a value (1..50)" },
+        { ["--level", "--windowed"], "--level needs a value" },
+        { ["--scene", "Nope"], "'Nope' (expected GamePlay or MainMenu)" },
+        { ["--scene", "gameplay"], "'gameplay'" },
+        { ["--data-dir"], "--data-dir needs a value" },
+        { ["--data-dir", ""], "--data-dir: ''" },
+        { ["--seed", "1", "--seed", "2"], "--seed is given more than once" },
+        { ["--windowed", "--windowed"], "--windowed is given more than once" },
+        { ["-h", "--help"], "--help is given more than once" },
+        { ["--scene", "Line\nbreak"], "'Line\\u000abreak'" },
+    };
 
-        var code = game.Process.WaitForExit(Patience);
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void ABadArgumentIsNamedInOneLine(string[] arguments, string named)
+    {
+        Assert.Null(CommandLine.Parse(arguments, out var error));
+        Assert.Contains(named, error);
+        Assert.DoesNotContain('\n', error);
+    }
 
-        var said = $"\n{game.Process.Describe()}";
+    [Fact]
+    public void ADataFolderThatIsAFileOrCannotBeMadeIsABadArgument()
+    {
+        var file = AFile();
+        Assert.Null(CommandLine.Parse(["--data-dir", file], out var error));
+        Assert.Equal($"bad value for --data-dir: '{file}' (a file, not a folder)", error);
+
+        var under = Path.Combine(file, "saves");
+        Assert.Null(CommandLine.Parse(["--data-dir", under], out error));
+        Assert.StartsWith($"bad value for --data-dir: '{under}' (the folder cannot be made: ", error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void GoodArgumentsAreReadAndAMissingDataFolderIsMade()
+    {
+        var folder = Path.Combine(_folder, "new", "saves");
+
+        var options = CommandLine.Parse(["--data-dir", folder, "--seed", "-7", "--scene", "MainMenu", "--level", "50", "--windowed"], out var error);
+
+        Assert.Equal("", error);
+        Assert.NotNull(options);
+        Assert.Equal((folder, -7, "MainMenu", 50, true, false), (options.DataDir, options.Seed, options.Scene, options.Level, options.Windowed, options.Help));
+        Assert.True(Directory.Exists(folder));
+        Assert.Equal(("GamePlay", (int?)null), (CommandLine.Parse([], out _)!.Scene, CommandLine.Parse([], out _)!.Level));
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--level", "51")]
+    [InlineData("--data-dir", "a file")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    public void WithoutADisplayABadArgumentStillComesFirstWithTheUsageAndExitsTwo(params string[] arguments)
+    {
+        if (arguments[^1] == "a file") arguments[^1] = AFile();
+        // Started without the test's own data folder, so that --data-dir is the one given here.
+        using var game = WindowProcess.Start(GameRun.Dll, null, arguments);
+
+        var code = game.WaitForExit(Patience);
+
+        var said = $"\n{game.Describe()}";
         Assert.True(code == 2, $"'{string.Join(' ', arguments)}' should exit 2" + said);
-        Assert.True(game.Process.Stderr.FirstOrDefault()?.Contains(arguments[0], StringComparison.Ordinal) == true,
+        var stderr = game.Stderr;
+        Assert.True(stderr.Count > 1 && stderr[0].StartsWith("Quillamar: ", StringComparison.Ordinal) && stderr[0].Contains(arguments[0], StringComparison.Ordinal),
             $"the first stderr line should name {arguments[0]}" + said);
+        Assert.Contains(stderr, l => l.StartsWith("Usage:", StringComparison.Ordinal));
+        Assert.DoesNotContain(stderr, l => l.Contains("cannot open a window", StringComparison.Ordinal));
     }
 }

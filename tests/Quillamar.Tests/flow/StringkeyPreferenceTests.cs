@@ -81,4 +81,67 @@ public class StringkeyPreferenceTests
         Assert.Equal(0, StringkeyPreference.GetScoreLevel(9));
         Assert.True(StringkeyPreference.IsEndlessMode());
     }
+
+    public static TheoryData<string, object, bool> StoredValues() => new()
+    {
+        { "CurrentLevel", 1, true }, { "CurrentLevel", 50, true }, { "CurrentLevel", 0, false }, { "CurrentLevel", 51, false },
+        { "CurrentLevel", "3", false }, { "CurrentLevel", 3f, false },
+        { "LevelUnlocked", 50, true }, { "LevelUnlocked", 51, false }, { "LevelUnlocked", -1, false },
+        { "EndlessBestLevel", 7, true }, { "EndlessBestLevel", 999, false },
+        { "ControlType", 0, true }, { "ControlType", 2, true }, { "ControlType", 3, false }, { "ControlType", -1, false },
+        { "ControlType", "2", false },
+        { "InventorLives", 0, true }, { "InventorLives", -1, false },
+        { "LevelHighScore_0_7", 120, true }, { "LevelHighScore_9_50", -5, false }, { "EndlessHighScore_0", int.MinValue, false },
+        { "MusicVolume", 0f, true }, { "MusicVolume", 1f, true }, { "SoundVolume", 1.01f, false }, { "SoundVolume", -0.5f, false },
+        { "MusicVolume", float.NaN, false }, { "MusicVolume", float.PositiveInfinity, false }, { "MusicVolume", 1, false },
+        { "ModePlay", "Level", true }, { "ModePlay", "anything", true }, { "ModePlay", 1, false },
+        { "haveHelp", 1, true }, { "haveHelp", 7, true }, { "HaveRate", "yes", false },
+        // Keys the game does not name are kept, all but a float that is no number.
+        { "DesktopFullscreen", 1, true }, { "achievement_completed_level_30", "x", true },
+        { "SomeFloat", float.NegativeInfinity, false }, { "SomeFloat", -3.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredValues))]
+    public void Only_values_of_the_right_type_and_range_are_accepted_from_the_file(string key, object value, bool accepted)
+    {
+        Assert.Equal(accepted, StringkeyPreference.Accepts(key, value));
+    }
+
+    [Fact]
+    public void Out_of_range_values_in_the_file_read_as_absent_and_the_rest_is_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quillamar-keys-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var path = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(path, """
+                {"version":1,
+                 "ints":{"CurrentLevel":99,"LevelUnlocked":51,"ControlType":3,"InventorLives":-1,"LevelHighScore_0_7":-5,
+                         "LevelHighScore_0_8":100,"EndlessBestLevel":9,"haveHelp":1},
+                 "floats":{"MusicVolume":"NaN","SoundVolume":0},
+                 "strings":{"ModePlay":"Level"}}
+                """);
+            var lines = new List<string>();
+            StringkeyPreference.Store = PreferenceStore.Open(path, lines.Add, StringkeyPreference.Accepts);
+
+            Assert.Equal(1, StringkeyPreference.GetLevelPlay());
+            Assert.False(StringkeyPreference.GetLevelUnlock(2));
+            Assert.False(StringkeyPreference.Store.HasKey("ControlType"));
+            Assert.Equal(0, StringkeyPreference.GetInventorLives());
+            Assert.Equal(0, StringkeyPreference.GetScoreLevel(7));
+            Assert.False(StringkeyPreference.Store.HasKey("MusicVolume"));
+            Assert.Equal(100, StringkeyPreference.GetScoreLevel(8));
+            Assert.Equal(9, StringkeyPreference.Store.GetInt("EndlessBestLevel"));
+            Assert.Equal(0f, StringkeyPreference.Store.GetFloat("SoundVolume", 1f));
+            Assert.False(StringkeyPreference.IsEndlessMode());
+            Assert.Contains("\"CurrentLevel\" in ints", Assert.Single(lines));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Bind();
+        }
+    }
 }

@@ -5,17 +5,17 @@ namespace Quillamar.Tests.Platform.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillamar-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _log = new();
+    private readonly PreferenceFolder _data = new();
+    private readonly List<string> _log;
+    private readonly string _folder;
 
-    private string FilePath => Path.Combine(_folder, DataFolder.PreferencesFileName);
+    public PreferenceStoreTests() => (_log, _folder) = (_data.Log, _data.Folder);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    private string FilePath => _data.FilePath;
 
-    private PreferenceStore Open() => PreferenceStore.Open(FilePath, _log.Add);
+    public void Dispose() => _data.Dispose();
+
+    private PreferenceStore Open() => _data.Open();
 
     private static readonly float[] Floats =
     [
@@ -96,32 +96,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(Open().HasKey("kept"));
     }
 
-    public static TheoryData<string, byte[]> BadFiles()
+    public static TheoryData<string, byte[]> FilesNotOurs()
     {
         var valid = """{"version":1,"ints":{"a":1},"floats":{"b":0.5},"strings":{"c":"x"}}""";
         return new()
         {
             { "garbage bytes", [0xFF, 0xFE, 0x00, 0x42, 0x9C, 0x01] },
-            { "empty file", [] },
             { "truncated", Encoding.UTF8.GetBytes(valid[..(valid.Length / 2)]) },
             { "array at top", Encoding.UTF8.GetBytes("[1,2,3]") },
             { "no version", Encoding.UTF8.GetBytes("""{"ints":{"a":1}}""") },
             { "future version", Encoding.UTF8.GetBytes("""{"version":2,"ints":{"a":1}}""") },
-            { "unknown section", Encoding.UTF8.GetBytes("""{"version":1,"bools":{"a":true}}""") },
-            { "section not an object", Encoding.UTF8.GetBytes("""{"version":1,"ints":[1]}""") },
-            { "string in ints", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"a":1,"b":"2"}}""") },
-            { "fraction in ints", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"a":1.5}}""") },
-            { "int out of range", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"a":2147483648}}""") },
-            { "plain string in floats", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"a":"1.5"}}""") },
-            { "null string", Encoding.UTF8.GetBytes("""{"version":1,"strings":{"a":null}}""") },
-            { "key in two sections", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"a":1},"strings":{"a":"x"}}""") },
-            { "invalid UTF-8 in a string", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+            { "nested past any sane depth", Encoding.UTF8.GetBytes("""{"version":1,"ints":""" + new string('[', 5000) + new string(']', 5000) + "}") },
+            { "invalid UTF-8 in a section name", [.. Encoding.UTF8.GetBytes("{\"version\":1,\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\":{}}")] },
         };
     }
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string name, byte[] contents)
+    [MemberData(nameof(FilesNotOurs))]
+    public void AFileThatIsNotOursIsKeptAsideAndTheStoreStartsEmpty(string name, byte[] contents)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(FilePath, contents);
@@ -135,6 +127,59 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("a"), $"{name}: the store should start empty");
         var line = Assert.Single(_log);
         Assert.Contains(aside, line);
+    }
+
+    public static TheoryData<string, string, string> ValuesThatDoNotFit() => new()
+    {
+        // name, the bad part of the file, the name the log line gives it
+        { "string in ints", "\"ints\":{\"bad\":\"2\"}", "\"bad\" in ints" },
+        { "fraction in ints", "\"ints\":{\"bad\":1.5}", "\"bad\" in ints" },
+        { "int out of range", "\"ints\":{\"bad\":2147483648}", "\"bad\" in ints" },
+        { "plain string in floats", "\"floats\":{\"bad\":\"1.5\"}", "\"bad\" in floats" },
+        { "float out of range", "\"floats\":{\"bad\":1e39}", "\"bad\" in floats" },
+        { "null string", "\"strings\":{\"bad\":null}", "\"bad\" in strings" },
+        { "object in strings", "\"strings\":{\"bad\":{\"x\":1}}", "\"bad\" in strings" },
+        { "key again in another section", "\"strings\":{\"a\":\"x\"}", "\"a\" in strings" },
+        { "key again in a repeated section", "\"ints\":{\"a\":5}", "\"a\" in ints" },
+        { "invalid UTF-16 escape in a string", "\"strings\":{\"bad\":\"\\ud800\"}", "\"bad\" in strings" },
+        { "unknown section", "\"bools\":{\"bad\":true}", "section \"bools\"" },
+        { "section not an object", "\"more\":[1]", "section \"more\"" },
+        { "a value the game refuses", "\"ints\":{\"refused\":3}", "\"refused\" in ints" },
+        { "a name with a line break", "\"ints\":{\"two\\nlines\":\"x\"}", "\"two\\nlines\" in ints" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesThatDoNotFit))]
+    public void AValueThatDoesNotFitIsDroppedAloneAndTheFileStays(string name, string bad, string logged)
+    {
+        Directory.CreateDirectory(_folder);
+        // The bad part comes last, so a key it repeats was read first from the good part.
+        var json = $$"""{"version":1,"ints":{"a":1},"floats":{"b":0.5},"strings":{"c":"x"},{{bad}}}""";
+        File.WriteAllText(FilePath, json);
+
+        var store = _data.Open(static (key, _) => key != "refused");
+
+        Assert.Equal((1, 0.5f, "x"), (store.GetInt("a"), store.GetFloat("b"), store.GetString("c")));
+        Assert.False(store.HasKey("bad") || store.HasKey("refused") || store.HasKey("two\nlines"), $"{name}: the bad key should be absent");
+        Assert.Equal(json, File.ReadAllText(FilePath));
+        var line = Assert.Single(_log);
+        Assert.Contains(logged, line);
+        Assert.DoesNotContain('\n', line);
+    }
+
+    [Fact]
+    public void ManyDroppedValuesMakeOneShortLine()
+    {
+        Directory.CreateDirectory(_folder);
+        var bad = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"\"{new string('k', 1000)}{i}\":\"x\""));
+        File.WriteAllText(FilePath, """{"version":1,"ints":{"a":1,""" + bad + "}}");
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("a"));
+        var line = Assert.Single(_log);
+        Assert.Contains("and 995 more", line);
+        Assert.True(line.Length < 1000, $"the line runs to {line.Length} characters");
     }
 
     [Fact]
