@@ -57,9 +57,8 @@ public class LoadingScreen : Component
         var sawFull = false;
         while (!load.IsDone)
         {
-            var progress = Math.Clamp(load.Progress / FullProgress, 0f, 1f);
-            if (percent is not null) percent.Value = Percentages[(int)MathF.Round(progress * 100f)];
-            if (progress >= 1f)
+            if (percent is not null) percent.Value = Percentage(load.Progress);
+            if (load.Progress >= FullProgress)
             {
                 sawFull = true;
                 yield return HoldAfterLoad;
@@ -71,6 +70,10 @@ public class LoadingScreen : Component
         yield return HoldAfterLoad;
         isLoading = false;
     }
+
+    /// <summary>The progress shown: the raw progress over 0.9, clamped, as a whole percentage with halves to even.</summary>
+    public static string Percentage(float rawProgress) =>
+        Percentages[(int)MathF.Round(Math.Clamp(rawProgress / FullProgress, 0f, 1f) * 100f)];
 
     private void ShowLoadingPanel() => loadingPanel?.SetActive(isLoading);
 

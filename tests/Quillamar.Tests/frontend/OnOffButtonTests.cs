@@ -1,0 +1,122 @@
+using Quillamar.Platform;
+
+namespace Quillamar.Tests.frontend;
+
+[Collection(GameCollection.Name)]
+public class OnOffButtonTests
+{
+    private static OnOffButton Toggle(MenuScene scene, string row) => scene.Find(row).GetComponent<OnOffButton>()!;
+
+    [Fact]
+    public void The_steering_toggle_starts_on_the_joystick_and_cycles_swipe_tilt_joystick()
+    {
+        var scene = MenuScene.Open();
+        var toggle = Toggle(scene, "Control");
+        var seen = new List<(int Shown, int Stored)>();
+        Assert.Same(toggle.controls[2], toggle.OnOff!.Sprite);
+        Assert.False(scene.Prefs.HasKey("ControlType"), "showing the default stores nothing");
+
+        for (var press = 0; press < 3; press++)
+        {
+            scene.Click(toggle.Owner);
+            seen.Add((Array.IndexOf(toggle.controls, toggle.OnOff.Sprite), scene.Prefs.GetInt("ControlType", -1)));
+        }
+
+        Assert.Equal([(0, 0), (1, 1), (2, 2)], seen);
+        Assert.Equal(toggle.controlNames[2], toggle.controlName!.Value);
+    }
+
+    [Fact]
+    public void The_steering_toggle_shows_the_stored_mode()
+    {
+        var scene = MenuScene.Open(prefs => prefs.SetInt("ControlType", 1));
+        var toggle = Toggle(scene, "Control");
+        Assert.Same(toggle.controls[1], toggle.OnOff!.Sprite);
+        Assert.Equal(toggle.controlNames[1], toggle.controlName!.Value);
+    }
+
+    [Fact]
+    public void A_steering_press_in_a_running_game_changes_its_steering_at_once()
+    {
+        var scene = GameScene.Open();
+        var toggle = ToggleIn(scene, TypeOnOff.Control);
+        toggle.joyStick = scene.Game.joystick;
+        scene.Host.Step();
+        var screen = scene.Engine.Screen;
+
+        toggle.ChangeStatus();
+        Assert.Equal(0, scene.Game.controlType);
+        Assert.False(scene.Game.joystick!.ActiveSelf, "swipe steering has no stick");
+        Assert.Equal(ScreenOrientation.AutoRotation, screen.Orientation);
+        Assert.False(screen.AutorotateToPortrait || screen.AutorotateToPortraitUpsideDown);
+
+        toggle.ChangeStatus();
+        Assert.Equal(1, scene.Game.controlType);
+        Assert.True(screen.AutorotateToLandscapeLeft ^ screen.AutorotateToLandscapeRight, "tilt holds the screen on one landscape side");
+        Assert.False(screen.AutorotateToPortrait || screen.AutorotateToPortraitUpsideDown);
+
+        toggle.ChangeStatus();
+        Assert.Equal(2, scene.Game.controlType);
+        Assert.True(scene.Game.joystick.ActiveSelf);
+        Assert.Equal(2, scene.Engine.Prefs.GetInt("ControlType"));
+    }
+
+    [Fact]
+    public void Keeping_the_screen_awake_starts_off_and_one_press_keeps_it_awake()
+    {
+        var scene = MenuScene.Open();
+        var toggle = Toggle(scene, "WakeUp");
+        Assert.Same(toggle.offStatus, toggle.OnOff!.Sprite);
+        Assert.Equal(DeviceScreen.SystemSetting, scene.Engine.Screen.SleepTimeout);
+
+        scene.Click(toggle.Owner);
+
+        Assert.Same(toggle.onStatus, toggle.OnOff.Sprite);
+        Assert.Equal(DeviceScreen.NeverSleep, scene.Engine.Screen.SleepTimeout);
+        Assert.Equal(1, scene.Prefs.GetInt("WakeUp"));
+
+        var next = MenuScene.Open(prefs => prefs.SetInt("WakeUp", 1));
+        Assert.Same(toggle.onStatus, Toggle(next, "WakeUp").OnOff!.Sprite);
+        Assert.Equal(DeviceScreen.NeverSleep, next.Engine.Screen.SleepTimeout);
+        next.Click(next.Find("WakeUp"));
+        Assert.Equal(DeviceScreen.SystemSetting, next.Engine.Screen.SleepTimeout);
+        Assert.Equal(0, next.Prefs.GetInt("WakeUp", -1));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_stop_at_the_shore_toggle_shows_its_check_and_tells_the_hero(int stored, bool on)
+    {
+        var scene = GameScene.Open(prefs => prefs.SetInt("StopMoveFill", stored));
+        var toggle = ToggleIn(scene, TypeOnOff.StopMoveFill);
+        scene.Host.Step();
+        var hero = scene.Game.player!;
+        Assert.Equal(on, hero.allowStopMoveWhenChangeOnBlockBackground);
+        Assert.Equal(on ? 1f : 0f, toggle.OnOff!.Color.A);
+
+        toggle.ChangeStatus();
+
+        Assert.Equal(!on, hero.allowStopMoveWhenChangeOnBlockBackground);
+        Assert.Equal(on ? 0f : 1f, toggle.OnOff.Color.A);
+        Assert.Equal(on ? 0 : 1, scene.Engine.Prefs.GetInt("StopMoveFill", -1));
+    }
+
+    [Fact]
+    public void Where_no_hero_exists_the_stop_at_the_shore_setting_is_still_stored()
+    {
+        var scene = MenuScene.Open();
+        var toggle = scene.Engine.CreateObject("StopMoveFill").AddComponent<OnOffButton>();
+        toggle.type = TypeOnOff.StopMoveFill;
+        scene.Host.Step();
+        toggle.ChangeStatus();
+        Assert.Equal(1, scene.Prefs.GetInt("StopMoveFill"));
+    }
+
+    /// <summary>A toggle of the kind, as the game's settings carry it, with the settings row's look.</summary>
+    private static OnOffButton ToggleIn(GameScene scene, TypeOnOff type)
+    {
+        var canvas = UiBuilder.Canvas(scene.Engine, "Settings");
+        return MenuWidgets.ToggleRow(canvas, type.ToString(), type, MenuArt.Shared.Check, type.ToString(), System.Numerics.Vector2.Zero, 400f);
+    }
+}
