@@ -65,6 +65,7 @@ public sealed class MenuArt
         Speaker = Glyph("IconSpeaker", MenuGlyphs.Speaker);
         Sun = Glyph("IconSun", MenuGlyphs.Sun);
         Check = Glyph("IconCheck", MenuGlyphs.Check);
+        Steer = Glyph("IconSteer", MenuGlyphs.Steer);
         // Indexed by the steering mode: 0 swipe, 1 tilt, 2 on-screen joystick.
         Controls = [Glyph("ControlSwipe", MenuGlyphs.Swipe), Glyph("ControlTilt", MenuGlyphs.Tilt), Glyph("ControlJoystick", MenuGlyphs.Joystick)];
     }
@@ -100,6 +101,7 @@ public sealed class MenuArt
     public Sprite Speaker { get; }
     public Sprite Sun { get; }
     public Sprite Check { get; }
+    public Sprite Steer { get; }
     public Sprite[] Controls { get; }
 
     private static Sprite Glyph(string name, Action<Painter> draw) =>

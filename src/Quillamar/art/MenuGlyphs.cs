@@ -149,6 +149,18 @@ internal static class MenuGlyphs
         p.Line(V(x, y + 32f), V(x, y + 38f), 3f, keyhole);
     }
 
+    /// <summary>Steering as such: four arrowheads round a centre dot.</summary>
+    public static void Steer(Painter p)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var dir = Dir(i * MathF.Tau / 4f);
+            var side = new Vector2(-dir.Y, dir.X);
+            p.Polygon(Ink, V(C) + dir * 21f, V(C) + dir * 11f + side * 8f, V(C) + dir * 11f - side * 8f);
+        }
+        p.Circle(C, C, 4.5f, Ink);
+    }
+
     /// <summary>Swipe steering: a fingertip that has slid along a dotted track towards the arrow.</summary>
     public static void Swipe(Painter p)
     {

@@ -262,7 +262,7 @@ public static class MainMenuScene
     /// <summary>The settings drawer, which slides in from the right edge and back out.</summary>
     private static void CreateSettingsDrawer(SceneObject canvas, MainMenuScript menu, MenuArt art)
     {
-        const float width = 520f;
+        const float width = 580f;
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
@@ -272,7 +272,7 @@ public static class MainMenuScene
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "Sound", TypeOnOff.Sound, art.Speaker, "Sound effects", new Vector2(0f, -172f), rowWidth);
-        MenuWidgets.ToggleRow(drawer, "Control", TypeOnOff.Control, art.Controls[OnOffButton.JoystickControl], "Steering", new Vector2(0f, -248f), rowWidth);
+        MenuWidgets.ToggleRow(drawer, "Control", TypeOnOff.Control, art.Steer, "Steering", new Vector2(0f, -248f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "WakeUp", TypeOnOff.WakeUp, art.Sun, "Keep screen on", new Vector2(0f, -324f), rowWidth);
         var anim = drawer.AddComponent<PanelAnimator>();
         anim.AddState("SettingsAnimation", shown, 0.25f);

@@ -109,9 +109,9 @@ public static class MenuWidgets
             case TypeOnOff.Control:
                 toggle.OnOff = Icon(row, right, new Vector2(-44f, 0f), 44f, art.Controls[OnOffButton.JoystickControl]);
                 toggle.controls = art.Controls;
-                toggle.controlName = UiBuilder.Label(row, "Mode", right, new Vector2(-80f, 0f), new Vector2(200f, 56f), 22f,
+                toggle.controlName = UiBuilder.Label(row, "Mode", right, new Vector2(-80f, 0f), new Vector2(220f, 56f), 24f,
                     TextAlignment.MiddleRight, "");
-                toggle.controlNames = ["Swipe: drag the mouse", "Tilt: keypad, right stick", "Joystick: arrows, WASD"];
+                toggle.controlNames = ["Swipe (mouse)", "Tilt (keypad)", "Joystick (keys)"];
                 break;
             case TypeOnOff.StopMoveFill:
                 Icon(row, right, new Vector2(-44f, 0f), 40f, art.CheckBox, "Box");
