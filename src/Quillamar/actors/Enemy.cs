@@ -70,7 +70,7 @@ public class Enemy : Component
         var p = Transform.Position;
         distanceCheckWall = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(p.X - BoundSize.X / 2f, p.Y - BoundSize.Y / 2f));
         direction = new Vector2(velocity.X, velocity.Y);
-        currentSpeed = speed;
+        currentSpeed = speed * _powerSpeedFactor;
     }
 
     /// <summary>The body's solid collider; the cyan's touch trigger beside it is not the one that moves and probes.</summary>
@@ -341,18 +341,29 @@ public class Enemy : Component
 
     // ---- ghost states --------------------------------------------------------------------
 
-    public void GhostBlue()
+    // A power may reach an enemy before its first frame (a new endless level's enemies), so the look
+    // and the speed factor hold until the set-up has run.
+    private float _powerSpeedFactor = 1f;
+
+    public void GhostBlue() => SetColour(Color.FromBytes(255, 255, 255, 150));
+
+    public void RestoreGhostColor() => SetColour(Color.White);
+
+    private void SetColour(Color colour)
     {
-        if (sp is not null) sp.Color = Color.FromBytes(255, 255, 255, 150);
+        sp ??= GetComponent<SpriteRenderer>();
+        if (sp is not null) sp.Color = colour;
     }
 
-    public void RestoreGhostColor()
-    {
-        if (sp is not null) sp.Color = Color.White;
-    }
+    public void GhostMoveSlower() => SetPowerSpeed(0.5f);
+    public void RestoreGhostMoveSlower() => SetPowerSpeed(1f);
+    public void GhostStopMove() => SetPowerSpeed(0f);
+    public void RestoreGhostStopMove() => SetPowerSpeed(1f);
 
-    public void GhostMoveSlower() => currentSpeed = speed * 0.5f;
-    public void RestoreGhostMoveSlower() => currentSpeed = speed;
-    public void GhostStopMove() => currentSpeed = 0f;
-    public void RestoreGhostStopMove() => currentSpeed = speed;
+    /// <summary>Speed in force = speed × factor; kept, so an enemy yet to set up starts at that share of its kind's speed.</summary>
+    private void SetPowerSpeed(float factor)
+    {
+        _powerSpeedFactor = factor;
+        currentSpeed = speed * factor;
+    }
 }

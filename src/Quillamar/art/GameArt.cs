@@ -45,6 +45,8 @@ public sealed class GameArt
         EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
         EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
         EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
+        ItemPulse = Enum.GetValues<ItemsType>()
+            .Select(kind => Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels)).ToArray();
 
         Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
@@ -78,6 +80,10 @@ public sealed class GameArt
     public Sprite EnemyRed { get; }
     public Sprite EnemyCyan { get; }
     public Sprite EnemyOrange { get; }
+
+    /// <summary>Each item's pulse frames, by <see cref="ItemsType"/> value.</summary>
+    public Sprite[][] ItemPulse { get; }
+
     public Sprite Panel { get; }
     public Sprite GaugeBack { get; }
     public Sprite GaugeFill { get; }
@@ -95,13 +101,13 @@ public sealed class GameArt
     }
 
     /// <summary>Frames side by side on one texture, one row high, so a region's top and bottom are the texture's.</summary>
-    private static Sprite[] Strip(string name, int count, Action<Painter, int> draw)
+    private static Sprite[] Strip(string name, int count, Action<Painter, int> draw, int pixels = ActorPixels)
     {
-        var texture = new Texture2D(name, ActorPixels * count, ActorPixels);
+        var texture = new Texture2D(name, pixels * count, pixels);
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++)
         {
-            var region = new RectInt(i * ActorPixels, 0, ActorPixels, ActorPixels);
+            var region = new RectInt(i * pixels, 0, pixels, pixels);
             var painter = new Painter(texture, region);
             draw(painter, i);
             painter.BleedEdges();

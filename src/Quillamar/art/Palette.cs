@@ -55,6 +55,18 @@ internal static class Palette
     public static readonly Color32 Orange = new(255, 144, 40);
     public static readonly Color32 OrangeLight = new(255, 198, 120);
 
+    // The power-up items: each icon in its own colour, with a halo of it.
+    public static readonly Color32 OrbShade = new(214, 132, 18);
+    public static readonly Color32 OrbGold = new(255, 200, 40);
+    public static readonly Color32 OrbLight = new(255, 240, 150);
+    public static readonly Color32 GlassBlue = new(80, 140, 255);
+    public static readonly Color32 Wood = new(150, 96, 52);
+    public static readonly Color32 BoltEdge = new(255, 130, 30);
+    public static readonly Color32 BoltCore = new(255, 246, 120);
+    public static readonly Color32 BoltViolet = new(190, 120, 255);
+    public static readonly Color32 Ice = new(150, 226, 255);
+    public static readonly Color32 IceLight = new(228, 248, 255);
+
     public static readonly Color32 PanelNavy = new(16, 36, 74, 220);
     public static readonly Color32 PanelRim = new(168, 210, 245);
     public static readonly Color32 GaugeTrack = new(8, 20, 44, 210);

@@ -168,6 +168,7 @@ public partial class Game
         }
         numberBlockFilledToAddItem = Engine.Random.Range((int)MathF.Round(totalBlockAvailable / 3f), totalBlockAvailable - 200);
         checkFilledBlockForAddItem = 0;
+        StartRoutine(addItem());
     }
 
     /// <summary>Creates the enemies of <see cref="level"/> from the four per-level tables.</summary>

@@ -96,11 +96,7 @@ public partial class Game : Component
             if (highScoreShow) HighScore();
             else Pause();
         }
-        if (timeInPowerUp >= 0f && timeCast is not null)
-        {
-            timeCast.FillAmount = timeInPowerUp / PowerUpSeconds;
-            timeInPowerUp -= Time.DeltaTime;
-        }
+        RunPowerGauge();
     }
 
     /// <summary>Recomputes the progress, ends the level at 80 %, and refreshes the four labels.</summary>

@@ -1,18 +1,12 @@
 namespace Quillamar;
 
 /// <summary>
-/// Placeholders for the dialogs, the power-ups and the sound that are not built yet. Each one only
+/// Placeholders for the dialogs and the sound that are not built yet. Each one only
 /// logs, so a call that reaches one is visible; each is replaced when its part of the game is written.
 /// </summary>
 public partial class Game
 {
     private readonly HashSet<string> _soundsLogged = new();
-
-    /// <summary>Power-ups may be placed again (they are not built yet).</summary>
-    public bool canAddItem;
-
-    /// <summary>The eat-enemies power is on (power-ups are not built yet, so nothing turns it on).</summary>
-    public bool eatGhost;
 
     public void ShowLevelCompleted() => Log("Placeholder: ShowLevelCompleted (the end-of-level dialog is not built yet)");
 
@@ -27,8 +21,6 @@ public partial class Game
     public void showUseLivePanel() => Log("Placeholder: showUseLivePanel (the spare-life offer is not built yet)");
 
     public void ActiveGameOver() => Log("Placeholder: ActiveGameOver (the game-over dialog is not built yet)");
-
-    public void ResetItemsReceive() => Log("Placeholder: ResetItemsReceive (power-ups are not built yet)");
 
     /// <summary>A sound the sound manager would play; logged once per scene, as steps would flood the log.</summary>
     public void SoundPlaceholder(string sound)

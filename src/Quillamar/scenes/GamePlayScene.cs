@@ -47,6 +47,7 @@ public static class GamePlayScene
         touch.IsTrigger = true;
         game.player = CreateHero(engine, art);
         CreateHud(engine, art, game);
+        CreateItems(engine, art, game);
         LoadingScreenPrefab.Create(engine);
     }
 
@@ -207,5 +208,61 @@ public static class GamePlayScene
         stick.Owner.AddComponent<OnScreenJoystick>().knob = knob.Owner.GetComponent<RectTransform>();
         stick.Owner.AddComponent<JoystickFade>();
         return stick.Owner;
+    }
+
+    // ---- power-up items and the power gauge's timer ------------------------------------------
+
+    /// <summary>
+    /// The four item templates, and beside the gauge the running power's icon and its seconds left.
+    /// An item is a trigger on a dynamic body (contacts need one), met by the hero, its trail and the
+    /// enemies in open water; an enemy drifting up through land is not.
+    /// </summary>
+    private static void CreateItems(Engine engine, GameArt art, Game game)
+    {
+        engine.Physics.SetLayerCollision(Layers.Item, Layers.Player, true);
+        engine.Physics.SetLayerCollision(Layers.Item, Layers.Enemy, true);
+        game.items = Enum.GetValues<ItemsType>().Select(kind => CreateItemTemplate(engine, kind, art.ItemPulse[(int)kind])).ToArray();
+        game.powerIcons = art.ItemPulse.Select(frames => frames[0]).ToArray();
+
+        // The bar gives up some length so that the icon and the seconds fit between it and the progress.
+        var fill = game.timeCast!.Owner.GetComponent<RectTransform>()!;
+        var gauge = game.timeCast.Owner.Transform.Parent!.Owner;
+        var track = gauge.GetComponent<RectTransform>()!;
+        var shorter = new Vector2(PowerGaugeShortening, 0f);
+        track.SizeDelta -= shorter;
+        fill.SizeDelta -= shorter;
+        var middleLeft = new Vector2(0f, 0.5f);
+        var middleRight = new Vector2(1f, 0.5f);
+        game.powerIcon = UiBuilder.Element(gauge, "PowerIcon", middleLeft, new Vector2(-4f, 0f), new Vector2(30f, 30f), middleRight)
+            .AddComponent<Image>();
+        game.powerIcon.RaycastTarget = false;
+        game.powerIcon.Enabled = false;
+        game.powerSeconds = UiBuilder.Label(gauge, "PowerSeconds", middleLeft, new Vector2(-38f, 0f), new Vector2(50f, 30f), 22f,
+            TextAlignment.MiddleRight);
+        game.powerSeconds.Owner.GetComponent<RectTransform>()!.Pivot = middleRight;
+        game.powerSeconds.Bold = true;
+    }
+
+    private const float PowerGaugeShortening = 40f;
+
+    private static SceneObject CreateItemTemplate(Engine engine, ItemsType kind, Sprite[] pulse)
+    {
+        var obj = engine.CreateObject("Item" + kind);
+        obj.Tag = Game.TagItem;
+        obj.Layer = Layers.Item;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = pulse[0];
+        // Over the land and the trail, under the enemies and the hero.
+        renderer.SortingOrder = 4;
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState(new AnimationState("Pulse", pulse, ItemArt.PulseFramesPerSecond, Loop: true));
+        animator.DefaultState = "Pulse";
+        obj.AddComponent<Rigidbody2D>();
+        var trigger = obj.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.4f;
+        trigger.IsTrigger = true;
+        obj.AddComponent<Items>().type = kind;
+        obj.SetActive(false);
+        return obj;
     }
 }

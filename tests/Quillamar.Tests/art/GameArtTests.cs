@@ -24,6 +24,10 @@ public class GameArtTests
         ["EnemyRed"] = [art.EnemyRed],
         ["EnemyCyan"] = [art.EnemyCyan],
         ["EnemyOrange"] = [art.EnemyOrange],
+        ["ItemEatGhosts"] = art.ItemPulse[(int)ItemsType.EatGhosts],
+        ["ItemGhostMoveSlower"] = art.ItemPulse[(int)ItemsType.GhostMoveSlower],
+        ["ItemPlayerMoveFaster"] = art.ItemPulse[(int)ItemsType.PlayerMoveFaster],
+        ["ItemGhostStopMove"] = art.ItemPulse[(int)ItemsType.GhostStopMove],
         ["Panel"] = [art.Panel],
         ["GaugeBack"] = [art.GaugeBack],
         ["GaugeFill"] = [art.GaugeFill],
@@ -70,6 +74,10 @@ public class GameArtTests
     [InlineData("EnemyRed", 40, 40, 32f, 1)]
     [InlineData("EnemyCyan", 40, 40, 32f, 1)]
     [InlineData("EnemyOrange", 40, 40, 32f, 1)]
+    [InlineData("ItemEatGhosts", 48, 48, 32f, 8)]
+    [InlineData("ItemGhostMoveSlower", 48, 48, 32f, 8)]
+    [InlineData("ItemPlayerMoveFaster", 48, 48, 32f, 8)]
+    [InlineData("ItemGhostStopMove", 48, 48, 32f, 8)]
     [InlineData("Panel", 48, 48, 1f, 1)]
     [InlineData("GaugeBack", 48, 20, 1f, 1)]
     [InlineData("GaugeFill", 128, 16, 1f, 1)]
@@ -163,14 +171,31 @@ public class GameArtTests
     public void Enemy_silhouettes_differ_even_without_colour()
     {
         // Edible enemies are tinted white and half transparent, so only their shapes tell them apart.
-        Sprite[] enemies = [Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange];
-        var masks = enemies.Select(e => Pixels(e).Select(c => c.A >= 128).ToArray()).ToArray();
+        AssertSilhouettesDiffer([Art.EnemyPink, Art.EnemyRed, Art.EnemyCyan, Art.EnemyOrange]);
+    }
+
+    [Fact]
+    public void Item_icons_differ_in_shape_and_pulse_in_a_smooth_loop()
+    {
+        AssertSilhouettesDiffer(Art.ItemPulse.Select(frames => frames[0]).ToArray());
+        foreach (var frames in Art.ItemPulse)
+        {
+            var opaque = frames.Select(f => Pixels(f).Count(c => c.A >= 128)).ToArray();
+            Assert.True(opaque[frames.Length / 2] > opaque[0] * 1.1f, $"{frames[0].Name} should swell half way through its pulse");
+            // The loop returns the way it came, so its last frame leads back into the first without a jump.
+            Assert.True(Pixels(frames[1]).SequenceEqual(Pixels(frames[^1])), $"{frames[0].Name} pulse should be symmetric");
+        }
+    }
+
+    private static void AssertSilhouettesDiffer(Sprite[] group)
+    {
+        var masks = group.Select(e => Pixels(e).Select(c => c.A >= 128).ToArray()).ToArray();
         for (var i = 0; i < masks.Length; i++)
             for (var j = i + 1; j < masks.Length; j++)
             {
                 var union = masks[i].Zip(masks[j]).Count(p => p.First || p.Second);
                 var differ = masks[i].Zip(masks[j]).Count(p => p.First != p.Second);
-                Assert.True(differ > union * 0.15f, $"{enemies[i].Name} and {enemies[j].Name} silhouettes overlap too closely ({differ} of {union} pixels differ)");
+                Assert.True(differ > union * 0.15f, $"{group[i].Name} and {group[j].Name} silhouettes overlap too closely ({differ} of {union} pixels differ)");
             }
     }
 

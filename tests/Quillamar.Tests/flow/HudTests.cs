@@ -149,31 +149,6 @@ public class HudTests
     }
 
     [Fact]
-    public void The_power_up_gauge_runs_down_in_scaled_time_and_keeps_its_last_fraction()
-    {
-        var scene = GameScene.Open();
-        var game = scene.Game;
-        game.timeInPowerUp = 15f;
-        scene.Host.Step();
-        Assert.Equal(1f, game.timeCast!.FillAmount, 3);
-
-        scene.Host.StepSeconds(7.5);
-        Assert.InRange(game.timeCast.FillAmount, 0.49f, 0.51f);
-
-        scene.Engine.Time.TimeScale = 0f;
-        scene.Host.StepSeconds(5);
-        Assert.InRange(game.timeCast.FillAmount, 0.49f, 0.51f);
-
-        scene.Engine.Time.TimeScale = 1f;
-        scene.Host.StepSeconds(9);
-        var last = game.timeCast.FillAmount;
-        Assert.True(game.timeInPowerUp < 0f);
-        Assert.InRange(last, 0f, 0.01f);
-        scene.Host.Step(10);
-        Assert.Equal(last, game.timeCast.FillAmount);
-    }
-
-    [Fact]
     public void Going_to_the_background_pauses_only_a_running_game()
     {
         var scene = GameScene.Open();
