@@ -141,12 +141,13 @@ public static class MainMenuScene
 
     private static void CreateSelectionPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var (panel, dialog) = MenuWidgets.Dialog(canvas, "SelectionPanel", "Dialog", new Vector2(700f, 480f), "Choose a mode", menu.Play);
-        menu.selectionPanel = panel;
         var art = MenuArt.Shared;
-        ModeChoice(dialog, "Endless", "Endless", "Every level in a row on one board:\nyour score and lives carry on.", 80f,
-            menu.Endless, art.PrimaryButton, MenuWidgets.InkText);
-        ModeChoice(dialog, "Level", "Levels", "Pick a level you have unlocked\nand beat its best score.", -90f, menu.Level, art.Button, Color.White);
+        menu.selectionPanel = MenuWidgets.Dialog(canvas, "SelectionPanel", "Dialog", new Vector2(700f, 480f), "Choose a mode", menu.Play, dialog =>
+        {
+            ModeChoice(dialog, "Endless", "Endless", "Every level in a row on one board:\nyour score and lives carry on.", 80f,
+                menu.Endless, art.PrimaryButton, MenuWidgets.InkText);
+            ModeChoice(dialog, "Level", "Levels", "Pick a level you have unlocked\nand beat its best score.", -90f, menu.Level, art.Button, Color.White);
+        });
     }
 
     private static void ModeChoice(SceneObject dialog, string name, string label, string about, float y, Action choose, Sprite sprite, Color textColor)
@@ -232,8 +233,6 @@ public static class MainMenuScene
 
     private static void CreateHelpPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var (panel, dialog) = MenuWidgets.Dialog(canvas, "HelpPanel", "Dialog", new Vector2(940f, 600f), "How to play", menu.Help);
-        menu.helpPanel = panel;
         const string text =
             "Steer the hero across the sea. On land it is safe; out on open water it lays\n" +
             "a glowing trail. Reach land again and every part of the cut-off water with\n" +
@@ -243,20 +242,23 @@ public static class MainMenuScene
             "the hero, or lose a life. Power-ups appear as the land grows.\n\n" +
             "Steer with the arrow keys or W A S D, a gamepad, or the on-screen stick;\n" +
             "the settings offer swipes and tilt too. Escape pauses and goes back.";
-        UiBuilder.Label(dialog, "Text", MenuWidgets.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text);
+        menu.helpPanel = MenuWidgets.Dialog(canvas, "HelpPanel", "Dialog", new Vector2(940f, 600f), "How to play", menu.Help, dialog =>
+            UiBuilder.Label(dialog, "Text", MenuWidgets.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text));
     }
 
     /// <summary>The best endless scores, ten rows named "1" to "10", each with its "Score".</summary>
     private static void CreateHighScorePanel(SceneObject canvas, MainMenuScript menu)
     {
-        var (panel, popup) = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(520f, 620f), "Best endless scores", menu.HighScore);
-        menu.highScorePanel = panel;
-        for (var i = 1; i <= 10; i++)
-        {
-            var row = UiBuilder.Element(popup, i.ToString(), Top, new Vector2(0f, -70f - i * 48f), new Vector2(400f, 44f));
-            UiBuilder.Label(row, "Rank", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 44f), 28f, TextAlignment.MiddleLeft, i + ".");
-            UiBuilder.Label(row, "Score", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 44f), 28f, TextAlignment.MiddleRight, "...");
-        }
+        menu.highScorePanel = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(520f, 620f), "Best endless scores", menu.HighScore,
+            popup =>
+            {
+                for (var i = 1; i <= 10; i++)
+                {
+                    var row = UiBuilder.Element(popup, i.ToString(), Top, new Vector2(0f, -70f - i * 48f), new Vector2(400f, 44f));
+                    UiBuilder.Label(row, "Rank", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 44f), 28f, TextAlignment.MiddleLeft, i + ".");
+                    UiBuilder.Label(row, "Score", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 44f), 28f, TextAlignment.MiddleRight, "...");
+                }
+            });
     }
 
     /// <summary>The settings drawer, which slides in from the right edge and back out.</summary>
@@ -268,12 +270,12 @@ public static class MainMenuScene
         var right = new Vector2(1f, 0.5f);
         var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Panel, right, hidden, new Vector2(width, 420f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
-        MenuWidgets.IconButton(drawer, "Close", art.Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, menu.ShowSetting);
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "Sound", TypeOnOff.Sound, art.Speaker, "Sound effects", new Vector2(0f, -172f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "Control", TypeOnOff.Control, art.Steer, "Steering", new Vector2(0f, -248f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "WakeUp", TypeOnOff.WakeUp, art.Sun, "Keep screen on", new Vector2(0f, -324f), rowWidth);
+        MenuWidgets.IconButton(drawer, "Close", art.Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, menu.ShowSetting);
         var anim = drawer.AddComponent<PanelAnimator>();
         anim.AddState("SettingsAnimation", shown, 0.25f);
         anim.AddState("SettingsAnimationRevert", hidden, 0.25f);
@@ -282,10 +284,12 @@ public static class MainMenuScene
 
     private static void CreateQuitPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var (panel, dialog) = MenuWidgets.Dialog(canvas, "QuitPanel", "Dialog", new Vector2(560f, 280f), "Leave Quillamar?", menu.AskQuit);
-        menu.quitPanel = panel;
-        MenuWidgets.TextButton(dialog, "Yes", "Quit", MenuWidgets.Centre, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit);
-        MenuWidgets.TextButton(dialog, "No", "Stay", MenuWidgets.Centre, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit,
-            MenuArt.Shared.PrimaryButton, 30f, MenuWidgets.InkText);
+        // "Stay" is made first, so the keyboard's focus starts on the answer that loses nothing.
+        menu.quitPanel = MenuWidgets.Dialog(canvas, "QuitPanel", "Dialog", new Vector2(560f, 280f), "Leave Quillamar?", menu.AskQuit, dialog =>
+        {
+            MenuWidgets.TextButton(dialog, "No", "Stay", MenuWidgets.Centre, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit,
+                MenuArt.Shared.PrimaryButton, 30f, MenuWidgets.InkText);
+            MenuWidgets.TextButton(dialog, "Yes", "Quit", MenuWidgets.Centre, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit);
+        });
     }
 }

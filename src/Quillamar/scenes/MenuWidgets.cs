@@ -70,10 +70,11 @@ public static class MenuWidgets
 
     /// <summary>
     /// A dialog as the dialog convention wants it: a full-screen panel whose dimming background is
-    /// off while closed, and a content child at scale 0 with a title and a close button.
+    /// off while closed, and a content child at scale 0 with a title, what <paramref name="fill"/> puts
+    /// in it, and a close button made last, so the keyboard's focus lands on the dialog's own buttons first.
     /// </summary>
-    public static (SceneObject Panel, SceneObject Content) Dialog(SceneObject canvas, string name, string contentName, Vector2 size,
-        string title, Action close)
+    public static SceneObject Dialog(SceneObject canvas, string name, string contentName, Vector2 size, string title, Action close,
+        Action<SceneObject> fill)
     {
         var panel = UiBuilder.Element(canvas, name, Centre, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
@@ -84,8 +85,9 @@ public static class MenuWidgets
         content.Transform.LocalScale = Vector3.Zero;
         UiBuilder.Label(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(size.X - 140f, 56f), 40f,
             TextAlignment.MiddleCenter, title);
+        fill(content);
         IconButton(content, "Close", MenuArt.Shared.Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, close);
-        return (panel, content);
+        return panel;
     }
 
     /// <summary>
