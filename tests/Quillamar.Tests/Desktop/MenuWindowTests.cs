@@ -28,6 +28,41 @@ public class MenuWindowTests(DisplayFixture displays, ITestOutputHelper output)
         output.WriteLine(BoardLocator.Inspect(board).Report);
     }
 
+    [WindowFact]
+    public void TheSteeringChosenInTheSettingsIsTheOneTheGameUses()
+    {
+        // With this seed no enemy comes near the bottom middle of the board early on (see HeroWindowTests).
+        using var game = GameRun.Start(displays.Display, "--seed", "703");
+        game.WaitUntilPresenting();
+        var window = new MenuWindow(game, nameof(TheSteeringChosenInTheSettingsIsTheOneTheGameUses));
+        window.WaitFor("the menu", ShowsMenu);
+
+        window.Click(MenuLayout.Centre("Settings"));
+        Thread.Sleep(500);
+        window.Click(MenuLayout.Centre("Control"));
+        window.Click(MenuLayout.Centre("Close settings"));
+        Thread.Sleep(500);
+        window.Click(MenuLayout.Centre("Play"));
+        window.WaitFor("the mode selection", ShowsModes);
+        window.Click(MenuLayout.Centre("Endless"));
+        var board = window.WaitFor("the board", (shot, _) => BoardLocator.Inspect(shot).ShowsBoard);
+        var grid = BoardLocator.Inspect(board).Grid!.Value;
+        Assert.True(HeroSighting.In(board, grid).Hero == (21, 0), $"the hero should start on the bottom wall\nscreenshot: {window.Last.PngPath}");
+
+        // A swipe upwards over the open water: in swipe steering it sends the hero up; the joystick would ignore it.
+        window.Drag(new Vector2(640f, 250f), new Vector2(640f, 420f));
+
+        window.WaitFor("the hero gone up from the wall", (shot, _) => HeroSighting.In(shot, grid).Hero is { X: 21, Y: >= 2 });
+        Assert.Equal(0, ReadPreferences(game).GetProperty("ints").GetProperty("ControlType").GetInt32());
+    }
+
+    private static System.Text.Json.JsonElement ReadPreferences(GameRun game)
+    {
+        var path = Path.Combine(game.DataDir, "preferences.json");
+        Assert.True(WindowTools.WaitUntil(() => File.Exists(path), GameRun.Patience), $"no {path}");
+        return System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+    }
+
     internal static bool ShowsMenu(RgbImage shot, MenuWindow window) => IsAmber(window.ColourAt(shot, MenuLayout.Centre("Play") + BesideLabel));
 
     internal static bool ShowsModes(RgbImage shot, MenuWindow window) =>
