@@ -50,6 +50,8 @@ internal sealed class DesktopApp
         }
 
         var font = Task.Run(FontLoader.Prepare);
+        // The music takes a good tenth of a second to synthesise: it starts first, beside the sprites.
+        _ = Task.Run(() => SoundArt.Shared);
         // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
         _ = Task.Run(JitWarmUp.Run);

@@ -1,15 +1,23 @@
+using System.Runtime.InteropServices;
 using Quillamar.Platform;
 using Raylib_cs;
 
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Makes the audio system heard through raylib: each clip becomes one sound (made from an in-memory
-/// WAV on first play), each source plays an alias of it so several sources can share a clip.
+/// Makes the audio system heard through raylib. A source that loops (the music) streams its clip, so
+/// the loop joins without a gap; any other source plays an alias of the clip's sound (made from an
+/// in-memory WAV on first play), so several sources can share a clip.
 /// </summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    // A stream's buffers hold this many frames each (about 0.19 s at the mixer's rate), so a slow
+    // frame, such as a scene load, does not starve the music.
+    private const int StreamBufferFrames = 8192;
+
     private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
+    // raylib streams a WAV from memory without copying it: the bytes stay put until the output closes.
+    private readonly Dictionary<AudioClip, NativeBytes?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _log;
 
@@ -19,7 +27,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public static RaylibAudioOutput? Open(Action<string> log)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            return new RaylibAudioOutput(log);
+        }
         log("Audio: no sound device; the game runs silent");
         return null;
     }
@@ -29,34 +41,45 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = VoiceFor(source);
         if (voice is null) return;
         FollowVolume(voice, source);
-        Raylib.PlaySound(voice.Alias);
+        if (voice.Stream is { } stream)
+        {
+            // Stopping first rewinds the stream, so a replayed clip starts from its beginning.
+            Raylib.StopMusicStream(stream);
+            Raylib.PlayMusicStream(stream);
+        }
+        else Raylib.PlaySound(voice.Alias);
     }
 
     public void Stop(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
-        Raylib.StopSound(voice.Alias);
+        voice.Stop();
         if (!source.IsDestroyed) return;
-        Raylib.UnloadSoundAlias(voice.Alias);
+        voice.Unload();
         _voices.Remove(source);
     }
 
     public void Pause(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var voice)) Raylib.PauseSound(voice.Alias);
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        if (voice.Stream is { } stream) Raylib.PauseMusicStream(stream);
+        else Raylib.PauseSound(voice.Alias);
     }
 
     public void Resume(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var voice)) Raylib.ResumeSound(voice.Alias);
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        if (voice.Stream is { } stream) Raylib.ResumeMusicStream(stream);
+        else Raylib.ResumeSound(voice.Alias);
     }
 
     public void Update(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
         FollowVolume(voice, source);
-        // A sound has no loop of its own: a looping source starts it again once it has ended.
-        if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+        if (voice.Stream is { } stream) Raylib.UpdateMusicStream(stream);
+        // A sound has no loop of its own: a source that began to loop after it started plays it again once it has ended.
+        else if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
     }
 
     private static void FollowVolume(Voice voice, AudioSource source)
@@ -64,7 +87,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
         if (volume == voice.Volume) return;
         voice.Volume = volume;
-        Raylib.SetSoundVolume(voice.Alias, volume);
+        if (voice.Stream is { } stream) Raylib.SetMusicVolume(stream, volume);
+        else Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
     private Voice? VoiceFor(AudioSource source)
@@ -72,16 +96,32 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var clip = source.Clip!;
         if (_voices.TryGetValue(source, out var voice))
         {
-            if (ReferenceEquals(voice.Clip, clip)) return voice;
-            Raylib.StopSound(voice.Alias);
-            Raylib.UnloadSoundAlias(voice.Alias);
+            if (ReferenceEquals(voice.Clip, clip) && voice.Stream.HasValue == source.Loop) return voice;
+            voice.Stop();
+            voice.Unload();
             _voices.Remove(source);
         }
-        if (SoundOf(clip) is not { } sound) return null;
         ForgetDestroyedSources();
-        voice = new Voice(clip, Raylib.LoadSoundAlias(sound));
-        _voices.Add(source, voice);
+        voice = source.Loop ? StreamVoice(clip) : SoundVoice(clip);
+        if (voice is not null) _voices.Add(source, voice);
         return voice;
+    }
+
+    private Voice? SoundVoice(AudioClip clip) =>
+        SoundOf(clip) is { } sound ? new Voice(clip, Raylib.LoadSoundAlias(sound), null) : null;
+
+    private Voice? StreamVoice(AudioClip clip)
+    {
+        if (WavOf(clip) is not { } wav) return null;
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Address, wav.Length);
+        if (!Raylib.IsMusicValid(music))
+        {
+            _log($"Audio: clip '{clip.Name}' could not be streamed; it stays silent");
+            return null;
+        }
+        music.Looping = true;
+        return new Voice(clip, default, music);
     }
 
     private Sound? SoundOf(AudioClip clip)
@@ -103,32 +143,66 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return sound;
     }
 
-    // A source destroyed while stopped never hears of it here; its alias goes when the next one is made.
+    private NativeBytes? WavOf(AudioClip clip)
+    {
+        if (_wavs.TryGetValue(clip, out var known)) return known;
+        NativeBytes? wav = null;
+        if (clip.Samples.Length > 0)
+        {
+            var bytes = WavEncoder.Encode(clip);
+            var address = NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(address, bytes.Length));
+            wav = new NativeBytes((nint)address, bytes.Length);
+        }
+        _wavs.Add(clip, wav);
+        return wav;
+    }
+
+    // A source destroyed while stopped never hears of it here; its voice goes when the next one is made.
     private void ForgetDestroyedSources()
     {
         foreach (var (source, voice) in _voices)
         {
             if (!source.IsDestroyed) continue;
-            Raylib.StopSound(voice.Alias);
-            Raylib.UnloadSoundAlias(voice.Alias);
+            voice.Stop();
+            voice.Unload();
             _voices.Remove(source);
         }
     }
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Alias);
+        foreach (var voice in _voices.Values) voice.Unload();
         _voices.Clear();
         foreach (var sound in _sounds.Values)
             if (sound is { } loaded) Raylib.UnloadSound(loaded);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+        foreach (var wav in _wavs.Values)
+            if (wav is { } bytes) NativeMemory.Free((void*)bytes.Address);
+        _wavs.Clear();
     }
 
-    private sealed class Voice(AudioClip clip, Sound alias)
+    private readonly record struct NativeBytes(nint Address, int Length);
+
+    /// <summary>What one source plays: an alias of its clip's sound, or a stream of the clip when it loops.</summary>
+    private sealed class Voice(AudioClip clip, Sound alias, Music? stream)
     {
         public AudioClip Clip { get; } = clip;
         public Sound Alias { get; } = alias;
+        public Music? Stream { get; } = stream;
         public float Volume { get; set; } = -1f;
+
+        public void Stop()
+        {
+            if (Stream is { } music) Raylib.StopMusicStream(music);
+            else Raylib.StopSound(Alias);
+        }
+
+        public void Unload()
+        {
+            if (Stream is { } music) Raylib.UnloadMusicStream(music);
+            else Raylib.UnloadSoundAlias(Alias);
+        }
     }
 }

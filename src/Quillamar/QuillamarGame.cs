@@ -16,7 +16,8 @@ public static class QuillamarGame
     public static void Register(Engine engine)
     {
         StringkeyPreference.Store = engine.Prefs;
-        // The loading screen outlives scenes, not engines: a new engine makes its own.
+        // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
+        SoundManager.instance = null;
         LoadingScreen.instance = null;
         engine.Scenes.Register(GamePlay, GamePlayScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);

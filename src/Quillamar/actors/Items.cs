@@ -27,7 +27,7 @@ public class Items : Component
         var game = Game.Instance;
         if (game is not null)
         {
-            game.SoundPlaceholder("PlaySoundUnlimit(hitItemSound)");
+            if (SoundManager.instance is { } sound) sound.PlaySoundUnlimit(sound.hitItemSound, sound.volumeSound);
             StartPower(game);
         }
         Destroy(Owner);

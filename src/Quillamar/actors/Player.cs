@@ -146,7 +146,7 @@ public partial class Player : Component
 
         var wasPlaying = canPlaySound;
         canPlaySound = !canPlaySound;
-        if (!wasPlaying && !playerDie) gm.SoundPlaceholder("PlaySoundDestroy(moveSound)");
+        if (!wasPlaying && !playerDie && SoundManager.instance is { } sound) sound.PlaySoundDestroy(sound.moveSound, sound.volumeSound);
     }
 
     public void MoveRight() => Request(Right, "MoveRight");

@@ -17,6 +17,7 @@ public partial class Game
     public List<SceneObject> allEnemies = new();
     private readonly List<SceneObject> _enemies = new();
     public WaitSeconds wait = new(0f);
+    public CaptureWave? captureWave;
 
     /// <summary>Finds the reachable cells with span scans from the enemies' cells.</summary>
     public IEnumerator LinearFill()
@@ -98,6 +99,7 @@ public partial class Game
     /// <param name="regionCells">the cells of the region before the scans, reached or not</param>
     private void Commit(int regionCells)
     {
+        captureWave?.Rise(pos, storagePosFill);
         if (storagePosFill.Count > 0)
         {
             foreach (var cell in storagePosFill)

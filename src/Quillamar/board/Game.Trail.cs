@@ -88,7 +88,7 @@ public partial class Game
             return;
         }
         StartRoutine(floodFill ? FloodFillBest() : LinearFill());
-        SoundPlaceholder("fillSound");
+        if (SoundManager.instance is { } sound) sound.PlaySound(sound.fillSound, sound.volumeSound);
     }
 
     /// <summary>Every trail cell becomes filled land, one point each.</summary>

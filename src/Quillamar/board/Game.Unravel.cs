@@ -52,7 +52,7 @@ public partial class Game
     /// </summary>
     public IEnumerator DetroyBlockPlayer()
     {
-        SoundPlaceholder("beforeDie");
+        if (SoundManager.instance is { } sound) sound.PlaySound(sound.beforeDie, sound.volumeSound);
         if (!canFill) FreezeEnemies();
         var j = 0;
         while (blockFillDie is not null && pos.Count > 0 && dieLocation + j < pos.Count - 1)
@@ -86,7 +86,7 @@ public partial class Game
             animation.Play("PlayerDie");
             player.playerDie = true;
             player.canMove = false;
-            SoundPlaceholder("dieSound");
+            if (SoundManager.instance is { } manager) manager.PlaySound(manager.dieSound, manager.volumeSound);
         }
     }
 }

@@ -80,7 +80,7 @@ public partial class Game : Component
 
     protected override void Start()
     {
-        SoundPlaceholder("PlayClip(play theme)");
+        if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
         player = Engine.FindObjectOfType<Player>();
         BuildBoard();
         updateUI();

@@ -1,13 +1,10 @@
 namespace Quillamar;
 
 /// <summary>
-/// Placeholders for the dialogs and the sound that are not built yet. Each one only
-/// logs, so a call that reaches one is visible; each is replaced when its part of the game is written.
+/// Placeholders for the dialogs that are not built yet. Each one only logs, so a call that reaches one is visible; each is replaced when its part of the game is written.
 /// </summary>
 public partial class Game
 {
-    private readonly HashSet<string> _soundsLogged = new();
-
     public void ShowLevelCompleted() => Log("Placeholder: ShowLevelCompleted (the end-of-level dialog is not built yet)");
 
     public void Rate() => Log("Placeholder: Rate (the rate prompt is not built yet)");
@@ -21,10 +18,4 @@ public partial class Game
     public void showUseLivePanel() => Log("Placeholder: showUseLivePanel (the spare-life offer is not built yet)");
 
     public void ActiveGameOver() => Log("Placeholder: ActiveGameOver (the game-over dialog is not built yet)");
-
-    /// <summary>A sound the sound manager would play; logged once per scene, as steps would flood the log.</summary>
-    public void SoundPlaceholder(string sound)
-    {
-        if (_soundsLogged.Add(sound)) Log("Placeholder: SoundManager " + sound + " (the sound manager is not built yet; further calls are not logged)");
-    }
 }

@@ -48,8 +48,23 @@ public static class GamePlayScene
         game.player = CreateHero(engine, art);
         CreateHud(engine, art, game);
         CreateItems(engine, art, game);
+        AddSoundAndFeel(engine, art, game);
         LoadingScreenPrefab.Create(engine);
     }
+
+    // ---- sound and the capture wave -----------------------------------------------------------
+
+    private static void AddSoundAndFeel(Engine engine, GameArt art, Game game)
+    {
+        SoundManagerPrefab.Create(engine);
+        var wave = engine.CreateObject("CaptureWave").AddComponent<CaptureWave>();
+        wave.cover = art.White;
+        // About the sea's own mean shade, so the water seems to stay until it drains.
+        wave.water = Palette.Mix(Palette.WaterDeep, Palette.WaterTeal, 0.55f).ToColor();
+        game.captureWave = wave;
+    }
+
+    // ---- end of sound and the capture wave ----------------------------------------------------
 
     private const float EnemyRadius = 0.4f;
 

@@ -1,3 +1,5 @@
+using Quillamar.Platform;
+
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
@@ -23,10 +25,21 @@ internal sealed class GameRun : IDisposable
     public WindowProcess Process { get; }
 
     /// <summary>Starts the game; a null display starts it with no display at all.</summary>
-    public static GameRun Start(string? display, params string[] arguments)
+    public static GameRun Start(string? display, params string[] arguments) =>
+        Start(display, new Dictionary<string, string>(), null, arguments);
+
+    /// <summary>Starts the game with further environment variables, once <paramref name="prepare"/> has written saved keys into its data folder.</summary>
+    public static GameRun Start(string? display, IReadOnlyDictionary<string, string> environment, Action<PreferenceStore>? prepare,
+        params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
-        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, ["--data-dir", dataDir, .. arguments]));
+        if (prepare is not null)
+        {
+            var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _ => { });
+            prepare(prefs);
+            prefs.Flush();
+        }
+        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, environment, ["--data-dir", dataDir, .. arguments]));
     }
 
     /// <summary>Waits until the first frame is presented and a few more have followed.</summary>

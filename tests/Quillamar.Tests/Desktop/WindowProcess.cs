@@ -34,7 +34,11 @@ internal sealed class WindowProcess : IDisposable
     /// Starts the program. A null display removes DISPLAY and WAYLAND_DISPLAY; otherwise the program
     /// runs on that X display (never Wayland), with the software renderer held to two threads.
     /// </summary>
-    public static WindowProcess Start(string dll, string? display, params string[] arguments)
+    public static WindowProcess Start(string dll, string? display, params string[] arguments) =>
+        Start(dll, display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>As above, with further environment variables for the program.</summary>
+    public static WindowProcess Start(string dll, string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -50,6 +54,7 @@ internal sealed class WindowProcess : IDisposable
         else start.Environment["DISPLAY"] = display;
         start.Environment["QUILLAMAR_REPORT_FRAMES"] = "1";
         start.Environment["LP_NUM_THREADS"] = "2";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         var sinceStart = Stopwatch.StartNew();
         var process = new Process { StartInfo = start };

@@ -8,7 +8,7 @@ namespace Quillamar.Tests.actors;
 public class ItemTests
 {
     private static bool PickupSounded(GameScene scene) =>
-        scene.LogLines.Exists(l => l.StartsWith("Placeholder: SoundManager PlaySoundUnlimit(hitItemSound) "));
+        scene.Engine.Find(SoundManager.instance!.hitItemSound!.Name + SoundManager.EffectSuffix) is not null;
 
     private static List<SceneObject> Items(GameScene scene) => scene.Tagged(Game.TagItem);
 
