@@ -34,7 +34,7 @@ public class Level : Component
     /// <summary>Stores the level as the one to play and loads the game.</summary>
     public void PlayerLevel()
     {
-        // SoundManager: clickedSound() once the sound manager lands.
+        SoundManager.instance?.clickedSound();
         StringkeyPreference.SetLevelPlay(level);
         LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
     }

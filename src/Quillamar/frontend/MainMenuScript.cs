@@ -55,7 +55,7 @@ public class MainMenuScript : Component
 
     protected override void Start()
     {
-        // SoundManager: PlayClip(themeMusic) once the sound manager lands.
+        if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusic);
         if (logo is not null && androidLogo is not null) logo.Sprite = androidLogo;
         Invoke(nameof(UpdateServices), 2f);
         // The service facade, which would hide the banner here, does not exist yet: no ads, no services.
@@ -281,8 +281,5 @@ public class MainMenuScript : Component
             From = from, To = to, Time = PanelSeconds, IgnoreTimeScale = true, OnUpdate = apply, OnComplete = complete,
         });
 
-    private static void Click()
-    {
-        // SoundManager: clickedSound() once the sound manager lands.
-    }
+    private static void Click() => SoundManager.instance?.clickedSound();
 }

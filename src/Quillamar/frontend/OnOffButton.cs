@@ -29,8 +29,15 @@ public class OnOffButton : Component
     public void CheckStatus()
     {
         var store = StringkeyPreference.Store;
+        var sound = SoundManager.instance;
         switch (type)
         {
+            case TypeOnOff.Music when sound is not null:
+                ShowOnOff(sound.volumeMusic == 1f);
+                break;
+            case TypeOnOff.Sound when sound is not null:
+                ShowOnOff(sound.volumeSound == 1f);
+                break;
             case TypeOnOff.Control:
                 currentControl = store.GetInt(StringkeyPreference.CONTROL, JoystickControl);
                 ShowControl();
@@ -52,8 +59,17 @@ public class OnOffButton : Component
     public void ChangeStatus()
     {
         var store = StringkeyPreference.Store;
+        var sound = SoundManager.instance;
         switch (type)
         {
+            case TypeOnOff.Music when sound is not null:
+                sound.OnOffMusic();
+                ShowOnOff(sound.volumeMusic == 1f);
+                break;
+            case TypeOnOff.Sound when sound is not null:
+                sound.OnOffSound();
+                ShowOnOff(sound.volumeSound == 1f);
+                break;
             case TypeOnOff.Control:
                 Click();
                 currentControl = currentControl >= JoystickControl ? 0 : currentControl + 1;
@@ -107,8 +123,5 @@ public class OnOffButton : Component
         if (OnOff is not null) OnOff.Color = statusOnOff == 1 ? Color.White : new Color(1f, 1f, 1f, 0f);
     }
 
-    private static void Click()
-    {
-        // SoundManager: clickedSound() once the sound manager lands.
-    }
+    private static void Click() => SoundManager.instance?.clickedSound();
 }

@@ -43,6 +43,7 @@ public static class MainMenuScene
         CreateSettingsDrawer(canvas, menu, art);
         CreateQuitPanel(canvas, menu);
 
+        SoundManagerPrefab.Create(engine);
         LoadingScreenPrefab.Create(engine);
     }
 

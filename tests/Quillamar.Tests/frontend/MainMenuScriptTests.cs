@@ -22,6 +22,8 @@ public class MainMenuScriptTests
         Assert.Equal(0f, scene.Scale(menu.levelSelect));
         Assert.Equal(Vector2.Zero, scene.Position(menu.selectionPanel));
         Assert.Same(menu.androidLogo, menu.logo!.Sprite);
+        Assert.Same(scene.Sound.themeMusic, scene.Sound.aSrc!.Clip);
+        Assert.True(scene.Sound.aSrc.IsPlaying, "the menu's theme plays");
         Assert.Equal(QuillamarGame.MainMenu, QuillamarGame.FirstScene);
     }
 
@@ -252,7 +254,9 @@ public class MainMenuScriptTests
         menu.NextPage();
         scene.Host.Step();
         Assert.False(menu.canClick);
+        var clicks = scene.Clicks().Count;
         menu.NextPage();
+        Assert.Equal(clicks, scene.Clicks().Count);
         scene.Settle();
 
         Assert.Equal(2, menu.currentPage);
@@ -365,6 +369,7 @@ public class MainMenuScriptTests
         var scene = MenuScene.Open(prefs => prefs.SetInt("LevelUnlocked", 4));
         var before = (scene.Prefs.GetInt("LevelUnlocked"), scene.Engine.Scenes.IsLoading, scene.Engine.QuitRequested);
         scene.Click(scene.Find(button));
+        Assert.Single(scene.Clicks());
         scene.Settle();
         Assert.Equal(before, (scene.Prefs.GetInt("LevelUnlocked"), scene.Engine.Scenes.IsLoading, scene.Engine.QuitRequested));
         Assert.DoesNotContain(scene.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));

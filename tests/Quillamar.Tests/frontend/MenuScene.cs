@@ -37,6 +37,16 @@ public sealed class MenuScene
         return new MenuScene(host, log);
     }
 
+    public SoundManager Sound => SoundManager.instance!;
+
+    /// <summary>The click effects playing now, each a child of the sound manager, with their volumes.</summary>
+    public List<float> Clicks()
+    {
+        var name = Sound.clickSound!.Name + SoundManager.EffectSuffix;
+        return Sound.Transform.Children.Where(c => c.Owner.Name == name && !c.Owner.IsDestroyed)
+            .Select(c => c.Owner.GetComponent<AudioSource>()!.Volume).ToList();
+    }
+
     /// <summary>Long enough for any panel, page or drawer animation to end.</summary>
     public void Settle() => Host.StepSeconds(0.5);
 

@@ -26,6 +26,51 @@ public class OnOffButtonTests
         Assert.Equal(toggle.controlNames[2], toggle.controlName!.Value);
     }
 
+    [Theory]
+    [InlineData("Music", "MusicVolume")]
+    [InlineData("Sound", "SoundVolume")]
+    public void A_volume_toggle_flips_the_sound_managers_volume_and_stores_it(string row, string key)
+    {
+        var scene = MenuScene.Open();
+        var toggle = Toggle(scene, row);
+        float Volume() => row == "Music" ? scene.Sound.volumeMusic : scene.Sound.volumeSound;
+        Assert.Same(toggle.onStatus, toggle.OnOff!.Sprite);
+
+        scene.Click(toggle.Owner);
+        Assert.Equal(0f, Volume());
+        Assert.Equal(0f, scene.Prefs.GetFloat(key, -1f));
+        Assert.Same(toggle.offStatus, toggle.OnOff.Sprite);
+
+        scene.Click(toggle.Owner);
+        Assert.Equal(1f, Volume());
+        Assert.Equal(1f, scene.Prefs.GetFloat(key, -1f));
+        Assert.Same(toggle.onStatus, toggle.OnOff.Sprite);
+    }
+
+    [Fact]
+    public void Switching_effects_off_still_clicks_and_switching_them_on_is_silent()
+    {
+        var scene = MenuScene.Open();
+        var toggle = Toggle(scene, "Sound");
+        toggle.ChangeStatus();
+        Assert.Equal([1f], scene.Clicks());
+        scene.Host.StepSeconds(1);
+        toggle.ChangeStatus();
+        Assert.Equal([0f], scene.Clicks());
+    }
+
+    [Fact]
+    public void Stored_volumes_show_on_the_toggles()
+    {
+        var scene = MenuScene.Open(prefs =>
+        {
+            prefs.SetFloat("MusicVolume", 0f);
+            prefs.SetFloat("SoundVolume", 1f);
+        });
+        Assert.Same(Toggle(scene, "Music").offStatus, Toggle(scene, "Music").OnOff!.Sprite);
+        Assert.Same(Toggle(scene, "Sound").onStatus, Toggle(scene, "Sound").OnOff!.Sprite);
+    }
+
     [Fact]
     public void The_steering_toggle_shows_the_stored_mode()
     {
