@@ -137,7 +137,7 @@ public partial class Game
     /// <param name="regionCells">the cells of the region before the scans, reached or not</param>
     private void Commit(int regionCells)
     {
-        captureWave?.Rise(pos, storagePosFill);
+        captureWave?.Rise(storagePosFill);
         if (storagePosFill.Count > 0)
         {
             foreach (var cell in storagePosFill.Indices)

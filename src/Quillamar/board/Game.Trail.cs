@@ -81,6 +81,7 @@ public partial class Game
         if (pos.Count == 0) return;
         filling = true;
         FillBlockPlayer();
+        captureWave?.Closed(pos);
         // The trail is land now. A contact in this frame finds no trail to unravel (the hero dies as
         // on land), and a step into water before the capture resumes starts a new trail.
         pos.Clear();
