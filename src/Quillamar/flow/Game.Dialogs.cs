@@ -113,13 +113,13 @@ public partial class Game
     {
         LeavePause();
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
-        Engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
     }
 
     public void MainMenu()
     {
         LeavePause();
-        Engine.Scenes.LoadAsync(QuillamarGame.MainMenu);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.MainMenu);
     }
 
     private void LeavePause()

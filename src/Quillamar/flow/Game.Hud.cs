@@ -115,7 +115,7 @@ public partial class Game : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (isPausing || isStart || IsEndDialogUp) return;
-        if (Engine.Scenes.IsLoading) return;
+        if (LoadingScreen.instance is { isLoading: true }) return;
         if (player is null || player.playerLife <= 0) return;
         Pause();
     }

@@ -30,7 +30,9 @@ public static class LoadingScreenPrefab
         loading.loadingPanel = panel;
         loading.percent = percent;
 
+        // The cover only hides the first scene's first moments; it takes no presses.
         var face = Cover(obj, "FacePanel");
+        face.GetComponent<Image>()!.RaycastTarget = false;
         MenuWidgets.Decal(face, "Logo", MenuArt.Shared.Logo, centre, new Vector2(0f, 50f), new Vector2(MenuArt.LogoPixels, MenuArt.LogoPixels));
         UiBuilder.Label(face, "Title", centre, new Vector2(0f, -90f), new Vector2(700f, 90f), 72f, TextAlignment.MiddleCenter, "Quillamar");
         face.SetActive(false);
@@ -40,7 +42,7 @@ public static class LoadingScreenPrefab
         return loading;
     }
 
-    /// <summary>A full-screen panel of deep water that takes every press while it is up.</summary>
+    /// <summary>A full-screen panel of deep water.</summary>
     private static SceneObject Cover(SceneObject canvas, string name)
     {
         var panel = UiBuilder.Element(canvas, name, MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);

@@ -21,8 +21,8 @@ public sealed class MenuScene
     public LoadingScreen Loading => LoadingScreen.instance!;
 
     /// <summary>
-    /// Opens the menu as the app starts on it, and waits out the cover shown at start-up, which
-    /// takes every press; <paramref name="prepare"/> writes saved keys first, as earlier runs would have.
+    /// Opens the menu as the app starts on it, and waits out the cover shown at start-up;
+    /// <paramref name="prepare"/> writes saved keys first, as earlier runs would have.
     /// </summary>
     public static MenuScene Open(Action<PreferenceStore>? prepare = null)
     {
