@@ -4,14 +4,14 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
-/// Where the menu's buttons are on the 1280 × 720 virtual screen (y up), read from the menu scene
-/// itself, built headless with each panel open: a window test clicks what the scene lays out.
+/// Where the menu's and the game's buttons are on the 1280 × 720 canvas (y up), read from the two
+/// scenes themselves, built headless with each panel open: a window test clicks what the scenes lay out.
 /// </summary>
-internal static class MenuLayout
+internal static class ButtonLayout
 {
     private static readonly Lazy<Dictionary<string, Vector2>> Centres = new(Read);
 
-    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level", "Level 1", "Control" …</summary>
+    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu" …</summary>
     public static Vector2 Centre(string name) =>
         Centres.Value.TryGetValue(name, out var centre) ? centre : throw new ArgumentException($"the menu has no button the tests call {name}");
 
@@ -46,6 +46,21 @@ internal static class MenuLayout
         Settle();
         foreach (var name in new[] { "Control", "WakeUp" }) Note(name, host.Engine.Find(name)!);
         Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
+
+        Game.Instance = null;
+        host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
+        host.Step();
+        var game = Game.Instance!;
+        if (!game.helpShow) game.showHelpPanel();
+        Settle();
+        Note("Got it", game.helpPanel!.Transform.Find("Close")!.Owner);
+        game.showHelpPanel();
+        game.Pause();
+        Settle();
+        Note("Main menu", game.pause!.Transform.Find("Dialog")!.Find("MainMenu")!.Owner);
+        game.RestartConfirm(GamePlayDialogs.MainMenuQuestion);
+        Settle();
+        Note("Yes", game.resetPanel!.Transform.Find("Yes")!.Owner);
         return centres;
     }
 }
