@@ -50,6 +50,9 @@ public class MainMenuScript : Component
     public SceneObject? quitPanel;
     public bool quitPanelShow;
 
+    // The button the keyboard's focus should land on once it can be reached: a page's first open level.
+    private Button? _focusWanted;
+
     /// <summary>Number of level pages: twelve levels a page, the last page holding the rest.</summary>
     public static int PageCount => (int)(StringkeyPreference.MAXLEVEL / 12.0f) + (StringkeyPreference.MAXLEVEL % LevelsPerPage != 0 ? 1 : 0);
 
@@ -63,6 +66,7 @@ public class MainMenuScript : Component
 
     protected override void Update()
     {
+        FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
         if (quitPanelShow) AskQuit();
         else if (isShowSetting) ShowSetting();
@@ -100,6 +104,7 @@ public class MainMenuScript : Component
         SlideSelectionPanel(-SlideWidth);
         LoadLevels();
         ScaleTo(levelSelect?.Transform, 0f, 1f);
+        _focusWanted = FirstOpenLevel();
     }
 
     /// <summary>Closes the level pages and brings the mode selection back; the pages stay where they were.</summary>
@@ -200,6 +205,24 @@ public class MainMenuScript : Component
         }
         var x = group.AnchoredPosition.X;
         Tween(x, x - by * SlideWidth, value => group.AnchoredPosition = new Vector2(value, 0f), () => canClick = true);
+    }
+
+    /// <summary>The first level of the page in view that can be played, for the keyboard to start on.</summary>
+    private Button? FirstOpenLevel()
+    {
+        if (currentPage < 1 || currentPage > pages.Count) return null;
+        foreach (var child in pages[currentPage - 1].Transform.Children)
+            if (child.Owner.GetComponent<Button>() is { Enabled: true } button) return button;
+        return null;
+    }
+
+    /// <summary>Moves the focus to the wanted button as soon as it has grown into reach; the pages closing drop the wish.</summary>
+    private void FocusWhenReachable()
+    {
+        if (_focusWanted is null) return;
+        var navigation = Engine.Ui.Navigation;
+        navigation.Focus(_focusWanted);
+        if (navigation.Focused == _focusWanted || !levelSelectShow) _focusWanted = null;
     }
 
     private void BuildPage(int page)

@@ -68,6 +68,16 @@ public sealed class MenuScene
     public Level LevelButton(int level) =>
         Menu.pages.SelectMany(p => p.Transform.Children).Select(c => c.Owner.GetComponent<Level>()!).Single(l => l.level == level);
 
+    /// <summary>A tap of a key, seen by one frame.</summary>
+    public void Press(Key key)
+    {
+        Host.Input.TapKey(key);
+        Host.Step();
+    }
+
+    /// <summary>The name of the button the keyboard's focus is on, or null.</summary>
+    public string? Focused => Engine.Ui.Navigation.Focused?.Owner.Name;
+
     /// <summary>A press of the mouse on the middle of an element, released a frame later, as a player clicks.</summary>
     public void Click(SceneObject target)
     {
