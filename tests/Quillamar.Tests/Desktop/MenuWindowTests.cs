@@ -38,6 +38,34 @@ public class MenuWindowTests(DisplayFixture displays)
     }
 
     [WindowFact]
+    public void ANewcomerReachesLevelOneAndComesBackWithTheKeyboardAlone()
+    {
+        using var game = GameRun.Start(displays.Display, new Dictionary<string, string>(), prefs => prefs.DeleteAll());
+        var window = GameWindow.Open(game, displays.Display, nameof(ANewcomerReachesLevelOneAndComesBackWithTheKeyboardAlone));
+
+        window.WaitFor("the menu", shot => ShowsMenu(shot, window));
+        window.Tap("Return");
+        window.WaitFor("the mode selection", shot => ShowsModes(shot, window));
+        window.Tap("Down");
+        window.Tap("Return");
+        window.WaitFor("the level pages", shot => ShowsLevelPages(shot, window));
+        window.Tap("Return");
+        window.WaitFor("the help", shot => IsAmber(window.ColourAt(shot, ButtonLayout.Centre("Got it") + BesideLabel)));
+        window.Tap("Return");
+        window.WaitFor("the board", shot => BoardLocator.Inspect(shot).ShowsBoard);
+        Assert.Equal(1, window.Saved()["CurrentLevel"]);
+
+        window.Tap("Escape");
+        window.WaitFor("the pause dialog", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Main menu") + BesideLabel)));
+        for (var i = 0; i < 4; i++) window.Tap("Down");
+        window.Tap("Return");
+        window.WaitFor("the question", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Yes") + new Vector2(-90f, 0f))));
+        window.Tap("Left");
+        window.Tap("Return");
+        window.WaitFor("the menu again", shot => ShowsMenu(shot, window));
+    }
+
+    [WindowFact]
     public void TheSteeringChosenInTheSettingsIsTheOneTheGameUses()
     {
         // With this seed no enemy comes near the bottom middle of the board early on (see HeroWindowTests).
