@@ -41,7 +41,7 @@ public partial class Game
         gameOverDialog is { ActiveInHierarchy: true } || rateShow || showAskUseLive || videoShow;
 
     /// <summary>
-    /// The back key closes the topmost panel it may close (help, high scores, the confirmation), or
+    /// The back key closes the topmost panel it may close (help, high scores, settings, the confirmation), or
     /// else toggles the pause dialog. A dialog waiting for its answer keeps the key from pausing: closing
     /// the pause would set the clock going behind it.
     /// </summary>
@@ -49,6 +49,7 @@ public partial class Game
     {
         if (helpShow) showHelpPanel();
         else if (highScoreShow) HighScore();
+        else if (settingsShow) ShowSettings();
         else if (resetShow) NoRestart();
         else if (!IsEndDialogUp) Pause();
     }

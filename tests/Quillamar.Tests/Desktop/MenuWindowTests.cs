@@ -57,7 +57,7 @@ public class MenuWindowTests(DisplayFixture displays)
 
         window.Tap("Escape");
         window.WaitFor("the pause dialog", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Main menu") + BesideLabel)));
-        for (var i = 0; i < 4; i++) window.Tap("Down");
+        for (var i = 0; i < 5; i++) window.Tap("Down");
         window.Tap("Return");
         window.WaitFor("the question", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Yes") + new Vector2(-90f, 0f))));
         window.Tap("Left");

@@ -84,9 +84,8 @@ public class OnOffButtonTests
     public void A_steering_press_in_a_running_game_changes_its_steering_at_once()
     {
         var scene = GameScene.Open();
-        var toggle = ToggleIn(scene, TypeOnOff.Control);
-        toggle.joyStick = scene.Game.joystick;
-        scene.Host.Step();
+        var toggle = scene.Engine.Find("Control")!.GetComponent<OnOffButton>()!;
+        Assert.Same(scene.Game.joystick, toggle.joyStick);
         var screen = scene.Engine.Screen;
 
         toggle.ChangeStatus();
@@ -131,11 +130,10 @@ public class OnOffButtonTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void The_stop_at_the_shore_toggle_shows_its_check_and_tells_the_hero(int stored, bool on)
+    public void The_game_screens_stop_at_the_shore_toggle_shows_its_check_and_tells_the_hero_from_the_start(int stored, bool on)
     {
         var scene = GameScene.Open(prefs => prefs.SetInt("StopMoveFill", stored));
-        var toggle = ToggleIn(scene, TypeOnOff.StopMoveFill);
-        scene.Host.Step();
+        var toggle = scene.Engine.Find("StopMoveFill")!.GetComponent<OnOffButton>()!;
         var hero = scene.Game.player!;
         Assert.Equal(on, hero.allowStopMoveWhenChangeOnBlockBackground);
         Assert.Equal(on ? 1f : 0f, toggle.OnOff!.Color.A);
@@ -148,20 +146,14 @@ public class OnOffButtonTests
     }
 
     [Fact]
-    public void Where_no_hero_exists_the_stop_at_the_shore_setting_is_still_stored()
+    public void Where_no_hero_exists_the_stop_at_the_shore_setting_is_still_stored_and_the_menu_offers_no_such_toggle()
     {
         var scene = MenuScene.Open();
+        Assert.DoesNotContain(scene.Engine.FindObjectsOfType<OnOffButton>(), t => t.type == TypeOnOff.StopMoveFill);
         var toggle = scene.Engine.CreateObject("StopMoveFill").AddComponent<OnOffButton>();
         toggle.type = TypeOnOff.StopMoveFill;
         scene.Host.Step();
         toggle.ChangeStatus();
         Assert.Equal(1, scene.Prefs.GetInt("StopMoveFill"));
-    }
-
-    /// <summary>A toggle of the kind, as the game's settings carry it, with the settings row's look.</summary>
-    private static OnOffButton ToggleIn(GameScene scene, TypeOnOff type)
-    {
-        var canvas = UiBuilder.Canvas(scene.Engine, "Settings");
-        return MenuWidgets.ToggleRow(canvas, type.ToString(), type, MenuArt.Shared.Check, type.ToString(), System.Numerics.Vector2.Zero, 400f);
     }
 }
