@@ -4,24 +4,19 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// The front end's sprites, drawn in code on first use: buttons, level tiles with their lock, page
-/// dots, toggle indicators, the steering-mode icons, the line icons and the logo. One texture pixel
-/// is one canvas unit; buttons and tiles are nine-sliced so any size keeps their corners.
+/// The front end's sprites, drawn in code on first use: round buttons, level tiles with their lock,
+/// page dots, toggle indicators, the steering-mode icons, the line icons and the logo. One texture
+/// pixel is one canvas unit; tiles are nine-sliced so any size keeps their corners. Wide buttons and
+/// dialog panels are the game's own (<see cref="GameArt"/>).
 /// </summary>
 public sealed class MenuArt
 {
-    public const int ButtonPixels = 48;
-    public const int ButtonCorner = 16;
+    public const int CheckBoxPixels = 48;
     public const int TilePixels = 112;
     public const int DiscPixels = 64;
     public const int DotPixels = 20;
     public const int LogoPixels = 176;
 
-    private static readonly Color32 ButtonTop = new(60, 170, 186);
-    private static readonly Color32 ButtonBottom = new(16, 96, 122);
-    private static readonly Color32 PrimaryTop = new(255, 214, 96);
-    private static readonly Color32 PrimaryBottom = new(236, 142, 22);
-    private static readonly Color32 PrimaryRim = new(255, 244, 206);
     private static readonly Color32 GreyTop = new(104, 110, 128);
     private static readonly Color32 GreyBottom = new(62, 66, 82);
     private static readonly Color32 LockMetal = new(178, 184, 204);
@@ -30,22 +25,19 @@ public sealed class MenuArt
 
     private MenuArt()
     {
-        var border = new Vector4(ButtonCorner + 2);
-        Button = GameArt.Single("MenuButton", ButtonPixels, ButtonPixels, 1f, p => Plate(p, ButtonTop, ButtonBottom, Palette.PanelRim), border);
-        PrimaryButton = GameArt.Single("MenuPrimaryButton", ButtonPixels, ButtonPixels, 1f, p => Plate(p, PrimaryTop, PrimaryBottom, PrimaryRim), border);
-        Disc = GameArt.Single("MenuDisc", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, ButtonTop, ButtonBottom, Palette.PanelRim));
+        Disc = GameArt.Single("MenuDisc", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, Palette.WaterWave, Palette.WaterTeal, Palette.PanelRim));
         DiscGrey = GameArt.Single("MenuDiscGrey", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, GreyTop, GreyBottom, Palette.Mix(GreyTop, Palette.Glint, 0.3f)));
         var tileBorder = new Vector4(24f);
         LevelOpen = GameArt.Single("LevelOpen", TilePixels, TilePixels, 1f, LevelTile, tileBorder);
         LevelLocked = GameArt.Single("LevelLocked", TilePixels, TilePixels, 1f, LockedTile, tileBorder);
         Dot = GameArt.Single("PageDot", DotPixels, DotPixels, 1f, p => p.Ring(DotPixels / 2f, DotPixels / 2f, 7f, 2.5f, Palette.PanelRim));
-        DotSelect = GameArt.Single("PageDotSelect", DotPixels, DotPixels, 1f, p => p.Circle(DotPixels / 2f, DotPixels / 2f, 6f, PrimaryTop));
+        DotSelect = GameArt.Single("PageDotSelect", DotPixels, DotPixels, 1f, p => p.Circle(DotPixels / 2f, DotPixels / 2f, 6f, Palette.TrailGlow));
         SwitchOn = GameArt.Single("SwitchOn", 72, 36, 1f, p => Switch(p, on: true));
         SwitchOff = GameArt.Single("SwitchOff", 72, 36, 1f, p => Switch(p, on: false));
-        CheckBox = GameArt.Single("CheckBox", ButtonPixels, ButtonPixels, 1f, p =>
+        CheckBox = GameArt.Single("CheckBox", CheckBoxPixels, CheckBoxPixels, 1f, p =>
         {
-            p.RoundRect(2f, 2f, ButtonPixels - 4f, ButtonPixels - 4f, 9f, Palette.PanelRim);
-            p.RoundRect(5.5f, 5.5f, ButtonPixels - 11f, ButtonPixels - 11f, 6f, Palette.PanelNavy with { A = 255 });
+            p.RoundRect(2f, 2f, CheckBoxPixels - 4f, CheckBoxPixels - 4f, 9f, Palette.PanelRim);
+            p.RoundRect(5.5f, 5.5f, CheckBoxPixels - 11f, CheckBoxPixels - 11f, 6f, Palette.PanelNavy with { A = 255 });
         });
         Logo = GameArt.Single("Logo", LogoPixels, LogoPixels, 1f, DrawLogo);
 
@@ -73,8 +65,6 @@ public sealed class MenuArt
     /// <summary>The menu art of this process, drawn on first use.</summary>
     public static MenuArt Shared => _shared.Value;
 
-    public Sprite Button { get; }
-    public Sprite PrimaryButton { get; }
     public Sprite Disc { get; }
     public Sprite DiscGrey { get; }
     public Sprite LevelOpen { get; }
@@ -106,15 +96,6 @@ public sealed class MenuArt
 
     private static Sprite Glyph(string name, Action<Painter> draw) =>
         GameArt.Single(name, MenuGlyphs.Pixels, MenuGlyphs.Pixels, 1f, draw);
-
-    /// <summary>A raised rounded plate: a rim, a vertical gradient and a soft shine across its upper half.</summary>
-    private static void Plate(Painter p, Color32 top, Color32 bottom, Color32 rim)
-    {
-        float w = p.Width, h = p.Height;
-        p.RoundRect(0f, 0f, w, h, ButtonCorner, rim);
-        p.VerticalGradient(2f, 2f, w - 4f, h - 4f, ButtonCorner - 2f, top, bottom);
-        p.RoundRect(5f, 4f, w - 10f, h / 2f - 6f, ButtonCorner - 6f, Palette.WithAlpha(Palette.Glint, 0.16f));
-    }
 
     private static void RoundPlate(Painter p, Color32 top, Color32 bottom, Color32 rim)
     {

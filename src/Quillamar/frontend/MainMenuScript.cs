@@ -11,12 +11,10 @@ namespace Quillamar;
 /// </summary>
 public class MainMenuScript : Component
 {
-    /// <summary>How far a panel or a page slides aside: a little more than the screen is wide.</summary>
-    public const float SlideWidth = 1300f;
+    /// <summary>How far apart the level pages stand, and so how far one turn slides them: a little more than the screen is wide.</summary>
+    public const float PageWidth = 1300f;
 
     public const int LevelsPerPage = 12;
-
-    private const float PanelSeconds = 0.2f;
 
     public SceneObject? highScorePanel;
     public bool highScoreShow;
@@ -101,9 +99,9 @@ public class MainMenuScript : Component
         Click();
         levelSelectShow = true;
         StringkeyPreference.Store.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.LEVEL);
-        SlideSelectionPanel(-SlideWidth);
+        SlideSelectionPanel(DialogMotion.SlideAside);
         LoadLevels();
-        ScaleTo(levelSelect?.Transform, 0f, 1f);
+        DialogMotion.Pop(this, levelSelect, opening: true);
         _focusWanted = FirstOpenLevel();
     }
 
@@ -114,7 +112,7 @@ public class MainMenuScript : Component
         Click();
         SlideSelectionPanel(0f);
         levelSelectShow = false;
-        ScaleTo(levelSelect?.Transform, 1f, 0f);
+        DialogMotion.Pop(this, levelSelect, opening: false);
     }
 
     public void Help()
@@ -196,15 +194,10 @@ public class MainMenuScript : Component
         currentPage += by;
         ShowTurnButtons(firstOpening: false);
         MarkDots();
+        if (contentsPageGroup?.GetComponent<RectTransform>() is not { } group) return;
         canClick = false;
-        var group = contentsPageGroup?.GetComponent<RectTransform>();
-        if (group is null)
-        {
-            canClick = true;
-            return;
-        }
         var x = group.AnchoredPosition.X;
-        Tween(x, x - by * SlideWidth, value => group.AnchoredPosition = new Vector2(value, 0f), () => canClick = true);
+        DialogMotion.SlideX(this, contentsPageGroup, x, x - by * PageWidth, () => canClick = true);
     }
 
     /// <summary>The first level of the page in view that can be played, for the keyboard to start on.</summary>
@@ -239,7 +232,7 @@ public class MainMenuScript : Component
         copy.Name = "ContentsPage" + page;
         pages.Add(copy);
         if (copy.GetComponent<RectTransform>() is { } rect)
-            rect.AnchoredPosition = new Vector2((page - 1) * SlideWidth, rect.AnchoredPosition.Y);
+            rect.AnchoredPosition = new Vector2((page - 1) * PageWidth, rect.AnchoredPosition.Y);
         var dot = Engine.Instantiate(oneDotPage, Vector3.Zero, 0f, Dotpage);
         dot.Name = page.ToString();
         dotPages.Add(dot);
@@ -280,29 +273,13 @@ public class MainMenuScript : Component
     {
         if (panel is null) return;
         if (panel.GetComponent<Graphic>() is { } background) background.Enabled = open;
-        var child = panel.Transform.Find(content);
-        ScaleTo(child, open ? 0f : 1f, open ? 1f : 0f);
-    }
-
-    private void ScaleTo(Transform? target, float from, float to)
-    {
-        if (target is null) return;
-        Tween(from, to, value => target.LocalScale = new Vector3(value, value, value));
+        DialogMotion.Pop(this, panel.Transform.Find(content)?.Owner, open);
     }
 
     private void SlideSelectionPanel(float to)
     {
-        var panel = selectionPanel?.GetComponent<RectTransform>();
-        if (panel is null) return;
-        Tween(panel.AnchoredPosition.X, to, value => panel.AnchoredPosition = new Vector2(value, 0f));
+        if (selectionPanel?.GetComponent<RectTransform>() is { } panel) DialogMotion.SlideX(this, selectionPanel, panel.AnchoredPosition.X, to);
     }
-
-    /// <summary>A value tween on real time with the facility's default ease, so the menu animates whatever the game clock does.</summary>
-    private void Tween(float from, float to, Action<float> apply, Action? complete = null) =>
-        ValueTo(new TweenParams
-        {
-            From = from, To = to, Time = PanelSeconds, IgnoreTimeScale = true, OnUpdate = apply, OnComplete = complete,
-        });
 
     private static void Click() => SoundManager.instance?.clickedSound();
 }

@@ -113,8 +113,8 @@ public static class MainMenuScene
         hack.timeResetClick = HackSeconds;
 
         UiBuilder.Label(canvas, "Title", MenuWidgets.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
-        MenuWidgets.TextButton(canvas, "Play", "Play", MenuWidgets.Centre, new Vector2(0f, -70f), new Vector2(320f, 84f), menu.Play,
-            art.PrimaryButton, 44f, MenuWidgets.InkText);
+        UiBuilder.Button(canvas, "Play", GameArt.Shared.ButtonPrimary, "Play", MenuWidgets.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
+            menu.Play, 44f);
 
         var row = new (string Name, Sprite Icon, string Label, Action Click)[]
         {
@@ -142,18 +142,18 @@ public static class MainMenuScene
 
     private static void CreateSelectionPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var art = MenuArt.Shared;
+        var art = GameArt.Shared;
         menu.selectionPanel = MenuWidgets.Dialog(canvas, "SelectionPanel", "Dialog", new Vector2(700f, 480f), "Choose a mode", menu.Play, dialog =>
         {
             ModeChoice(dialog, "Endless", "Endless", "Every level in a row on one board:\nyour score and lives carry on.", 80f,
-                menu.Endless, art.PrimaryButton, MenuWidgets.InkText);
+                menu.Endless, art.ButtonPrimary, MenuWidgets.InkText);
             ModeChoice(dialog, "Level", "Levels", "Pick a level you have unlocked\nand beat its best score.", -90f, menu.Level, art.Button, Color.White);
         });
     }
 
     private static void ModeChoice(SceneObject dialog, string name, string label, string about, float y, Action choose, Sprite sprite, Color textColor)
     {
-        MenuWidgets.TextButton(dialog, name, label, MenuWidgets.Centre, new Vector2(0f, y), new Vector2(360f, 76f), choose, sprite, 38f, textColor);
+        UiBuilder.Button(dialog, name, sprite, label, textColor, new Vector2(0f, y), new Vector2(360f, 76f), choose, 38f);
         UiBuilder.Label(dialog, name + "About", MenuWidgets.Centre, new Vector2(0f, y - 70f), new Vector2(620f, 60f), 22f,
             TextAlignment.MiddleCenter, about);
     }
@@ -269,7 +269,7 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
-        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Panel, right, hidden, new Vector2(width, 420f), type: ImageType.Sliced).Owner;
+        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 420f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
@@ -288,9 +288,9 @@ public static class MainMenuScene
         // "Stay" is made first, so the keyboard's focus starts on the answer that loses nothing.
         menu.quitPanel = MenuWidgets.Dialog(canvas, "QuitPanel", "Dialog", new Vector2(560f, 280f), "Leave Quillamar?", menu.AskQuit, dialog =>
         {
-            MenuWidgets.TextButton(dialog, "No", "Stay", MenuWidgets.Centre, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit,
-                MenuArt.Shared.PrimaryButton, 30f, MenuWidgets.InkText);
-            MenuWidgets.TextButton(dialog, "Yes", "Quit", MenuWidgets.Centre, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit);
+            var art = GameArt.Shared;
+            UiBuilder.Button(dialog, "No", art.ButtonPrimary, "Stay", MenuWidgets.InkText, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit, 30f);
+            UiBuilder.Button(dialog, "Yes", art.Button, "Quit", Color.White, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit, 30f);
         });
     }
 }

@@ -11,29 +11,17 @@ public static class MenuWidgets
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Dark text for the light primary button and the sandy level tiles.</summary>
+    /// <summary>Dark text for the amber primary button and the sandy level tiles.</summary>
     public static readonly Color InkText = Palette.Ink.ToColor();
 
     /// <summary>Behind an open dialog: the screen dimmed, and every press under it taken.</summary>
     public static readonly Color Dim = new(0.02f, 0.06f, 0.14f, 0.75f);
 
-    /// <summary>A nine-sliced button with a centred label.</summary>
-    public static Button TextButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, Sprite? sprite = null, float fontSize = 30f, Color? textColor = null)
-    {
-        var image = UiBuilder.Image(parent, name, sprite ?? MenuArt.Shared.Button, anchor, position, size, type: ImageType.Sliced);
-        var text = UiBuilder.Label(image.Owner, "Text", Centre, Vector2.Zero, size, fontSize, TextAlignment.MiddleCenter, label);
-        text.Color = textColor ?? Color.White;
-        var button = image.Owner.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
-
     /// <summary>A wide button with an icon at its left and the label beside it.</summary>
     public static Button IconTextButton(SceneObject parent, string name, Sprite icon, string label, Vector2 anchor, Vector2 position,
         Vector2 size, Action onClick, float fontSize = 28f)
     {
-        var image = UiBuilder.Image(parent, name, MenuArt.Shared.Button, anchor, position, size, type: ImageType.Sliced);
+        var image = UiBuilder.Image(parent, name, GameArt.Shared.Button, anchor, position, size, type: ImageType.Sliced);
         Icon(image.Owner, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 0f), size.Y * 0.62f, icon);
         UiBuilder.Label(image.Owner, "Text", Centre, new Vector2(size.Y * 0.45f, 0f), new Vector2(size.X - size.Y, size.Y), fontSize,
             TextAlignment.MiddleCenter, label);
@@ -81,7 +69,7 @@ public static class MenuWidgets
         var background = panel.AddComponent<Image>();
         background.Color = Dim;
         background.Enabled = false;
-        var content = UiBuilder.Image(panel, contentName, GameArt.Shared.Panel, Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
+        var content = UiBuilder.Image(panel, contentName, GameArt.Shared.Dialog, Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
         content.Transform.LocalScale = Vector3.Zero;
         UiBuilder.Label(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(size.X - 140f, 56f), 40f,
             TextAlignment.MiddleCenter, title);
@@ -98,7 +86,7 @@ public static class MenuWidgets
     {
         var art = MenuArt.Shared;
         var size = new Vector2(width, 64f);
-        var row = UiBuilder.Image(parent, name, art.Button, new Vector2(0.5f, 1f), position, size, type: ImageType.Sliced).Owner;
+        var row = UiBuilder.Image(parent, name, GameArt.Shared.Button, new Vector2(0.5f, 1f), position, size, type: ImageType.Sliced).Owner;
         Icon(row, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 40f, icon);
         UiBuilder.Label(row, "Text", new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(width - 170f, 56f), 26f,
             TextAlignment.MiddleLeft, label);
