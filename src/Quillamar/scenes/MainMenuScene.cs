@@ -257,9 +257,11 @@ public static class MainMenuScene
                 {
                     var row = UiBuilder.Element(popup, i.ToString(), Top, new Vector2(0f, -70f - i * 48f), new Vector2(400f, 44f));
                     UiBuilder.Label(row, "Rank", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 44f), 28f, TextAlignment.MiddleLeft, i + ".");
-                    UiBuilder.Label(row, "Score", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 44f), 28f, TextAlignment.MiddleRight, "...");
+                    UiBuilder.Label(row, "Score", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 44f), 28f, TextAlignment.MiddleRight,
+                        HighScorePanel.Empty);
                 }
             });
+        menu.highScorePanel.AddComponent<HighScorePanel>();
     }
 
     /// <summary>The settings drawer, which slides in from the right edge and back out.</summary>

@@ -51,6 +51,20 @@ public class MainMenuScriptTests
     }
 
     [Fact]
+    public void The_high_scores_show_the_best_endless_scores()
+    {
+        var scene = MenuScene.Open(prefs =>
+        {
+            prefs.SetInt("EndlessHighScore_0", 120);
+            prefs.SetInt("EndlessHighScore_2", 80);
+            prefs.SetInt("LevelHighScore_0_1", 999);
+        });
+        var popup = scene.Menu.highScorePanel!.Transform.Find("PopupBG")!;
+        var rows = Enumerable.Range(1, 10).Select(i => popup.Find(i.ToString())!.Find("Score")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal(["120", "80", "...", "...", "...", "...", "...", "...", "...", "..."], rows);
+    }
+
+    [Fact]
     public void Panels_animate_on_real_time_while_the_game_clock_stands_still()
     {
         var scene = MenuScene.Open();
