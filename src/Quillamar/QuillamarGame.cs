@@ -16,6 +16,8 @@ public static class QuillamarGame
     public static void Register(Engine engine)
     {
         StringkeyPreference.Store = engine.Prefs;
+        // Before any scene draws its art, so a start in high contrast paints once, in its own colours.
+        Artwork.Restyle(StringkeyPreference.ChosenColours());
         // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
         SoundManager.instance = null;
         LoadingScreen.instance = null;
