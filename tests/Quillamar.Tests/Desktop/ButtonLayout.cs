@@ -44,7 +44,7 @@ internal static class ButtonLayout
 
         menu.ShowSetting();
         Settle();
-        foreach (var name in new[] { "Control", "WakeUp" }) Note(name, host.Engine.Find(name)!);
+        foreach (var name in new[] { "Control", "WakeUp", "HighContrast" }) Note(name, host.Engine.Find(name)!);
         Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
 
         Game.Instance = null;

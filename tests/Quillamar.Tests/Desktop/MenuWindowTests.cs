@@ -104,7 +104,7 @@ public class MenuWindowTests(DisplayFixture displays)
 
     private static bool IsAmber(Rgb c) => c.R >= 200 && c.G is >= 110 and <= 235 && c.B <= 120;
 
-    private static bool IsTeal(Rgb c) => c.G >= 80 && c.B >= 90 && c.R <= 90 && c.G - c.R >= 40;
+    internal static bool IsTeal(Rgb c) => c.G >= 80 && c.B >= 90 && c.R <= 90 && c.G - c.R >= 40;
 
     private static bool IsSand(Rgb c) => c.R >= 190 && c.G >= 160 && c.B is >= 80 and <= 215 && c.R - c.B >= 40;
 
