@@ -25,6 +25,10 @@ public sealed class CaptureBoard
     private readonly List<SceneObject> _enemies = new();
     private readonly List<Vector2> _trail = new();
 
+    // The whole board as one region, laid afresh into the same list each time: the capture lets go
+    // of it as its list of captured cells, and a list made per capture would time the collector too.
+    private readonly CellList _region = new(Game.gridWidth * Game.gridHeight);
+
     private CaptureBoard(GamePlayAtLevel scene, CaptureSetting setting)
     {
         Scene = scene;
@@ -35,6 +39,9 @@ public sealed class CaptureBoard
     }
 
     public GamePlayAtLevel Scene { get; }
+
+    /// <summary>The 14 enemies, in the order the scene holds them.</summary>
+    public List<SceneObject> Enemies => _enemies;
 
     /// <summary>Opens level 1 with the setting's switches and puts the 14 enemies in place of its own.</summary>
     public static CaptureBoard Open(CaptureSetting setting)
@@ -61,20 +68,21 @@ public sealed class CaptureBoard
     public void LayTrail()
     {
         var game = _game;
-        var region = new CellList(Game.gridWidth * Game.gridHeight);
+        var region = _region;
+        region.Clear();
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
         {
-            var cell = Game.grid[x, y];
-            cell.Tag = Game.TagOpen;
-            cell.Layer = Layers.Default;
-            var renderer = cell.GetComponent<SpriteRenderer>();
-            if (renderer is not null) renderer.Enabled = false;
+            game.OpenCell(new Vector2(x, y));
             region.Add(new Vector2(x, y));
         }
         Game.storeMap.Clear();
-        if (!game.isGetBlockCanFill) Game.storeMap[0] = region;
-        game.currentStore = region;
+        // Found afresh, the region is the query's own list.
+        if (!game.isGetBlockCanFill)
+        {
+            Game.storeMap[0] = region;
+            game.currentStore = region;
+        }
         game.blocksDeletedCanFillNow.Clear();
         game.currentFillBlocks = 0;
         game.checkFilledBlockForAddItem = 0;

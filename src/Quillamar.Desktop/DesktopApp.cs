@@ -64,6 +64,8 @@ internal sealed class DesktopApp
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
         RaylibLog.Release();
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
+        // Half the virtual screen: the smallest text of the interface stays some 13 pixels high.
+        Raylib.SetWindowMinSize(Letterbox.VirtualWidth / 2, Letterbox.VirtualHeight / 2);
         try
         {
             return RunWindow(font, game);
@@ -92,6 +94,7 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
+        if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
         return engine;
     }
 

@@ -6,7 +6,8 @@ namespace Quillamar.Desktop;
 
 /// <summary>
 /// Fills the engine's input from the keyboard, the mouse and the first gamepad: keys, the two axes,
-/// the tilt (right stick or keypad) and the mouse in virtual pixels with y up.
+/// the tilt (right stick or keypad) and the mouse in virtual pixels with y up. The gamepad's buttons
+/// are keys to the game: the d-pad the arrows, A Enter, B and Start Escape.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -15,7 +16,7 @@ internal sealed class RaylibInput
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
-        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W), (Key.F11, KeyboardKey.F11),
         (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
@@ -23,6 +24,13 @@ internal sealed class RaylibInput
         (Key.Keypad7, KeyboardKey.Kp7), (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9),
         // The keypad's Enter is the same key to the game.
         (Key.Enter, KeyboardKey.KpEnter),
+    ];
+
+    private static readonly (Key Key, GamepadButton Button)[] PadButtons =
+    [
+        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
+        (Key.Enter, GamepadButton.RightFaceDown), (Key.Escape, GamepadButton.RightFaceRight), (Key.Escape, GamepadButton.MiddleRight),
     ];
 
     private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -34,15 +42,15 @@ internal sealed class RaylibInput
     public void Fill(InputState input, Letterbox letterbox)
     {
         input.BeginFrame();
-        ReadKeys(input);
         var gamepad = FirstGamepad();
+        ReadKeys(input, gamepad);
         var horizontal = Direction(input, Key.Right, Key.D, Key.Left, Key.A);
         var vertical = Direction(input, Key.Up, Key.W, Key.Down, Key.S);
         if (gamepad >= 0)
         {
-            // The keyboard wins; a resting stick leaves it alone.
-            if (horizontal == 0f) horizontal = PadDirection(gamepad, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft, GamepadAxis.LeftX, 1f);
-            if (vertical == 0f) vertical = PadDirection(gamepad, GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadAxis.LeftY, -1f);
+            // The keys (the d-pad among them) win; a resting stick leaves them alone.
+            if (horizontal == 0f) horizontal = Stick(gamepad, GamepadAxis.LeftX);
+            if (vertical == 0f) vertical = -Stick(gamepad, GamepadAxis.LeftY);
         }
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
@@ -64,11 +72,14 @@ internal sealed class RaylibInput
         else if (input.GetMouseButtonUp(0)) input.AddTouch(new Touch(0, TouchPhase.Ended, position, moved));
     }
 
-    private void ReadKeys(InputState input)
+    private void ReadKeys(InputState input, int gamepad)
     {
         Array.Clear(_held);
         foreach (var (key, raylibKey) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) _held[(int)key] = true;
+        if (gamepad >= 0)
+            foreach (var (key, button) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(gamepad, button)) _held[(int)key] = true;
         for (var k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
         // A key pressed and released between two frames is only in raylib's queue of presses.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -80,12 +91,6 @@ internal sealed class RaylibInput
 
     private static float Direction(InputState input, Key positive, Key positiveAlt, Key negative, Key negativeAlt) =>
         (input.GetKey(positive) || input.GetKey(positiveAlt) ? 1f : 0f) - (input.GetKey(negative) || input.GetKey(negativeAlt) ? 1f : 0f);
-
-    private static float PadDirection(int gamepad, GamepadButton positive, GamepadButton negative, GamepadAxis axis, float axisSign)
-    {
-        var pad = (Raylib.IsGamepadButtonDown(gamepad, positive) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(gamepad, negative) ? 1f : 0f);
-        return pad != 0f ? pad : Stick(gamepad, axis) * axisSign;
-    }
 
     /// <summary>The device's tilt: the keypad's 4/6/8/2, else the right stick; x right, y up, at most 1 long.</summary>
     private static Vector3 Tilt(InputState input, int gamepad)

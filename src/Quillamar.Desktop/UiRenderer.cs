@@ -8,13 +8,21 @@ using Transform = Quillamar.Platform.Transform;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Draws every canvas over the world, then the overlay. A canvas's tree is walked depth-first in child
-/// order, each element laid out in its parent's frame; canvas units are virtual pixels with y up.
+/// Draws every canvas over the world, a ring round the button that has the keyboard's focus, then the
+/// overlay. A canvas's tree is walked depth-first in child order, each element laid out in its parent's
+/// frame; canvas units are virtual pixels with y up.
 /// </summary>
 internal sealed class UiRenderer
 {
     /// <summary>How much a pressed button's graphic is darkened.</summary>
     private const float PressedShade = 0.78f;
+
+    // The focus ring: the trail's glowing amber, clear of the button's edge by a small gap.
+    private const float FocusGap = 5f;
+    private const float FocusThickness = 4f;
+    private const float FocusCorner = 24f;
+    private const int FocusSegments = 8;
+    private static readonly RlColor FocusColour = new(255, 224, 100, 255);
 
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
@@ -37,6 +45,7 @@ internal sealed class UiRenderer
             _pressedTarget = null;
             DrawChildren(canvas.Transform, Canvas.RootFrame);
         }
+        if (engine.Ui.Navigation.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(ToScreen(focused.CanvasRect));
         var labels = engine.Overlay.Labels;
         for (var i = 0; i < labels.Count; i++)
         {
@@ -174,6 +183,13 @@ internal sealed class UiRenderer
         var source = texture.Source(uv.X * picture.Width, (1f - uv.Y - uv.Height) * picture.Height,
             uv.Width * picture.Width, uv.Height * picture.Height);
         Raylib.DrawTexturePro(texture.Texture, source, rect, Vector2.Zero, 0f, tint);
+    }
+
+    private static void DrawFocusRing(Rectangle button)
+    {
+        var ring = new Rectangle(button.X - FocusGap, button.Y - FocusGap, button.Width + 2f * FocusGap, button.Height + 2f * FocusGap);
+        var roundness = MathF.Min(1f, 2f * FocusCorner / MathF.Min(ring.Width, ring.Height));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, FocusSegments, FocusThickness, FocusColour);
     }
 
     /// <summary>A canvas rectangle (y up) as a virtual-screen rectangle (y down).</summary>

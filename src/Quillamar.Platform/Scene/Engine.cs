@@ -323,7 +323,7 @@ public sealed class Engine
     {
         var real = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
         Time.BeginFrame(real);
-        Ui.ProcessPointer();
+        Ui.ProcessInput();
 
         RunPendingStarts();
         var steps = Time.TakeFixedSteps();

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Quillamar.Platform;
 
-/// <summary>The canvases, and the pointer's route to buttons: the topmost raycast target under it wins.</summary>
+/// <summary>
+/// The canvases, and the routes to the buttons: the pointer's, where the topmost raycast target under
+/// it wins, and the keyboard's focus (<see cref="Navigation"/>).
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Engine _engine;
@@ -10,7 +13,13 @@ public sealed class UiSystem
     private bool _unsorted;
     private Button? _pressed;
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Navigation = new UiNavigation(this);
+    }
+
+    public UiNavigation Navigation { get; }
 
     /// <summary>Canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -34,9 +43,22 @@ public sealed class UiSystem
         _unsorted = true;
     }
 
-    internal void RemoveDestroyed() => _canvases.RemoveAll(static c => c.IsDestroyed);
+    internal void AddButton(Button button) => Navigation.Add(button);
 
-    internal void ProcessPointer()
+    internal void RemoveDestroyed()
+    {
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        Navigation.RemoveDestroyed();
+    }
+
+    /// <summary>The pointer first, then the keyboard's focus, both before the frame's callbacks.</summary>
+    internal void ProcessInput()
+    {
+        ProcessPointer();
+        Navigation.Process(_engine.Input, _engine);
+    }
+
+    private void ProcessPointer()
     {
         var input = _engine.Input;
         if (input.GetMouseButtonDown(0))

@@ -54,6 +54,10 @@ public sealed class GameArt
         GaugeFill = Single("GaugeFill", UiArt.GaugeFillWidth, UiArt.GaugeFillHeight, 1f, UiArt.GaugeFill);
         JoystickBase = Single("JoystickBase", UiArt.JoystickBasePixels, UiArt.JoystickBasePixels, 1f, UiArt.JoystickBase);
         JoystickKnob = Single("JoystickKnob", UiArt.JoystickKnobPixels, UiArt.JoystickKnobPixels, 1f, UiArt.JoystickKnob);
+        Dialog = Single("Dialog", UiArt.DialogPixels, UiArt.DialogPixels, 1f, UiArt.Dialog, new Vector4(UiArt.DialogCorner + 3));
+        Button = Single("Button", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.Button, new Vector4(UiArt.ButtonCorner + 2));
+        ButtonPrimary = Single("ButtonPrimary", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.ButtonPrimary, new Vector4(UiArt.ButtonCorner + 2));
+        PauseIcon = Single("PauseIcon", UiArt.PauseIconPixels, UiArt.PauseIconPixels, 1f, UiArt.PauseIcon);
         // Four pixels to a unit: one world unit (a cell) in the world, stretched to its rectangle in the interface.
         White = Single("White", 4, 4, 4f, p => p.Paint((_, _) => Palette.Glint));
     }
@@ -89,6 +93,10 @@ public sealed class GameArt
     public Sprite GaugeFill { get; }
     public Sprite JoystickBase { get; }
     public Sprite JoystickKnob { get; }
+    public Sprite Dialog { get; }
+    public Sprite Button { get; }
+    public Sprite ButtonPrimary { get; }
+    public Sprite PauseIcon { get; }
     public Sprite White { get; }
 
     private static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)

@@ -2,11 +2,19 @@ using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>Interface pieces: the panel, the power gauge and the on-screen joystick, in translucent navy and white.</summary>
+/// <summary>
+/// Interface pieces: the panels, the buttons, the power gauge and the on-screen joystick, in navy with a
+/// light rim; the main action of a dialog in the trail's amber, every other button in sea teal.
+/// </summary>
 internal static class UiArt
 {
     public const int PanelPixels = 48;
     public const int PanelCorner = 14;
+    public const int DialogPixels = 96;
+    public const int DialogCorner = 28;
+    public const int ButtonPixels = 64;
+    public const int ButtonCorner = 20;
+    public const int PauseIconPixels = 36;
     public const int GaugeBackWidth = 48;
     public const int GaugeBackHeight = 20;
     public const int GaugeFillWidth = 128;
@@ -22,6 +30,40 @@ internal static class UiArt
         p.RoundRect(0f, 0f, size, size, PanelCorner, Palette.PanelRim);
         p.VerticalGradient(2f, 2f, size - 4f, size - 4f, PanelCorner - 2f, Palette.Mix(navy, Palette.PanelRim, 0.12f), navy);
         p.Fade(Palette.PanelNavy.A / 255f);
+    }
+
+    /// <summary>A dialog's panel: opaque, so a dialog over another reads cleanly, darkening downwards, with a light rim.</summary>
+    public static void Dialog(Painter p)
+    {
+        float size = DialogPixels;
+        var navy = Palette.PanelNavy with { A = 255 };
+        p.RoundRect(0f, 0f, size, size, DialogCorner, Palette.PanelRim);
+        p.VerticalGradient(3f, 3f, size - 6f, size - 6f, DialogCorner - 3f, Palette.Mix(navy, Palette.PanelRim, 0.16f), Palette.Mix(navy, Palette.Ink, 0.4f));
+    }
+
+    /// <summary>The face of a dialog's main action: warm amber, like the trail.</summary>
+    public static void ButtonPrimary(Painter p) => ButtonFace(p, Palette.TrailGlow, Palette.TrailEdge);
+
+    /// <summary>The face of every other button: sea teal.</summary>
+    public static void Button(Painter p) => ButtonFace(p, Palette.WaterWave, Palette.WaterTeal);
+
+    /// <summary>A rounded face shaded from top to bottom on a darker lip, with a gloss kept inside the top border so slicing never stretches it.</summary>
+    private static void ButtonFace(Painter p, Color32 top, Color32 bottom)
+    {
+        float size = ButtonPixels;
+        const float lip = 4f;
+        p.RoundRect(0f, 0f, size, size, ButtonCorner, Palette.Mix(bottom, Palette.Ink, 0.5f));
+        p.VerticalGradient(2f, 2f, size - 4f, size - 2f - lip, ButtonCorner - 2f, top, bottom);
+        p.RoundRect(8f, 5f, size - 16f, 10f, 5f, Palette.WithAlpha(Palette.Glint, 0.28f));
+    }
+
+    /// <summary>The pause sign: two rounded bars.</summary>
+    public static void PauseIcon(Painter p)
+    {
+        float size = PauseIconPixels;
+        var bar = size * 0.22f;
+        p.RoundRect(size * 0.24f, size * 0.16f, bar, size * 0.68f, bar / 2.5f, Palette.Glint);
+        p.RoundRect(size * 0.76f - bar, size * 0.16f, bar, size * 0.68f, bar / 2.5f, Palette.Glint);
     }
 
     /// <summary>The gauge's dark capsule track with a thin rim.</summary>

@@ -42,16 +42,24 @@ public sealed class CaptureWave : Component
     private readonly List<float> _drainFrom = new();
     private int _draining;
 
-    /// <summary>A capture's new land: the trail it closed and the cells it filled. The wave starts on the next drawn frame.</summary>
-    public void Rise(List<Vector2> trail, CellList filled)
+    /// <summary>A trail has closed: the wave of the capture it starts will spread from these cells.</summary>
+    public void Closed(List<Vector2> trail)
     {
+        _batch++;
+        _sourceCount = 0;
+        _risenCount = 0;
         foreach (var cell in trail) List(cell, _sources, ref _sourceCount);
+    }
+
+    /// <summary>The capture's new land; its wave starts on the next drawn frame.</summary>
+    public void Rise(CellList filled)
+    {
         foreach (var cell in filled) List(cell, _risen, ref _risenCount);
     }
 
     protected override void LateUpdate()
     {
-        if (_sourceCount + _risenCount > 0)
+        if (_risenCount > 0)
         {
             StartWave();
             _sourceCount = 0;

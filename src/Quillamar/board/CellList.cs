@@ -6,25 +6,22 @@ namespace Quillamar;
 /// <summary>
 /// An ordered list of board cells (positions with whole components) with constant-time membership
 /// and removal of the first equal element. The order of the cells is kept exactly as a plain list
-/// would keep it: it decides which cells fill first and where released enemies land. Removed cells
-/// leave a gap that later compaction closes; a cell may be listed more than once.
+/// would keep it: it decides which cells fill first and where released enemies land. Cells are
+/// held by index (<see cref="Game.CellIndex"/>); removed cells leave a gap that later compaction
+/// closes; a cell may be listed more than once.
 /// </summary>
 public sealed class CellList : IEnumerable<Vector2>
 {
     private static readonly int CellCount = Game.gridWidth * Game.gridHeight;
+    private const int Gap = -1;
 
-    private Vector2[] _cells;
-    private bool[] _removed;
+    private int[] _cells;
     private int _slots;
     private int _gaps;
     private readonly int[] _first = new int[CellCount];
     private readonly byte[] _occurrences = new byte[CellCount];
 
-    public CellList(int capacity = 16)
-    {
-        _cells = new Vector2[Math.Max(4, capacity)];
-        _removed = new bool[_cells.Length];
-    }
+    public CellList(int capacity = 16) => _cells = new int[Math.Max(4, capacity)];
 
     public CellList(IEnumerable<Vector2> cells) : this()
     {
@@ -33,31 +30,72 @@ public sealed class CellList : IEnumerable<Vector2>
 
     public int Count => _slots - _gaps;
 
-    public void Add(Vector2 cell)
+    /// <summary>The cells by index, in order.</summary>
+    internal IndexEnumerable Indices => new(this);
+
+    public void Add(Vector2 cell) => Add(Key(cell));
+
+    internal void Add(int cell)
     {
-        var key = Key(cell);
-        if (_slots == _cells.Length) Grow();
+        MakeRoom(1);
         _cells[_slots] = cell;
-        _removed[_slots] = false;
-        if (_occurrences[key]++ == 0) _first[key] = _slots;
+        if (_occurrences[cell]++ == 0) _first[cell] = _slots;
         _slots++;
+    }
+
+    /// <summary>Appends the count cells from the first on, each step further along.</summary>
+    internal void AddRun(int first, int count, int step)
+    {
+        MakeRoom(count);
+        var cells = _cells;
+        var occurrences = _occurrences;
+        var firsts = _first;
+        var slot = _slots;
+        var end = slot + count;
+        for (var cell = first; slot < end; slot++, cell += step)
+        {
+            cells[slot] = cell;
+            if (occurrences[cell]++ == 0) firsts[cell] = slot;
+        }
+        _slots = slot;
+    }
+
+    /// <summary>Appends the cells in order.</summary>
+    internal void Add(ReadOnlySpan<int> added)
+    {
+        MakeRoom(added.Length);
+        var cells = _cells;
+        var occurrences = _occurrences;
+        var firsts = _first;
+        var slot = _slots;
+        foreach (var cell in added)
+        {
+            cells[slot] = cell;
+            if (occurrences[cell]++ == 0) firsts[cell] = slot;
+            slot++;
+        }
+        _slots = slot;
     }
 
     public bool Contains(Vector2 cell) => TryKey(cell, out var key) && _occurrences[key] > 0;
 
+    internal bool Contains(int cell) => _occurrences[cell] > 0;
+
     /// <summary>Removes the first element equal to the cell; false when there is none.</summary>
-    public bool Remove(Vector2 cell)
+    public bool Remove(Vector2 cell) => TryKey(cell, out var key) && Remove(key);
+
+    internal bool Remove(int cell)
     {
-        if (!TryKey(cell, out var key) || _occurrences[key] == 0) return false;
-        var index = _first[key];
-        _removed[index] = true;
+        if (_occurrences[cell] == 0) return false;
+        var index = _first[cell];
+        _cells[index] = Gap;
         _gaps++;
-        if (--_occurrences[key] > 0)
+        if (--_occurrences[cell] > 0)
         {
             // Rare: the cell is listed again further on.
             var next = index + 1;
-            while (_removed[next] || _cells[next] != cell) next++;
-            _first[key] = next;
+            while (_cells[next] != cell) next++;
+            _first[cell] = next;
         }
         if (_gaps > 32 && _gaps > Count) Compact();
         return true;
@@ -66,28 +104,32 @@ public sealed class CellList : IEnumerable<Vector2>
     /// <summary>Removes every cell the other list holds, keeping the order of the rest; one pass.</summary>
     public void RemoveAll(CellList other)
     {
+        var cells = _cells.AsSpan(0, _slots);
+        var occurrences = _occurrences;
+        var dropped = other._occurrences;
         var kept = 0;
-        for (var i = 0; i < _slots; i++)
+        foreach (var cell in cells)
         {
-            if (_removed[i]) continue;
-            var cell = _cells[i];
-            if (other.Contains(cell))
+            if (cell == Gap) continue;
+            if (dropped[cell] > 0)
             {
-                _occurrences[Key(cell)]--;
+                occurrences[cell]--;
                 continue;
             }
-            _cells[kept++] = cell;
+            cells[kept++] = cell;
         }
-        Array.Clear(_removed, 0, kept);
         _slots = kept;
         _gaps = 0;
-        for (var i = _slots - 1; i >= 0; i--) _first[Key(_cells[i])] = i;
+        IndexFirsts();
     }
 
     public void Clear()
     {
-        for (var i = 0; i < _slots; i++)
-            if (!_removed[i]) _occurrences[Key(_cells[i])] = 0;
+        // A long list is cleared faster by wiping every cell's count than by visiting its own.
+        if (_slots > CellCount / 8) Array.Clear(_occurrences);
+        else
+            foreach (var cell in _cells.AsSpan(0, _slots))
+                if (cell != Gap) _occurrences[cell] = 0;
         _slots = 0;
         _gaps = 0;
     }
@@ -96,7 +138,7 @@ public sealed class CellList : IEnumerable<Vector2>
     public Vector2 First()
     {
         for (var i = 0; i < _slots; i++)
-            if (!_removed[i]) return _cells[i];
+            if (_cells[i] != Gap) return Game.CellPosition(_cells[i]);
         throw new InvalidOperationException("The list is empty.");
     }
 
@@ -104,26 +146,25 @@ public sealed class CellList : IEnumerable<Vector2>
     IEnumerator<Vector2> IEnumerable<Vector2>.GetEnumerator() => GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private void Grow()
+    private void MakeRoom(int more)
     {
-        Array.Resize(ref _cells, _cells.Length * 2);
-        Array.Resize(ref _removed, _cells.Length);
+        if (_slots + more > _cells.Length) Array.Resize(ref _cells, Math.Max(_cells.Length * 2, _slots + more));
     }
 
     private void Compact()
     {
         var kept = 0;
         for (var i = 0; i < _slots; i++)
-        {
-            if (_removed[i]) continue;
-            _cells[kept] = _cells[i];
-            _removed[kept] = false;
-            kept++;
-        }
+            if (_cells[i] != Gap) _cells[kept++] = _cells[i];
         _slots = kept;
         _gaps = 0;
-        // Walking backwards leaves each cell's smallest index.
-        for (var i = _slots - 1; i >= 0; i--) _first[Key(_cells[i])] = i;
+        IndexFirsts();
+    }
+
+    // Walking backwards leaves each cell's smallest index.
+    private void IndexFirsts()
+    {
+        for (var i = _slots - 1; i >= 0; i--) _first[_cells[i]] = i;
     }
 
     private static int Key(Vector2 cell)
@@ -136,32 +177,41 @@ public sealed class CellList : IEnumerable<Vector2>
     {
         var x = (int)cell.X;
         var y = (int)cell.Y;
-        key = x * Game.gridHeight + y;
+        key = Game.CellIndex(x, y);
         return x == cell.X && y == cell.Y && x >= 0 && x < Game.gridWidth && y >= 0 && y < Game.gridHeight;
     }
 
     public struct Enumerator : IEnumerator<Vector2>
     {
-        private readonly CellList _list;
-        private int _index;
+        private IndexEnumerator _indices;
 
-        internal Enumerator(CellList list)
-        {
-            _list = list;
-            _index = -1;
-        }
+        internal Enumerator(CellList list) => _indices = new IndexEnumerator(list);
 
-        public readonly Vector2 Current => _list._cells[_index];
+        public readonly Vector2 Current => Game.CellPosition(_indices.Current);
         readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => _indices.MoveNext();
+        public void Reset() => _indices = new IndexEnumerator(_indices.List);
+        public readonly void Dispose() { }
+    }
+
+    internal readonly struct IndexEnumerable(CellList list)
+    {
+        public IndexEnumerator GetEnumerator() => new(list);
+    }
+
+    internal struct IndexEnumerator(CellList list)
+    {
+        private int _index = -1;
+
+        internal readonly CellList List => list;
+        public readonly int Current => list._cells[_index];
 
         public bool MoveNext()
         {
-            while (++_index < _list._slots)
-                if (!_list._removed[_index]) return true;
+            while (++_index < list._slots)
+                if (list._cells[_index] != Gap) return true;
             return false;
         }
-
-        public void Reset() => _index = -1;
-        public readonly void Dispose() { }
     }
 }

@@ -21,6 +21,17 @@ public partial class Game
     /// <summary>The tracked open regions by key.</summary>
     public static Dictionary<int, CellList> storeMap = new();
 
+    /// <summary>
+    /// Each cell's kind by index, kept in step with its tag: every change of a cell's kind goes
+    /// through <see cref="SetKind"/>. The region analysis reads this instead of the tags.
+    /// </summary>
+    private static readonly CellKind[] kinds = new CellKind[gridWidth * gridHeight];
+
+    /// <summary>Each cell and its sprite renderer by index, as the board build made them.</summary>
+    private static readonly SceneObject[] cells = new SceneObject[gridWidth * gridHeight];
+
+    private static readonly SpriteRenderer?[] renderers = new SpriteRenderer?[gridWidth * gridHeight];
+
     private static readonly int[] PinkPerLevel =
     [
         2, 2, 2, 2, 2, 3, 1, 3, 3, 1, 3, 3, 3, 3, 2, 1, 7, 2, 4, 0, 3, 5, 4, 6, 3,
@@ -79,29 +90,55 @@ public partial class Game
 
     /// <summary>True for a solid cell (any kind but open); false outside the board.</summary>
     public bool checkInfoBlock(Vector2 position) =>
-        CheckIsInsideGrid(position) && !CellAt(position).CompareTag(TagOpen);
+        CheckIsInsideGrid(position) && kinds[IndexOf(position)] != CellKind.Open;
 
     public Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
-    private static SceneObject CellAt(Vector2 position) => grid[(int)position.X, (int)position.Y];
+    /// <summary>The index of cell (x, y) in the board's flat arrays: row by row, bottom row first.</summary>
+    public static int CellIndex(int x, int y) => y * gridWidth + x;
+
+    /// <summary>The position of the cell with the index.</summary>
+    public static Vector2 CellPosition(int index) => new(index % gridWidth, index / gridWidth);
+
+    internal static CellKind KindAt(int index) => kinds[index];
+
+    private static int IndexOf(Vector2 position) => CellIndex((int)position.X, (int)position.Y);
+
+    /// <summary>Gives the cell the tag and layer of its kind; its look is the caller's.</summary>
+    internal static void SetKind(int index, CellKind kind)
+    {
+        var cell = cells[index];
+        (cell.Tag, cell.Layer) = kind switch
+        {
+            CellKind.Open => (TagOpen, Layers.Default),
+            CellKind.Trail => (TagTrail, Layers.Player),
+            CellKind.Filled => (TagFilled, Layers.Wall),
+            _ => (TagWall, Layers.Wall),
+        };
+        kinds[index] = kind;
+    }
 
     /// <summary>Open → trail.</summary>
     public void Add(Vector2 position)
     {
         if (block is null) return;
-        var cell = CellAt(position);
-        if (!cell.CompareTag(TagOpen)) return;
-        cell.Tag = TagTrail;
-        cell.Layer = Layers.Player;
-        if (blockPlayer is not null) ShowCell(cell, blockPlayer);
+        var index = IndexOf(position);
+        if (kinds[index] != CellKind.Open) return;
+        SetKind(index, CellKind.Trail);
+        if (blockPlayer is not null) ShowCell(index, blockPlayer);
     }
 
     /// <summary>→ filled, counted as captured. Position lists are left alone.</summary>
     public void AddOneBlock(SceneObject cell)
     {
-        cell.Tag = TagFilled;
-        cell.Layer = Layers.Wall;
-        ShowCell(cell, blockWall);
+        var p = cell.Transform.Position;
+        AddOneBlock(CellIndex((int)p.X, (int)p.Y));
+    }
+
+    private void AddOneBlock(int index)
+    {
+        SetKind(index, CellKind.Filled);
+        ShowCell(index, blockWall);
         currentFillBlocks += 1;
         checkFilledBlockForAddItem += 1;
     }
@@ -110,24 +147,31 @@ public partial class Game
     public void deleteOneBlock(Vector2 position)
     {
         if (filling) return;
-        var cell = CellAt(position);
-        cell.Tag = TagOpen;
-        cell.Layer = Layers.Default;
-        HideCell(cell);
-        if (!isGetBlockCanFill && !blocksDeletedCanFillNow.Contains(position)) blocksDeletedCanFillNow.Add(position);
+        var index = IndexOf(position);
+        SetKind(index, CellKind.Open);
+        HideCell(index);
+        if (!isGetBlockCanFill && !blocksDeletedCanFillNow.Contains(index)) blocksDeletedCanFillNow.Add(index);
     }
 
-    private static void ShowCell(SceneObject cell, Sprite? sprite)
+    /// <summary>→ open water, looking as the board build leaves it (its name is the build's: nothing renames a cell).</summary>
+    public void OpenCell(Vector2 position)
     {
-        var renderer = cell.GetComponent<SpriteRenderer>();
+        var index = IndexOf(position);
+        SetKind(index, CellKind.Open);
+        HideCell(index);
+    }
+
+    private static void ShowCell(int index, Sprite? sprite)
+    {
+        var renderer = renderers[index];
         if (renderer is null) return;
         renderer.Enabled = true;
         renderer.Sprite = sprite;
     }
 
-    private static void HideCell(SceneObject cell)
+    private static void HideCell(int index)
     {
-        var renderer = cell.GetComponent<SpriteRenderer>();
+        var renderer = renderers[index];
         if (renderer is not null) renderer.Enabled = false;
     }
 
@@ -140,22 +184,22 @@ public partial class Game
             for (var y = 0; y < gridHeight; y++)
             {
                 var cell = Instantiate(block, new Vector3(x, y, 0f));
+                var index = CellIndex(x, y);
+                grid[x, y] = cell;
+                cells[index] = cell;
+                renderers[index] = cell.GetComponent<SpriteRenderer>();
                 if (x != 0 && y != 0 && x != gridWidth - 1 && y != gridHeight - 1)
                 {
-                    currentStore.Add(new Vector2(x, y));
-                    cell.Tag = TagOpen;
+                    currentStore.Add(index);
+                    SetKind(index, CellKind.Open);
                     cell.Name = "Blocks" + x + "-" + y;
-                    cell.Layer = Layers.Default;
-                    HideCell(cell);
-                    grid[x, y] = cell;
+                    HideCell(index);
                     cell.Transform.SetParent(blocks.Transform);
                 }
                 else
                 {
                     cell.Name = "Wall" + x + "-" + y;
-                    cell.Tag = TagWall;
-                    cell.Layer = Layers.Wall;
-                    grid[x, y] = cell;
+                    SetKind(index, CellKind.Wall);
                     cell.Transform.SetParent(walls.Transform);
                 }
             }

@@ -13,6 +13,9 @@ public partial class Game
     /// <summary>Cut regions with more than this many captured cells release the held-back cyan enemies.</summary>
     public const int CyanReleaseCells = 30;
 
+    /// <summary>No enemy seeds from here.</summary>
+    private const int NoSeed = -1;
+
     public bool stopEnemiesWhenFill;
     public List<SceneObject> allEnemies = new();
     private readonly List<SceneObject> _enemies = new();
@@ -23,18 +26,21 @@ public partial class Game
     public IEnumerator LinearFill()
     {
         yield return wait;
-        storagePosEnemies = new CellList(currentStore.Count);
-        storagePosFill = FillBlockDeleted(currentStore);
+        Replace(ref storagePosEnemies, TakeList());
+        Replace(ref storagePosFill, FillBlockDeleted(currentStore));
         var regionCells = storagePosFill.Count;
-        Array.Clear(arrived);
+        arrived.Clear();
         qe.Clear();
-        TakeEnemies();
+        TakeAndStopEnemies();
+        // Each enemy's water is taken whole before the next enemy seeds, so an enemy on land beside
+        // water another enemy holds protects the water on its other side.
         foreach (var enemy in allEnemies)
         {
             var seed = SeedCell(enemy);
-            if (seed is { } cell) Scan(cell);
+            if (seed == NoSeed) continue;
+            Scan(seed, acceptTrail: false);
+            WalkSpans(acceptTrail: false);
         }
-        WalkSpans(acceptTrail: false);
         DropReached();
         Commit(regionCells);
     }
@@ -43,79 +49,115 @@ public partial class Game
     public IEnumerator FloodFillBest()
     {
         yield return WaitFixedStep.Instance;
-        storagePosFill = FillBlockDeleted(currentStore);
+        Replace(ref storagePosFill, FillBlockDeleted(currentStore));
         var regionCells = storagePosFill.Count;
-        storagePosEnemies = new CellList(regionCells);
+        Replace(ref storagePosEnemies, TakeList());
         q.Clear();
-        Array.Clear(arrived);
-        TakeEnemies();
+        arrived.Clear();
+        TakeAndStopEnemies();
         foreach (var enemy in allEnemies)
         {
-            if (SeedCell(enemy) is not { } seed) continue;
+            var seed = SeedCell(enemy);
+            if (seed == NoSeed) continue;
             q.Enqueue(seed);
             storagePosEnemies.Add(seed);
             storagePosFill.Remove(seed);
-            var own = EnemyCell(enemy);
-            arrived[(int)own.X, (int)own.Y] = true;
+            // Seeding was from this cell or beside it, so it is on the board.
+            arrived.Mark(EnemyCell(enemy));
             // Marked too, so the flood cannot list it a second time: a cell listed twice would be
             // left in the region when reached once, and filled (and counted) at the next capture.
-            arrived[(int)seed.X, (int)seed.Y] = true;
+            arrived.Mark(seed);
+            Flood(acceptTrail: false, storagePosEnemies);
         }
-        Flood(acceptTrail: false, storagePosEnemies);
         DropReached();
         Commit(regionCells);
     }
 
-    private void TakeEnemies()
+    /// <summary>The enemies of this capture, frozen for its length when <see cref="stopEnemiesWhenFill"/> says so.</summary>
+    private void TakeAndStopEnemies()
     {
-        allEnemies.Clear();
-        Engine.FindAllWithTag(TagEnemy, allEnemies);
+        FindEnemies(allEnemies);
         if (!stopEnemiesWhenFill) return;
         foreach (var enemy in allEnemies) FreezeEnemy(enemy);
     }
 
-    private Vector2 EnemyCell(SceneObject enemy)
+    /// <summary>
+    /// The active objects tagged as enemies, in the scene's order. The scene keeps every enemy
+    /// under <see cref="enemiesGroup"/>, so only its children are looked at, not the thousand cells.
+    /// </summary>
+    private void FindEnemies(List<SceneObject> into)
     {
-        var p = enemy.Transform.Position;
-        return Round(new Vector2(p.X, p.Y));
+        into.Clear();
+        if (enemiesGroup is null)
+        {
+            Engine.FindAllWithTag(TagEnemy, into);
+            return;
+        }
+        var group = enemiesGroup.Transform;
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            var enemy = group.GetChild(i).Owner;
+            if (!enemy.IsDestroyed && enemy.ActiveInHierarchy && enemy.CompareTag(TagEnemy)) into.Add(enemy);
+        }
+    }
+
+    /// <summary>The enemy's position rounded, halves to even: its cell. May lie off the board.</summary>
+    private (int X, int Y) EnemyCellOf(SceneObject enemy)
+    {
+        var p = Round(new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y));
+        return ((int)p.X, (int)p.Y);
+    }
+
+    private int EnemyCell(SceneObject enemy)
+    {
+        var (x, y) = EnemyCellOf(enemy);
+        return CellIndex(x, y);
     }
 
     /// <summary>The enemy's own cell when it can seed, else its first neighbour that can (right, left, up, down).</summary>
-    private Vector2? SeedCell(SceneObject enemy)
+    private int SeedCell(SceneObject enemy)
     {
-        var c = EnemyCell(enemy);
-        if (CanSeed(c)) return c;
-        Span<Vector2> around = [c + Vector2.UnitX, c - Vector2.UnitX, c + Vector2.UnitY, c - Vector2.UnitY];
-        foreach (var n in around)
-            if (CanSeed(n)) return n;
-        return null;
+        var (x, y) = EnemyCellOf(enemy);
+        if (CanSeed(x, y)) return CellIndex(x, y);
+        if (CanSeed(x + 1, y)) return CellIndex(x + 1, y);
+        if (CanSeed(x - 1, y)) return CellIndex(x - 1, y);
+        if (CanSeed(x, y + 1)) return CellIndex(x, y + 1);
+        if (CanSeed(x, y - 1)) return CellIndex(x, y - 1);
+        return NoSeed;
     }
 
-    private bool CanSeed(Vector2 cell) =>
-        CheckIsInsideGrid(cell) && cell.X >= 0f && cell.Y >= 0f && !checkInfoBlock(cell)
-        && !storagePosEnemies.Contains(cell) && storagePosFill.Contains(cell);
+    private bool CanSeed(int x, int y)
+    {
+        if (x < 0 || x >= gridWidth || y < 0 || y >= gridHeight) return false;
+        var cell = CellIndex(x, y);
+        return kinds[cell] == CellKind.Open && !storagePosEnemies.Contains(cell) && storagePosFill.Contains(cell);
+    }
 
     /// <summary>Fills what no enemy reached, tracks what they did, and ends the capture.</summary>
     /// <param name="regionCells">the cells of the region before the scans, reached or not</param>
     private void Commit(int regionCells)
     {
-        captureWave?.Rise(pos, storagePosFill);
+        captureWave?.Rise(storagePosFill);
         if (storagePosFill.Count > 0)
         {
-            foreach (var cell in storagePosFill)
+            foreach (var cell in storagePosFill.Indices)
             {
-                AddOneBlock(CellAt(cell));
+                AddOneBlock(cell);
                 if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
             }
-            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells) StartRoutine(AddCyanE(storagePosFill));
+            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells)
+            {
+                _cyanCells = storagePosFill;
+                StartRoutine(AddCyanE(storagePosFill));
+            }
         }
         if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
         {
-            // The scans may reach past the region (they look past a span's end cells, across corners):
-            // cells they took from other lists belong to this one alone from now on.
+            // The scans may reach past the region, through an absorbed re-opened cell into the water of
+            // another: cells they took from other lists belong to this one alone from now on.
             var reachedBeyond = storagePosEnemies.Count - (regionCells - storagePosFill.Count);
             if (reachedBeyond > 0)
-                foreach (var cell in storagePosEnemies)
+                foreach (var cell in storagePosEnemies.Indices)
                 {
                     blocksDeletedCanFillNow.Remove(cell);
                     RemoveFromTrackedRegions(cell);
@@ -125,35 +167,48 @@ public partial class Game
         EndCapture(releaseEnemies: stopEnemiesWhenFill);
     }
 
-    /// <summary>The end of every capture: the trail cleared, the display refreshed, closures allowed again.</summary>
+    /// <summary>The end of every capture: the display refreshed, closures allowed again.</summary>
     private void EndCapture(bool releaseEnemies)
     {
-        pos.Clear();
+        DropCapturedFromTrail();
         updateUI();
         if (releaseEnemies)
             foreach (var enemy in allEnemies) ReleaseEnemy(enemy);
         filling = false;
+        var closureWaiting = canFill;
         canFill = false;
+        if (pos.Count == 0) return;
+        // A trail begun while the capture ran takes its region now that the regions are settled, and
+        // a closure of it that had to wait goes ahead.
+        if (!isGetBlockCanFill) GetFillLocation();
+        if (!closureWaiting) return;
+        canFill = true;
+        FillEventNow();
+    }
+
+    /// <summary>A trail begun while the capture ran goes on from the last of its cells the capture filled.</summary>
+    private void DropCapturedFromTrail()
+    {
+        for (var i = pos.Count - 1; i >= 0; i--)
+        {
+            if (kinds[IndexOf(pos[i])] != CellKind.Filled) continue;
+            pos.RemoveRange(0, i + 1);
+            return;
+        }
     }
 
     /// <summary>Freezes every active enemy (the unravelling does), without touching the capture's own list.</summary>
     private void FreezeEnemies()
     {
-        FindEnemies();
+        FindEnemies(_enemies);
         foreach (var enemy in _enemies) FreezeEnemy(enemy);
     }
 
     /// <summary>Sets every active enemy going again (the hero's respawn does).</summary>
     public void ReleaseEnemies()
     {
-        FindEnemies();
+        FindEnemies(_enemies);
         foreach (var enemy in _enemies) ReleaseEnemy(enemy);
-    }
-
-    private void FindEnemies()
-    {
-        _enemies.Clear();
-        Engine.FindAllWithTag(TagEnemy, _enemies);
     }
 
     /// <summary>Stops an enemy where it is: no steering, no motion.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillamar.Platform;
 
 namespace Quillamar;
 
@@ -21,27 +20,28 @@ public partial class Game
     /// <summary>A trail cell, tested without truncation so −0.5 is off the board.</summary>
     public bool CheckBlockPlayer(Vector2 position) =>
         position.X >= 0f && position.X < gridWidth && position.Y >= 0f && position.Y < gridHeight
-        && grid[(int)position.X, (int)position.Y] is { } cell && cell.CompareTag(TagTrail);
+        && kinds[IndexOf(position)] == CellKind.Trail;
 
-    /// <summary>Takes the region that holds the trail's first cell out of the tracked regions.</summary>
+    /// <summary>
+    /// Takes the region that holds the trail's first cell out of the tracked regions. While a capture
+    /// runs the regions are not settled yet: a trail begun then takes its region when the capture ends.
+    /// </summary>
     public void GetFillLocation()
     {
-        if (pos.Count == 0) return;
+        if (pos.Count == 0 || filling) return;
         var first = pos[0];
         var found = false;
         for (var key = 0; key < storeMap.Count; key++)
         {
             if (!storeMap.TryGetValue(key, out var region) || !region.Contains(first)) continue;
-            currentStore = region;
             storeMap.Remove(key);
+            Replace(ref currentStore, region);
             found = true;
             break;
         }
         // A cell an enemy re-opened lies in no region list: gather the region it joins afresh, so the
-        // capture never works on (and counts again) the filled cells of the last one. A region kept in
-        // currentStore after a death holds the cell and stays as it is; it never holds a re-opened one.
-        if (!found && (blocksDeletedCanFillNow.Contains(first) || !currentStore.Contains(first)))
-            currentStore = GatherRegionAround(first);
+        // capture never works on (and counts again) the filled cells of the last one.
+        if (!found) Replace(ref currentStore, GatherRegionAround(first));
         OrderListMap();
     }
 
@@ -81,10 +81,15 @@ public partial class Game
         if (pos.Count == 0) return;
         filling = true;
         FillBlockPlayer();
+        captureWave?.Closed(pos);
+        // The trail is land now. A contact in this frame finds no trail to unravel (the hero dies as
+        // on land), and a step into water before the capture resumes starts a new trail.
+        pos.Clear();
         if (currentStore.Count == 0)
         {
             // The trail covered its whole region: nothing is left to analyse, but the capture still ends.
-            EndCapture(releaseEnemies: false);
+            FindEnemies(allEnemies);
+            EndCapture(releaseEnemies: stopEnemiesWhenFill);
             return;
         }
         StartRoutine(floodFill ? FloodFillBest() : LinearFill());
@@ -96,15 +101,14 @@ public partial class Game
     {
         foreach (var position in pos)
         {
-            var cell = CellAt(position);
-            cell.Tag = TagFilled;
-            cell.Layer = Layers.Wall;
+            var cell = IndexOf(position);
+            SetKind(cell, CellKind.Filled);
             currentFillBlocks += 1;
             checkFilledBlockForAddItem += 1;
             // A trail that crossed a re-opened cell into a neighbouring region leaves no filled cell there.
-            if (!currentStore.Remove(position) && !isGetBlockCanFill) RemoveFromTrackedRegions(position);
+            if (!currentStore.Remove(cell) && !isGetBlockCanFill) RemoveFromTrackedRegions(cell);
             if (blockPlayer is not null) ShowCell(cell, blockWall);
-            if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(position);
+            if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
         }
     }
 
@@ -116,29 +120,32 @@ public partial class Game
     /// </summary>
     private CellList GatherRegionAround(Vector2 start)
     {
-        var area = FloodOpenArea(start);
-        var joined = new CellList(area.Count);
+        var area = FloodOpenArea(IndexOf(start));
+        var joined = TakeList();
         if (Touches(currentStore, area)) JoinOpenCells(currentStore, joined);
         var keys = new List<int>(storeMap.Keys);
         keys.Sort();
         foreach (var key in keys)
         {
-            if (!Touches(storeMap[key], area)) continue;
-            JoinOpenCells(storeMap[key], joined);
+            var region = storeMap[key];
+            if (!Touches(region, area)) continue;
+            JoinOpenCells(region, joined);
             storeMap.Remove(key);
+            LetGo(region);
         }
-        foreach (var cell in area)
+        foreach (var cell in area.Indices)
             if (blocksDeletedCanFillNow.Remove(cell) && !joined.Contains(cell)) joined.Add(cell);
+        LetGo(area);
         return joined;
     }
 
     private void JoinOpenCells(CellList from, CellList into)
     {
-        foreach (var cell in from)
-            if (CellAt(cell).CompareTag(TagOpen) && !blocksDeletedCanFillNow.Contains(cell) && !into.Contains(cell)) into.Add(cell);
+        foreach (var cell in from.Indices)
+            if (kinds[cell] == CellKind.Open && !blocksDeletedCanFillNow.Contains(cell) && !into.Contains(cell)) into.Add(cell);
     }
 
-    private static void RemoveFromTrackedRegions(Vector2 cell)
+    private static void RemoveFromTrackedRegions(int cell)
     {
         foreach (var region in storeMap.Values)
             if (region.Remove(cell)) return;
@@ -146,32 +153,21 @@ public partial class Game
 
     private static bool Touches(CellList region, CellList area)
     {
-        foreach (var cell in area)
+        foreach (var cell in area.Indices)
             if (region.Contains(cell)) return true;
         return false;
     }
 
-    private CellList FloodOpenArea(Vector2 start)
+    /// <summary>The start cell and the open water joined to it.</summary>
+    private CellList FloodOpenArea(int start)
     {
-        var area = new CellList(InteriorCells);
-        Array.Clear(arrived);
+        var area = TakeList();
+        arrived.Clear();
         q.Clear();
-        arrived[(int)start.X, (int)start.Y] = true;
+        arrived.Mark(start);
         q.Enqueue(start);
         area.Add(start);
-        while (q.Count > 0)
-        {
-            var v = q.Dequeue();
-            for (var d = 0; d < 4; d++)
-            {
-                var n = new Vector2(v.X + dx[d], v.Y + dy[d]);
-                if (arrived[(int)n.X, (int)n.Y]) continue;
-                arrived[(int)n.X, (int)n.Y] = true;
-                if (!CellAt(n).CompareTag(TagOpen)) continue;
-                q.Enqueue(n);
-                area.Add(n);
-            }
-        }
+        Flood(acceptTrail: false, area);
         return area;
     }
 }

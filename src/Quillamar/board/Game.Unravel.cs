@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Quillamar.Platform;
 
 namespace Quillamar;
 
@@ -58,9 +57,9 @@ public partial class Game
         while (blockFillDie is not null && pos.Count > 0 && dieLocation + j < pos.Count - 1)
         {
             var ahead = dieLocation + j;
-            if (ahead >= 0 && !canFill) ShowCell(CellAt(pos[ahead]), blockFillDie);
+            if (ahead >= 0 && !canFill) ShowCell(IndexOf(pos[ahead]), blockFillDie);
             var behind = dieLocation - j;
-            if (behind >= 0 && behind < pos.Count) ShowCell(CellAt(pos[behind]), blockFillDie);
+            if (behind >= 0 && behind < pos.Count) ShowCell(IndexOf(pos[behind]), blockFillDie);
             j++;
             yield return null;
         }
@@ -69,17 +68,12 @@ public partial class Game
             player.playerDie = true;
             player.canMove = false;
         }
-        foreach (var position in pos)
-        {
-            var cell = CellAt(position);
-            cell.Tag = TagOpen;
-            cell.Name = "Blocks" + (int)position.X + "-" + (int)position.Y;
-            cell.Layer = Layers.Default;
-            HideCell(cell);
-        }
-        // The region the trail cut into was taken out of the tracked ones when the trail began; it is
-        // all open again, and the next trail may start elsewhere, so it goes back.
-        if (pos.Count > 0 && !isGetBlockCanFill && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
+        foreach (var position in pos) OpenCell(position);
+        // The region the trail cut into was taken out of the tracked ones when the trail began. Left
+        // only in currentStore, it would be lost to the next trail that starts elsewhere, so it goes
+        // back, open again. While a capture runs currentStore is that capture's, and a trail begun
+        // meanwhile has not taken its region out yet.
+        if (pos.Count > 0 && !isGetBlockCanFill && !filling && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
         pos.Clear();
         if (player?.anim is { } animation)
         {

@@ -29,11 +29,8 @@ public partial class Game : Component
     public Text? levelInfo;
     public Image? timeCast;
 
-    public SceneObject? gameOverDialog;
-    public bool isPausing;
-    public bool highScoreShow;
-    public bool rateShow;
-    public bool helpShow;
+    /// <summary>This level has been won; a later refresh of the display must not end it again.</summary>
+    private bool _levelWon;
 
     protected override void Awake()
     {
@@ -115,11 +112,7 @@ public partial class Game : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (highScoreShow) HighScore();
-            else Pause();
-        }
+        if (Input.GetKeyDown(Key.Escape)) Back();
         RunPowerGauge();
     }
 
@@ -129,8 +122,9 @@ public partial class Game : Component
         var percent = totalBlockAvailable > 0 ? (int)MathF.Round(currentFillBlocks * 100f / totalBlockAvailable) : 0;
         if (progress is not null)
             progress.Value = "<color=#00FF35>Progress: </color><color=#FFA200>" + percent + "/80%</color>";
-        if (percent >= WinningProgress)
+        if (percent >= WinningProgress && !_levelWon)
         {
+            _levelWon = true;
             if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) ShowLevelCompleted();
             else Rate();
             // Added after the dialog has read the score: the bonus shows in the next level's score.
@@ -144,8 +138,7 @@ public partial class Game : Component
     /// <summary>The same handler for going to the background and coming back: either way the game pauses.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (isPausing || isStart) return;
-        if (gameOverDialog is not null && gameOverDialog.ActiveInHierarchy) return;
+        if (isPausing || isStart || IsEndDialogUp) return;
         if (Engine.Scenes.IsLoading) return;
         if (player is null || player.playerLife <= 0) return;
         Pause();

@@ -60,13 +60,26 @@ public class StringkeyPreference
     /// <summary>Endless top-ten key: EndlessHighScore_0 holds the best.</summary>
     public static string EndlessHighScoreKey(int slot) => ENDLESSHIGHSCORE + "_" + slot;
 
+    private static readonly Comparison<int> BestFirst = static (a, b) => b.CompareTo(a);
+
     /// <summary>A top-ten list: the ten slots read with fallback 0, sorted best first.</summary>
     public static int[] ReadTopTen(Func<int, string> keyOfSlot)
     {
         var scores = new int[10];
         for (var slot = 0; slot < 10; slot++) scores[slot] = Store.GetInt(keyOfSlot(slot), 0);
-        Array.Sort(scores, static (a, b) => b.CompareTo(a));
+        Array.Sort(scores, BestFirst);
         return scores;
+    }
+
+    /// <summary>
+    /// Enters a score in a top-ten list when it beats the smallest entry (a tie does not enter), sorts
+    /// the list best first and writes all ten slots.
+    /// </summary>
+    public static void RecordTopTen(int[] topTen, int score, Func<int, string> keyOfSlot)
+    {
+        if (topTen[^1] < score) topTen[^1] = score;
+        Array.Sort(topTen, BestFirst);
+        for (var slot = 0; slot < topTen.Length; slot++) Store.SetInt(keyOfSlot(slot), topTen[slot]);
     }
 
     /// <summary>

@@ -50,6 +50,7 @@ public static class GamePlayScene
         CreateHud(engine, art, game);
         CreateItems(engine, art, game);
         AddSoundAndFeel(engine, art, game);
+        GamePlayDialogs.Build(engine, art, game);
     }
 
     // ---- sound and the capture wave -----------------------------------------------------------
@@ -193,14 +194,20 @@ public static class GamePlayScene
         var left = new Vector2(0f, 0.5f);
         var labelSize = new Vector2(250f, HudHeight - 12f);
         game.levelInfo = UiBuilder.Label(strip, "Level", left, new Vector2(24f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(260f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.score = UiBuilder.Label(strip, "Score", left, new Vector2(480f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(740f, 0f), new Vector2(300f, HudHeight - 12f),
+        game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(230f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.score = UiBuilder.Label(strip, "Score", left, new Vector2(420f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
+        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, HudHeight - 12f),
             fontSize, TextAlignment.MiddleLeft);
 
         var right = new Vector2(1f, 0.5f);
+        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play.
+        var pause = UiBuilder.Image(strip, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
+        var pauseButton = pause.Owner.AddComponent<Button>();
+        pauseButton.OnClick = game.Pause;
+        pauseButton.Navigable = false;
+        UiBuilder.Image(pause.Owner, "Icon", art.PauseIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(30f, 30f)).RaycastTarget = false;
         var gaugeSize = new Vector2(160f, 20f);
-        var gauge = UiBuilder.Image(strip, "PowerGauge", art.GaugeBack, right, new Vector2(-24f, 0f), gaugeSize, type: ImageType.Sliced);
+        var gauge = UiBuilder.Image(strip, "PowerGauge", art.GaugeBack, right, new Vector2(-74f, 0f), gaugeSize, type: ImageType.Sliced);
         gauge.RaycastTarget = false;
         var fill = UiBuilder.Image(gauge.Owner, "TimeCast", art.GaugeFill, new Vector2(0.5f, 0.5f), Vector2.Zero,
             gaugeSize - new Vector2(6f, 6f), type: ImageType.Filled);

@@ -23,6 +23,15 @@ public static class UiBuilder
         return obj;
     }
 
+    /// <summary>An element stretched over its whole parent.</summary>
+    public static SceneObject Stretched(SceneObject parent, string name)
+    {
+        var obj = parent.Engine.CreateObject(name, parent);
+        obj.Layer = Layers.UI;
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
     public static Image Image(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
         Color? color = null, ImageType type = ImageType.Simple)
     {
@@ -42,5 +51,19 @@ public static class UiBuilder
         text.Value = value;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>A sliced button face with a centred label that runs the action when clicked.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite face, string label, Color labelColor,
+        Vector2 position, Vector2 size, Action onClick, float fontSize = 34f)
+    {
+        var image = Image(parent, name, face, new Vector2(0.5f, 0.5f), position, size, type: ImageType.Sliced);
+        var text = Label(image.Owner, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), size, fontSize, TextAlignment.MiddleCenter, label);
+        text.Color = labelColor;
+        text.Bold = true;
+        var button = image.Owner.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick = onClick;
+        return button;
     }
 }

@@ -24,21 +24,25 @@ internal sealed class GameRun : IDisposable
     public string DataDir { get; }
     public WindowProcess Process { get; }
 
-    /// <summary>Starts the game; a null display starts it with no display at all.</summary>
+    /// <summary>
+    /// Starts the game; a null display starts it with no display at all. It plays as a returning player
+    /// would: the help that opens on the very first game was closed in an earlier run.
+    /// </summary>
     public static GameRun Start(string? display, params string[] arguments) =>
         Start(display, new Dictionary<string, string>(), null, arguments);
 
-    /// <summary>Starts the game with further environment variables, once <paramref name="prepare"/> has written saved keys into its data folder.</summary>
+    /// <summary>
+    /// Starts the game with more environment variables, such as the near-end start
+    /// (<see cref="Quillamar.Desktop.NearWinBoard"/>), once <paramref name="prepare"/> has written saved keys into its data folder.
+    /// </summary>
     public static GameRun Start(string? display, IReadOnlyDictionary<string, string> environment, Action<PreferenceStore>? prepare,
         params string[] arguments)
     {
         var dataDir = Directory.CreateTempSubdirectory("quillamar-test-").FullName;
-        if (prepare is not null)
-        {
-            var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _ => { });
-            prepare(prefs);
-            prefs.Flush();
-        }
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _ => { });
+        prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
+        prepare?.Invoke(prefs);
+        prefs.Flush();
         return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, environment, ["--data-dir", dataDir, .. arguments]));
     }
 

@@ -167,31 +167,6 @@ public class PlayerTests
         Assert.Equal(Color.White, hero.sp!.Color);
     }
 
-    [Theory]
-    [InlineData(2, 0, "showUseLivePanel", false)]
-    [InlineData(0, 1, "ActiveGameOver", true)]
-    [InlineData(0, 0, "Rate", true)]
-    public void Losing_the_last_life_offers_a_spare_life_or_ends_the_game_with_time_frozen(int spare, int haveRate, string dialog, bool over)
-    {
-        var scene = HeroScene.Open(prepare: prefs =>
-        {
-            prefs.SetInt("InventorLives", spare);
-            prefs.SetInt("HaveRate", haveRate);
-        });
-        var hero = scene.Hero();
-        hero.playerLife = 1;
-        hero.Transform.Position = new Vector3(5f, 5f, 0f);
-        scene.LogLines.Clear();
-
-        hero.RestorePos();
-        scene.Host.Step(20);
-
-        Assert.Equal(0, hero.playerLife);
-        Assert.Contains(scene.LogLines, l => l.StartsWith("Placeholder: " + dialog + " "));
-        Assert.Equal(0f, scene.Engine.Time.TimeScale);
-        Assert.Equal(over, scene.Game.gameOver);
-    }
-
     [Fact]
     public void The_death_animation_sends_the_hero_home()
     {

@@ -228,6 +228,9 @@ public sealed class SoakRun
     private void Check()
     {
         ReadLog();
+        // A won level stops the clock under its dialog (or the rate prompt before it).
+        _won = Game.gameOverDialog!.ActiveSelf || Game.rateShow;
+        if (_won) return;
         if (_scene.Engine.Time.TimeScale != 1f) Fail($"time scale is {_scene.Engine.Time.TimeScale} with deaths costing nothing");
         ScanCells();
         WatchEnemies();
@@ -262,7 +265,6 @@ public sealed class SoakRun
         {
             var line = log[_logRead];
             if (line.Contains("Exception") || line.Contains(" failed: ")) Fail("the log reports: " + line);
-            if (line.StartsWith("Placeholder: Rate") || line.StartsWith("Placeholder: ShowLevelCompleted")) _won = true;
         }
     }
 

@@ -33,6 +33,10 @@ public class GameArtTests
         ["GaugeFill"] = [art.GaugeFill],
         ["JoystickBase"] = [art.JoystickBase],
         ["JoystickKnob"] = [art.JoystickKnob],
+        ["Dialog"] = [art.Dialog],
+        ["Button"] = [art.Button],
+        ["ButtonPrimary"] = [art.ButtonPrimary],
+        ["PauseIcon"] = [art.PauseIcon],
         ["White"] = [art.White],
     };
 
@@ -83,6 +87,10 @@ public class GameArtTests
     [InlineData("GaugeFill", 128, 16, 1f, 1)]
     [InlineData("JoystickBase", 96, 96, 1f, 1)]
     [InlineData("JoystickKnob", 48, 48, 1f, 1)]
+    [InlineData("Dialog", 96, 96, 1f, 1)]
+    [InlineData("Button", 64, 64, 1f, 1)]
+    [InlineData("ButtonPrimary", 64, 64, 1f, 1)]
+    [InlineData("PauseIcon", 36, 36, 1f, 1)]
     [InlineData("White", 4, 4, 4f, 1)]
     public void Every_sprite_has_its_frames_size_and_scale_and_something_drawn(string name, int width, int height, float pixelsPerUnit, int minFrames)
     {
@@ -184,6 +192,35 @@ public class GameArtTests
             Assert.True(opaque[frames.Length / 2] > opaque[0] * 1.1f, $"{frames[0].Name} should swell half way through its pulse");
             // The loop returns the way it came, so its last frame leads back into the first without a jump.
             Assert.True(Pixels(frames[1]).SequenceEqual(Pixels(frames[^1])), $"{frames[0].Name} pulse should be symmetric");
+        }
+    }
+
+    /// <summary>Relative luminance of an sRGB colour, 0 for black to 1 for white.</summary>
+    private static double RelativeLuminance(Vector3 c)
+    {
+        static double Linear(float channel)
+        {
+            var v = channel / 255.0;
+            return v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
+    }
+
+    [Fact]
+    public void Dialog_panels_are_opaque_and_button_labels_stand_out_from_their_faces()
+    {
+        var dialog = Art.Dialog;
+        var inside = Pixels(dialog).Where((_, i) => i % dialog.Region.Width is >= 16 and < 80 && i / dialog.Region.Width is >= 16 and < 80);
+        Assert.All(inside, c => Assert.Equal(255, c.A));
+
+        // The labels the scene puts on them: white on teal, the ink on amber; 4.5 is the usual bar for text.
+        var white = new Vector3(255f, 255f, 255f);
+        var ink = new Vector3(22f, 24f, 42f);
+        foreach (var (face, label) in new[] { (Art.Button, white), (Art.ButtonPrimary, ink) })
+        {
+            var (a, b) = (RelativeLuminance(MeanColour(face)), RelativeLuminance(label));
+            var contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            Assert.True(contrast >= 4.5, $"labels on {face.Name} reach a contrast of only {contrast:F1}");
         }
     }
 

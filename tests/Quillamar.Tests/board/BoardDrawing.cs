@@ -41,7 +41,7 @@ public static class BoardDrawing
             var cell = Game.grid[x, y];
             var kind = kinds[x, y];
             if (kind is '#' or 'e') game.AddOneBlock(cell);
-            else Open(cell);
+            else game.OpenCell(new Vector2(x, y));
             if (kind == 'o') game.blocksDeletedCanFillNow.Add(new Vector2(x, y));
             if (kind is 'E' or 'e') enemies.Add(SpawnEnemy(scene, x, y));
         }
@@ -66,13 +66,6 @@ public static class BoardDrawing
         var enemy = scene.Engine.Instantiate(scene.Game.enemyPink!, new Vector3(x, y, 0f));
         enemy.Transform.SetParent(scene.Game.enemiesGroup!.Transform);
         return enemy;
-    }
-
-    private static void Open(SceneObject cell)
-    {
-        cell.Tag = Game.TagOpen;
-        cell.Layer = Layers.Default;
-        cell.GetComponent<SpriteRenderer>()!.Enabled = false;
     }
 
     // Column by column, bottom to top, like the board build lists its cells.

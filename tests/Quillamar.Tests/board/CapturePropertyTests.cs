@@ -51,6 +51,8 @@ public class CapturePropertyTests
         var checkedRules = new List<CaptureRule>();
         for (var capture = 1; capture <= CapturesPerBoard; capture++)
         {
+            // A capture that reaches the level's target stops the clock under the end-of-level dialog; the board plays on.
+            scene.Engine.Time.TimeScale = 1f;
             random.Reopen(game);
             var enemies = random.Enemies(scene);
             if (random.Trail(game, enemies) is not { } walk) continue;

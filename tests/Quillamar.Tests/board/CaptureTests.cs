@@ -177,19 +177,87 @@ public class CaptureTests
     }
 
     [Theory]
-    [InlineData(true, true)]
+    [InlineData(true, false)]
     [InlineData(false, false)]
-    public void Stopping_enemies_during_a_capture_sets_them_going_again_at_its_end(bool stopEnemies, bool enabledAfter)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Stopping_enemies_during_a_capture_sets_them_going_again_at_its_end(bool stopEnemies, bool trailCoversItsRegion)
     {
         var scene = GameScene.Open(configure: g => g.stopEnemiesWhenFill = stopEnemies);
-        var enemies = BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5)));
+        var enemies = trailCoversItsRegion
+            ? BoardDrawing.Draw(scene, "#######", "#...#E#", "#######")
+            : BoardDrawing.Draw(scene, WithEnemies(Bay, (2, 5)));
         var enemy = enemies[0].GetComponent<Enemy>()!;
         enemy.Enabled = false;
 
-        Walk(scene, DownColumn6);
+        Walk(scene, trailCoversItsRegion ? Line((0, 1), (4, 1)) : DownColumn6);
 
-        Assert.Equal(enabledAfter, enemy.Enabled);
+        Assert.Equal(stopEnemies, enemy.Enabled);
         Assert.Equal(enemies, scene.Game.allEnemies);
+        Assert.False(scene.Game.filling || scene.Game.canFill);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routines))]
+    public void Water_that_meets_an_enemys_water_only_at_a_corner_is_captured(bool floodFill, bool fillHorizontal)
+    {
+        // The trail cuts the top row; the water right of it meets the enemy's water only corner to corner,
+        // at (3, 2) and (4, 1), where no enemy can pass.
+        var scene = Open(floodFill, fillHorizontal);
+        BoardDrawing.Draw(scene,
+            "##########",
+            "#........#",
+            "#E..#....#",
+            "#...#....#",
+            "####.....#",
+            "##########");
+
+        Walk(scene, (4, 5), (4, 4), (4, 3));
+
+        Assert.Equal(
+        [
+            "##########",
+            "#...######",
+            "#...######",
+            "#...######",
+            "##########",
+            "##########",
+        ], BoardDrawing.Read(10, 6));
+        Assert.Equal(1 + 17, scene.Game.currentFillBlocks);
+        Assert.Empty(Bookkeeping.Faults(scene.Game));
+    }
+
+    [Fact]
+    public void A_closure_that_waited_for_the_running_capture_is_captured_when_it_ends()
+    {
+        // The second trail, in the other bay, starts and closes before the first capture resumes:
+        // it takes its region when that capture ends, and is captured right after.
+        var scene = GameScene.Open();
+        var game = scene.Game;
+        BoardDrawing.Draw(scene,
+            "############",
+            "#E...#....E#",
+            "#....#.....#",
+            "#....#.....#",
+            "############");
+        foreach (var (x, y) in Line((3, 4), (3, 0))) StepOnto(game, new Vector2(x, y));
+        foreach (var (x, y) in new[] { (7, 0), (7, 1), (7, 2), (6, 2), (5, 2) }) StepOnto(game, new Vector2(x, y));
+        Assert.True(game.canFill, "the second closure waits");
+
+        scene.Host.Step(3);
+
+        Assert.Equal(
+        [
+            "############",
+            "#..###.....#",
+            "#..#####...#",
+            "#..#####...#",
+            "############",
+        ], BoardDrawing.Read(12, 5));
+        Assert.Equal(3 + 3 + 3 + 1, game.currentFillBlocks);
+        Assert.Empty(game.pos);
+        Assert.False(game.filling || game.canFill);
+        Assert.Empty(Bookkeeping.Faults(game));
     }
 
     [Fact]

@@ -108,6 +108,7 @@ public sealed class RandomCaptures(Random random)
             var enemy = scene.Engine.CreateObject("Enemy" + i);
             enemy.Tag = Game.TagEnemy;
             enemy.Transform.Position = new Vector3(at, 0f);
+            enemy.Transform.SetParent(scene.Game.enemiesGroup!.Transform);
             enemies.Add(at);
         }
         return enemies;

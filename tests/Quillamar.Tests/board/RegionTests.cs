@@ -9,7 +9,7 @@ public class RegionTests
     private static Game Fresh()
     {
         var game = GameScene.Open().Game;
-        Array.Clear(game.arrived);
+        game.arrived.Clear();
         game.qe.Clear();
         game.storagePosEnemies = new CellList();
         game.storagePosFill = new CellList(game.currentStore);
@@ -25,7 +25,7 @@ public class RegionTests
             game.storagePosEnemies.OrderBy(c => c.X));
         Assert.Equal(new Vector2(5, 5), game.storagePosEnemies.First());
         Assert.Equal((5, 0, 43), (game.tuple.First, game.tuple.Second, game.tuple.Third));
-        Assert.Same(game.tuple, game.qe.Peek());
+        Assert.Equal(game.tuple, game.qe.Peek());
     }
 
     [Fact]
@@ -80,6 +80,25 @@ public class RegionTests
     }
 
     [Fact]
+    public void A_re_opened_cell_that_touches_the_region_only_through_another_is_absorbed_after_it()
+    {
+        // The outer cell (1, 2) was bitten first and waits ahead of the inner one (2, 2).
+        var scene = GameScene.Open();
+        BoardDrawing.Draw(scene,
+            "######",
+            "#oo..#",
+            "###..#",
+            "######");
+        var game = scene.Game;
+        var region = Game.storeMap[0];
+
+        game.FillBlockDeleted(region);
+
+        Assert.Equal(new[] { new Vector2(2, 2), new Vector2(1, 2) }, region.Skip(4));
+        Assert.Empty(game.blocksDeletedCanFillNow);
+    }
+
+    [Fact]
     public void A_re_opened_cell_away_from_the_region_keeps_waiting()
     {
         var scene = GameScene.Open();
@@ -108,6 +127,8 @@ public class RegionTests
 
     [Theory]
     [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
     [InlineData(false, false)]
     public void The_afresh_region_query_finds_both_sides_of_a_splitting_trail(bool floodGetBlocks, bool fillHorizontal)
     {
@@ -123,9 +144,9 @@ public class RegionTests
         game.Add(game.pos[^1]);
         game.GetBlockCanFill();
 
-        var region = game.currentStore;
-        Assert.True(region.Contains(new Vector2(1, 1)) && region.Contains(new Vector2(42, 21)), "both sides belong to the region");
-        if (floodGetBlocks) Assert.Equal(882, game.storagePos.Count);
+        // Every open and trail cell of the board: the water on the far side of the trail too.
+        Assert.Equal(882, game.currentStore.Count);
+        Assert.True(game.currentStore.Contains(new Vector2(1, 1)) && game.currentStore.Contains(new Vector2(42, 21)), "both sides belong to the region");
         Assert.True(game.filling);
     }
 }

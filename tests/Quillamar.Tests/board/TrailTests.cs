@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.Tests.actors;
 using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
@@ -42,7 +43,7 @@ public class TrailTests
         var game = GameScene.Open().Game;
         game.Add(new Vector2(5, 3));
         game.Add(new Vector2(1, 3));
-        Game.grid[0, 3].Tag = "Player";
+        Game.SetKind(Game.CellIndex(0, 3), CellKind.Trail);
         Assert.True(trail == game.CheckBlockPlayer(new Vector2(x, y)), $"CheckBlockPlayer({x},{y}) should be {trail}");
     }
 
@@ -97,5 +98,49 @@ public class TrailTests
         Assert.False(game.destroyPlayer);
         Assert.True(game.currentFillBlocks >= 8);
         Assert.Empty(game.pos);
+    }
+
+    [Fact]
+    public void A_step_into_water_before_the_capture_resumes_starts_the_new_trail_with_that_cell()
+    {
+        // The fast hero's 0.1 s step at 0.1 s frames: six fixed steps after closing on the land column
+        // at (10, 6) it is out in the water at (9, 6), in the frame before the capture resumes.
+        var scene = HeroScene.Open();
+        var game = scene.Game;
+        var hero = scene.Hero();
+        BoardDrawing.Draw(scene, Enumerable.Range(0, Game.gridHeight)
+            .Select(r => r is 0 or 22 ? new string('#', Game.gridWidth) : "#" + new string('.', 9) + "#" + new string('.', 32) + "#").ToArray());
+        foreach (var (x, y) in new[] { (30, 12), (3, 12) })
+        {
+            var enemy = scene.Engine.CreateObject("Enemy");
+            enemy.Tag = Game.TagEnemy;
+            enemy.Transform.Position = new Vector3(x, y, 0f);
+            enemy.Transform.SetParent(game.enemiesGroup!.Transform);
+        }
+        hero.Transform.Position = new Vector3(10f, 5f, 0f);
+        hero.currentStepMove = 0.1f;
+
+        HoldUntil(scene, (1, 0), (11, 5));
+        HoldUntil(scene, (0, 1), (11, 6));
+        HoldUntil(scene, (-1, 0), (10, 6));
+        Assert.True(game.filling, "the capture is waiting to resume");
+        HoldUntil(scene, (-1, 0), (9, 6));
+        HoldUntil(scene, (-1, 0), (8, 6));
+        HoldUntil(scene, (0, -1), (8, 0));
+        scene.Hold(0f, 0f);
+        scene.Host.Step(3, 0.1);
+
+        // The new trail, (9, 6) first, shuts in the water below (9, 6), which is captured with it.
+        Assert.All(Line((9, 6), (9, 1)).Concat(Line((8, 6), (8, 1))), c => Assert.Equal("BlockFilled", Game.grid[c.X, c.Y].Tag));
+        Assert.Equal(2 + 7 + 5, game.currentFillBlocks);
+        Assert.Empty(game.pos);
+        Assert.Empty(Bookkeeping.Faults(game));
+    }
+
+    private static void HoldUntil(GameScene scene, (int X, int Y) stick, (int X, int Y) cell)
+    {
+        scene.Hold(stick.X, stick.Y);
+        for (var frame = 0; frame < 10 && scene.Hero().Cell() != new Vector2(cell.X, cell.Y); frame++) scene.Host.Step(1, 0.1);
+        Assert.Equal(new Vector2(cell.X, cell.Y), scene.Hero().Cell());
     }
 }

@@ -124,4 +124,81 @@ public class UnravelTests
         Assert.True(game.currentFillBlocks > 8);
         Assert.False(enemy.Enabled, "without stopEnemiesWhenFill the capture leaves them frozen");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void A_contact_in_the_frame_the_trail_closes_kills_the_hero_and_leaves_the_capture_whole(int staleIndex)
+    {
+        // The closure has filled and counted the trail; the contact's index is left from an earlier one.
+        var scene = WithTrail(21);
+        var game = scene.Game;
+        BoardDrawing.SpawnEnemy(scene, 30, 12);
+        game.dieLocation = staleIndex;
+        StepOnto(game, new Vector2(10, 22));
+
+        game.getDieLocation(new Vector2(10, 22));
+        game.StartDestroyPlayer();
+        Assert.True(scene.Hero().playerDie);
+        scene.Host.Step(3);
+
+        Assert.All(Line((10, 1), (10, 21)), c =>
+        {
+            var cell = Game.grid[c.X, c.Y];
+            Assert.Equal("BlockFilled", cell.Tag);
+            Assert.Same(game.blockWall, cell.GetComponent<SpriteRenderer>()!.Sprite);
+        });
+        Assert.Equal(21 + 9 * 21, game.currentFillBlocks);
+        Assert.Equal(game.currentFillBlocks, FilledCells());
+        Assert.Empty(Bookkeeping.Faults(game));
+    }
+
+    [Fact]
+    public void A_burnt_trail_gives_its_region_back_to_the_tracked_ones()
+    {
+        // Left only in currentStore, the left bay would be lost once a trail in the right bay took
+        // that place: never captured, never tracked again.
+        var scene = HeroScene.Open();
+        var game = scene.Game;
+        BoardDrawing.Draw(scene,
+            "############",
+            "#E....#....#",
+            "#.....#...E#",
+            "#.....#....#",
+            "############");
+        var left = Game.storeMap[0];
+        var land = FilledCells();
+        foreach (var (x, y) in Line((4, 1), (4, 3))) StepOnto(game, new Vector2(x, y));
+        Assert.DoesNotContain(left, Game.storeMap.Values);
+        game.dieLocation = 2;
+        game.StartDestroyPlayer();
+
+        Assert.Empty(game.pos);
+        Assert.Contains(left, Game.storeMap.Values);
+        Assert.Empty(Bookkeeping.Faults(game));
+
+        Walk(scene, (8, 0), (8, 1), (8, 2), (8, 3), (8, 4));
+        Walk(scene, (4, 0), (4, 1), (4, 2), (4, 3), (4, 4));
+
+        Assert.Equal(
+        [
+            "############",
+            "#...#####..#",
+            "#...#####..#",
+            "#...#####..#",
+            "############",
+        ], BoardDrawing.Read(12, 5));
+        Assert.Equal(3 + 3 + 3 + 3, game.currentFillBlocks);
+        Assert.Equal(game.currentFillBlocks, FilledCells() - land);
+        Assert.Empty(Bookkeeping.Faults(game));
+    }
+
+    private static int FilledCells()
+    {
+        var filled = 0;
+        for (var x = 1; x < Game.gridWidth - 1; x++)
+        for (var y = 1; y < Game.gridHeight - 1; y++)
+            if (Game.grid[x, y].Tag == "BlockFilled") filled++;
+        return filled;
+    }
 }

@@ -20,7 +20,7 @@ public class HudTests
         Assert.Equal(Progress0, game.progress!.Value);
         Assert.Equal(2, scene.Tagged("Enemy").Count);
         Assert.Equal(60, scene.Engine.Time.TargetFrameRate);
-        Assert.Contains(scene.LogLines, l => l.Contains("showHelpPanel"));
+        Assert.True(game.helpShow && game.helpPanel!.ActiveSelf, "the first game opens the help");
     }
 
     [Theory]
@@ -40,14 +40,13 @@ public class HudTests
 
     [Theory]
     [InlineData(79, 1, false, null)]
-    [InlineData(80, 1, true, "ShowLevelCompleted")]
-    [InlineData(95, 1, true, "ShowLevelCompleted")]
-    [InlineData(80, 0, true, "Rate")]
+    [InlineData(80, 1, true, "end-of-level dialog")]
+    [InlineData(95, 1, true, "end-of-level dialog")]
+    [InlineData(80, 0, true, "rate prompt")]
     public void Reaching_eighty_percent_ends_the_level_then_adds_the_life_bonus(int percent, int haveRate, bool won, string? dialog)
     {
         var scene = GameScene.Open(prefs => prefs.SetInt("HaveRate", haveRate));
         var game = scene.Game;
-        scene.LogLines.Clear();
         game.player!.playerLife = 3;
         game.scores = 100;
         game.totalBlockAvailable = 100;
@@ -57,8 +56,8 @@ public class HudTests
 
         Assert.Equal(won ? 130 : 100, game.scores);
         Assert.Equal("<color=yellow>Score: </color>" + (game.scores + percent), game.score!.Value);
-        if (dialog is null) Assert.Empty(scene.LogLines);
-        else Assert.Contains(scene.LogLines, l => l.StartsWith("Placeholder: " + dialog + " "));
+        Assert.Equal(dialog == "end-of-level dialog", game.gameOverDialog!.ActiveSelf);
+        Assert.Equal(dialog == "rate prompt", game.rateShow);
     }
 
     [Fact]
@@ -135,17 +134,21 @@ public class HudTests
     [Fact]
     public void The_back_key_closes_the_high_scores_or_else_toggles_pause()
     {
-        var scene = GameScene.Open();
-        scene.LogLines.Clear();
+        var scene = GameScene.Open(prefs => prefs.SetInt("haveHelp", 1));
+        var game = scene.Game;
         scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
-        Assert.Equal(new[] { "Pause" }, PlaceholderCalls(scene));
+        Assert.True(game.isPausing);
 
-        scene.LogLines.Clear();
-        scene.Game.highScoreShow = true;
+        game.HighScore();
         scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
-        Assert.Equal(new[] { "HighScore" }, PlaceholderCalls(scene));
+        Assert.False(game.highScoreShow);
+        Assert.True(game.isPausing);
+
+        scene.Host.Input.TapKey(Key.Escape);
+        scene.Host.Step();
+        Assert.False(game.isPausing);
     }
 
     [Fact]
@@ -153,25 +156,27 @@ public class HudTests
     {
         var scene = GameScene.Open();
         var game = scene.Game;
-        scene.LogLines.Clear();
         scene.Engine.SendApplicationPause(true);
-        Assert.Equal(new[] { "Pause" }, PlaceholderCalls(scene));
+        Assert.True(game.isPausing);
+        game.Pause();
 
         var blocked = new (string Why, Action Set, Action Reset)[]
         {
-            ("pausing", () => game.isPausing = true, () => game.isPausing = false),
             ("starting", () => game.isStart = true, () => game.isStart = false),
             ("no lives", () => game.player!.playerLife = 0, () => game.player!.playerLife = 5),
-            ("game-over dialog up", () => game.gameOverDialog = scene.Engine.CreateObject("GameOver"), () => game.gameOverDialog = null),
+            ("game-over dialog up", () => game.gameOverDialog!.SetActive(true), () => game.gameOverDialog!.SetActive(false)),
+            ("rate prompt up", () => game.rateShow = true, () => game.rateShow = false),
         };
         foreach (var (why, set, reset) in blocked)
         {
-            scene.LogLines.Clear();
             set();
             scene.Engine.SendApplicationPause(true);
-            Assert.True(PlaceholderCalls(scene).Count == 0, $"going to the background while {why} should not pause");
+            Assert.False(game.isPausing, $"going to the background while {why} should not pause");
             reset();
         }
+        game.Pause();
+        scene.Engine.SendApplicationPause(false);
+        Assert.True(game.isPausing, "coming back finds the pause dialog open");
     }
 
     [Fact]
@@ -185,7 +190,4 @@ public class HudTests
         Assert.True(second.IsDestroyed);
         Assert.Same(scene.Game, Game.Instance);
     }
-
-    private static List<string> PlaceholderCalls(GameScene scene) =>
-        scene.LogLines.Where(l => l.StartsWith("Placeholder: ")).Select(l => l.Split(' ')[1]).ToList();
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// A start for window tests, asked for with QUILLAMAR_NEAR_END=1 as the frame reports are: the level
+/// just short of its target, the hero on its last life. Land covers all of the board but an empty
+/// strip of water along the bottom and a pocket in the top-left corner that shuts the level's enemies
+/// in, so a walk up across the strip from the hero's start captures all of it and wins, and a hero
+/// that walks into its own trail there meets no enemy and loses the game.
+/// </summary>
+internal static class NearWinBoard
+{
+    public const string Variable = "QUILLAMAR_NEAR_END";
+
+    public static bool Requested => Environment.GetEnvironmentVariable(Variable) == "1";
+
+    /// <summary>Rows 1 to this are the empty strip: room for a test to turn the hero in time, with land still under 80 %.</summary>
+    public const int StripRows = 8;
+
+    /// <summary>The enemies' pocket: this many cells square, in the top-left corner of the interior.</summary>
+    public const int PocketCells = 5;
+
+    public static void SetUp(Game game)
+    {
+        var strip = new CellList();
+        var pocket = new CellList();
+        for (var x = 1; x < Game.gridWidth - 1; x++)
+        for (var y = 1; y < Game.gridHeight - 1; y++)
+        {
+            if (y <= StripRows) strip.Add(new Vector2(x, y));
+            else if (x <= PocketCells && y >= Game.gridHeight - 1 - PocketCells) pocket.Add(new Vector2(x, y));
+            else game.AddOneBlock(Game.grid[x, y]);
+        }
+        // The land laid here is no capture, so it brings no item nearer.
+        game.checkFilledBlockForAddItem = 0;
+        Game.storeMap.Clear();
+        Game.storeMap[0] = strip;
+        Game.storeMap[1] = pocket;
+        game.currentStore = strip;
+
+        // Spread over the pocket, the held-back ones too, so none starts inside another.
+        var enemies = game.Engine.FindObjectsWithTag(Game.TagEnemy).Concat(game.enemiesCyanObject).Distinct().ToList();
+        var cells = pocket.ToArray();
+        for (var i = 0; i < enemies.Count; i++)
+            enemies[i].Transform.Position = new Vector3(cells[i * 2 % cells.Length], 0f);
+        if (game.player is not null) game.player.playerLife = 1;
+        game.updateUI();
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// The game screen's dialogs: pause, the restart or main-menu confirmation, the high scores, the help
+/// and the rate prompt, opened and closed by the dialog convention (<see cref="DialogMotion"/>). Each
+/// open flag flips on every call, so a second call closes what the first opened. The gameplay dialogs
+/// stop the game clock while they are up; the help leaves it alone.
+/// </summary>
+public partial class Game
+{
+    /// <summary>How dark the board gets behind the pause dialog.</summary>
+    public const float PauseDim = 0.588f;
+
+    /// <summary>Only a question with this in it restarts on yes; any other goes to the main menu.</summary>
+    public const string RestartWord = "restart";
+
+    public SceneObject? pause;
+    public bool isPausing;
+
+    /// <summary>The dimming image behind the pause dialog, switched on only while it shows.</summary>
+    public Graphic? dialogBackground;
+
+    /// <summary>The restart or main-menu confirmation.</summary>
+    public SceneObject? resetPanel;
+    public bool resetShow;
+
+    public SceneObject? highScorePanel;
+    public bool highScoreShow;
+
+    public SceneObject? helpPanel;
+    public bool helpShow;
+
+    public SceneObject? ratePanel;
+    public bool rateShow;
+
+    /// <summary>A dialog that waits for an answer with the clock stopped: end of level or game over, the rate prompt, an offer.</summary>
+    private bool IsEndDialogUp =>
+        gameOverDialog is { ActiveInHierarchy: true } || rateShow || showAskUseLive || videoShow;
+
+    /// <summary>
+    /// The back key closes the topmost panel it may close (help, high scores, the confirmation), or
+    /// else toggles the pause dialog. A dialog waiting for its answer keeps the key from pausing: closing
+    /// the pause would set the clock going behind it.
+    /// </summary>
+    private void Back()
+    {
+        if (helpShow) showHelpPanel();
+        else if (highScoreShow) HighScore();
+        else if (resetShow) NoRestart();
+        else if (!IsEndDialogUp) Pause();
+    }
+
+    public void Pause()
+    {
+        SoundManager.instance?.clickedSound();
+        isPausing = !isPausing;
+        PopFromZero(pause is { Transform.ChildCount: > 0 } ? pause.Transform.GetChild(0).Owner : null, isPausing);
+        if (isPausing)
+        {
+            dialogBackground?.Owner.SetActive(true);
+            DialogMotion.Dim(this, dialogBackground, 0f, PauseDim);
+            Time.TimeScale = 0f;
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            var background = dialogBackground;
+            DialogMotion.Dim(this, background, PauseDim, 0f, () => background?.Owner.SetActive(false));
+        }
+    }
+
+    /// <summary>The pop of the pause dialog and the spare-life offer: the content is put at scale 0 first, then tweened.</summary>
+    private void PopFromZero(SceneObject? content, bool opening)
+    {
+        if (content is null) return;
+        content.Transform.LocalScale = Vector3.Zero;
+        DialogMotion.Pop(this, content, opening);
+    }
+
+    /// <summary>Opens the confirmation over the pause dialog, which slides aside, with the question as its title; or closes it.</summary>
+    public void RestartConfirm(string question)
+    {
+        SoundManager.instance?.clickedSound();
+        resetShow = !resetShow;
+        var dialog = ChildPath.Find(pause, "Dialog");
+        if (resetShow)
+        {
+            DialogMotion.Pop(this, resetPanel, opening: true);
+            DialogMotion.SlideX(this, dialog, 0f, DialogMotion.SlideAside);
+            ChildPath.SetText(resetPanel, "Title", question);
+        }
+        else
+        {
+            DialogMotion.Pop(this, resetPanel, opening: false);
+            DialogMotion.SlideX(this, dialog, DialogMotion.SlideAside, 0f);
+        }
+    }
+
+    public void YesRestart()
+    {
+        var question = ChildPath.Text(resetPanel, "Title")?.Value ?? "";
+        if (question.Contains(RestartWord, StringComparison.Ordinal)) Restart();
+        else MainMenu();
+    }
+
+    public void NoRestart() => RestartConfirm("");
+
+    /// <summary>The same level again (or a new endless game): the mode and the level to play are unchanged.</summary>
+    public void Restart()
+    {
+        LeavePause();
+        if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
+        Engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+    }
+
+    public void MainMenu()
+    {
+        LeavePause();
+        Engine.Scenes.LoadAsync(QuillamarGame.MainMenu);
+    }
+
+    private void LeavePause()
+    {
+        SoundManager.instance?.clickedSound();
+        isPausing = !isPausing;
+        pause?.SetActive(isPausing);
+        Time.TimeScale = isPausing ? 0f : 1f;
+    }
+
+    /// <summary>Opens the high scores, the pause panel sliding aside for them; or closes them.</summary>
+    public void HighScore()
+    {
+        SoundManager.instance?.clickedSound();
+        highScoreShow = !highScoreShow;
+        DialogMotion.Pop(this, ChildPath.Find(highScorePanel, "PopupBG"), highScoreShow);
+        if (highScoreShow) DialogMotion.SlideX(this, pause, 0f, DialogMotion.SlideAside);
+        else DialogMotion.SlideX(this, pause, DialogMotion.SlideAside, 0f);
+    }
+
+    /// <summary>Opens or closes the help; the first close is remembered, so later games start without it.</summary>
+    public void showHelpPanel()
+    {
+        var wasOpen = helpShow;
+        helpShow = !helpShow;
+        if (wasOpen) StringkeyPreference.Store.SetInt(StringkeyPreference.HAVEHELP, 1);
+        if (helpPanel is null) return;
+        if (helpShow) ChildPath.SetText(helpPanel, "Controls", ControlsHelp(controlType));
+        helpPanel.SetActive(helpShow);
+    }
+
+    /// <summary>How to steer in the given steering mode, with the window's keys.</summary>
+    private static string ControlsHelp(int steering) => steering switch
+    {
+        0 => "Swipe steering: hold the left mouse button, drag the way to go\nand let go; a drag of 100 pixels or more turns the hero.",
+        1 => "Tilt steering: the numeric keypad's 8 4 6 2 tilt the board,\nand so does a gamepad's right stick.",
+        _ => "Steer with the arrow keys or W A S D, a gamepad's stick or d-pad,\nor drag the on-screen stick at the bottom left with the mouse.",
+    } + "\nEscape pauses the game. F11 switches full screen on and off.";
+
+    /// <summary>Opens or closes the rate prompt; the clock stands still either way, as a dialog follows.</summary>
+    public void Rate()
+    {
+        SoundManager.instance?.clickedSound();
+        Time.TimeScale = 0f;
+        rateShow = !rateShow;
+        if (ratePanel is null) return;
+        if (ratePanel.GetComponent<Graphic>() is { } background) background.Enabled = rateShow;
+        DialogMotion.Pop(this, ChildPath.Find(ratePanel, "Dialog"), rateShow);
+    }
+
+    /// <summary>The rating itself goes through the service facade; the prompt is not offered again.</summary>
+    public void RateNow()
+    {
+        Rate();
+        StringkeyPreference.Store.SetInt(StringkeyPreference.HAVERATE, 1);
+        ShowEndOfPlay();
+    }
+
+    /// <summary>Nothing is stored: the prompt comes again at the next level end or game over.</summary>
+    public void RateLater()
+    {
+        Rate();
+        ShowEndOfPlay();
+    }
+
+    private void ShowEndOfPlay()
+    {
+        if (gameOver) ActiveGameOver();
+        else ShowLevelCompleted();
+    }
+}
