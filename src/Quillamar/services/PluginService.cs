@@ -124,10 +124,14 @@ public class PluginService : Component
         type = NoReward;
     }
 
-    /// <summary>The video ended without the reward: unless a reward already brought the hero back, the game is over.</summary>
+    /// <summary>
+    /// The video ended without the reward: unless a reward already brought the hero back, the game is
+    /// over. That ends the video too, so a second report of it (or a late reward) changes nothing more.
+    /// </summary>
     public void RewardFailed()
     {
-        if (GotReward()) return;
+        if (type == NoReward || GotReward()) return;
+        type = NoReward;
         ShowToast(VideoFailedMessage);
         if (Game.Instance is { IsDestroyed: false } game && game.Engine == Engine)
         {
