@@ -29,9 +29,8 @@ public static class PluginServicePrefab
     {
         var toast = ServiceUi.Canvas(facade, "Toast", ServiceUi.ToastOrder);
         var text = toast.AddComponent<ToastText>();
-        var strip = ServiceUi.Panel(toast, "Strip", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(980f, ToastHeight));
+        var strip = ServiceUi.Strip(toast, "Strip", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(980f, ToastHeight));
         strip.GetComponent<RectTransform>()!.Pivot = ServiceUi.Centre;
-        strip.GetComponent<Image>()!.RaycastTarget = false;
         text.textContent = ServiceUi.Label(strip, "Text", ServiceUi.Centre, Vector2.Zero, new Vector2(940f, ToastHeight), "", 30f);
         toast.SetActive(false);
         return toast;

@@ -6,7 +6,7 @@ namespace Quillamar;
 
 /// <summary>
 /// The local game services' own screen: the leaderboards with the player's best, or the achievements
-/// with their progress, the signed-in player, and buttons to sign out and to close. Enter or Space closes it.
+/// with their progress, the signed-in player, and buttons to close and to sign out.
 /// </summary>
 public class GameServicesScreen : Component
 {
@@ -25,7 +25,6 @@ public class GameServicesScreen : Component
     private LocalGameServices _services = null!;
     private string? _leaderboard;
     private bool _achievements;
-    private int _openedFrame;
 
     public bool IsShowing => Owner.ActiveSelf;
 
@@ -54,8 +53,9 @@ public class GameServicesScreen : Component
             screen.rows.Add((name, value));
         }
         var buttonSize = new Vector2(220f, 64f);
+        // Close first, so the keyboard starts on it.
+        screen.close = ServiceUi.Button(panel, "Close", "Close", ServiceUi.Bottom, new Vector2(140f, 56f), buttonSize, screen.Close, main: true);
         screen.signOut = ServiceUi.Button(panel, "SignOut", "Sign out", ServiceUi.Bottom, new Vector2(-140f, 56f), buttonSize, services.SignOut);
-        screen.close = ServiceUi.Button(panel, "Close", "Close", ServiceUi.Bottom, new Vector2(140f, 56f), buttonSize, screen.Close);
         canvas.SetActive(false);
         return screen;
     }
@@ -78,7 +78,6 @@ public class GameServicesScreen : Component
     private void Open(string heading)
     {
         if (title is not null) title.Value = heading;
-        _openedFrame = Time.FrameCount;
         Owner.SetActive(true);
         Refresh();
     }
@@ -113,8 +112,6 @@ public class GameServicesScreen : Component
             return (_services.StepsOf(id).ToString(CultureInfo.InvariantCulture) + " / " + _services.TargetOf(id).ToString(CultureInfo.InvariantCulture), Color.White);
         return ("Locked", ServiceUi.Muted);
     }
-
-    protected override void Update() => ServiceUi.PressOnEnter(this, _openedFrame, close);
 
     public void Close() => Owner.SetActive(false);
 }

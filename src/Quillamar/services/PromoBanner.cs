@@ -63,10 +63,9 @@ public sealed class PromoBanner(PromoAdNetwork network, AdLoad load, AdFill fill
     private SceneObject Build()
     {
         var canvas = ServiceUi.Canvas(network.Owner, StripName, ServiceUi.BannerOrder);
-        var strip = ServiceUi.Panel(canvas, "Strip", ServiceUi.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
-        strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         // A banner takes no presses: what is under it stays usable.
-        strip.GetComponent<Image>()!.RaycastTarget = false;
+        var strip = ServiceUi.Strip(canvas, "Strip", ServiceUi.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
+        strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var art = GameArt.Shared;
         Sprite[] cast = [art.HeroStand[0], art.EnemyPink, art.EnemyCyan];
         for (var i = 0; i < cast.Length; i++)

@@ -7,7 +7,7 @@ namespace Quillamar;
 /// <summary>
 /// A full-screen ad card of the game's own: a promotion of the game over a dimmed screen, with a close
 /// button. A "video" card runs for its seconds in real time behind a progress bar; closing it before
-/// the end means it was not watched. Enter or Space closes it, as the close button does.
+/// the end means it was not watched. The close button is the card's only one, so the keyboard's focus is on it.
 /// </summary>
 public class PromoCard : Component
 {
@@ -32,7 +32,6 @@ public class PromoCard : Component
     private Action<bool>? _closed;
     private int _shown;
     private int _captionSecond = -1;
-    private int _openedFrame;
 
     public bool IsShowing => Owner.ActiveSelf;
 
@@ -63,7 +62,7 @@ public class PromoCard : Component
         fill.RaycastTarget = false;
         card.progressTrack = track.Owner;
         card.progress = fill;
-        card.close = ServiceUi.Button(panel, "Close", "Close", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 64f), card.Close);
+        card.close = ServiceUi.Button(panel, "Close", "Close", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 64f), card.Close, main: true);
         card.close.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
         canvas.SetActive(false);
         return card;
@@ -91,7 +90,6 @@ public class PromoCard : Component
         watched = 0f;
         _closed = closed;
         _captionSecond = -1;
-        _openedFrame = Time.FrameCount;
         var promotion = Promotions[_shown++ % Promotions.Length];
         if (title is not null) title.Value = promotion.Title;
         if (body is not null) body.Value = promotion.Body;
@@ -107,7 +105,6 @@ public class PromoCard : Component
             watched = Math.Min(videoSeconds, watched + Time.UnscaledDeltaTime);
             ShowProgress();
         }
-        ServiceUi.PressOnEnter(this, _openedFrame, close);
     }
 
     private void ShowProgress()

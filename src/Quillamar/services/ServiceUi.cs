@@ -48,8 +48,17 @@ public static class ServiceUi
         return cover;
     }
 
+    /// <summary>An opaque panel, as the game's dialogs have.</summary>
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        UiBuilder.Image(parent, name, GameArt.Shared.Panel, anchor, position, size, type: ImageType.Sliced).Owner;
+        UiBuilder.Image(parent, name, GameArt.Shared.Dialog, anchor, position, size, type: ImageType.Sliced).Owner;
+
+    /// <summary>A translucent strip, for what lies over play without hiding it (the banner, a toast).</summary>
+    public static SceneObject Strip(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var strip = UiBuilder.Image(parent, name, GameArt.Shared.Panel, anchor, position, size, type: ImageType.Sliced);
+        strip.RaycastTarget = false;
+        return strip.Owner;
+    }
 
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value,
         float fontSize = BodySize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
@@ -59,24 +68,18 @@ public static class ServiceUi
         return text;
     }
 
-    /// <summary>A button: a panel with a bright rim and a bold label.</summary>
-    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
-    {
-        var face = Panel(parent, name, anchor, position, size);
-        var text = Label(face, "Text", Centre, Vector2.Zero, size, label, BodySize, color: Accent);
-        text.Bold = true;
-        var button = face.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
-
     /// <summary>
-    /// The screen's keys: Enter or Space presses its default button. Not in the frame the screen opened,
-    /// whose key may be the very press that opened it.
+    /// A button of the game's dialogs, amber for the screen's main answer and teal for the others,
+    /// anchored at a point of its parent with its pivot there. The keyboard's focus comes first to the
+    /// button made first on a screen.
     /// </summary>
-    public static void PressOnEnter(Component screen, int openedFrame, Button? button)
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
+        bool main = false)
     {
-        if (button is null || screen.Time.FrameCount <= openedFrame) return;
-        if (screen.Input.GetKeyDown(Key.Enter) || screen.Input.GetKeyDown(Key.Space)) button.Click();
+        var art = GameArt.Shared;
+        var button = UiBuilder.Button(parent, name, main ? art.ButtonPrimary : art.Button, label, main ? Palette.Ink.ToColor() : Color.White,
+            position, size, onClick, BodySize);
+        button.Owner.GetComponent<RectTransform>()!.Place(anchor, position, size);
+        return button;
     }
 }

@@ -5,7 +5,7 @@ namespace Quillamar;
 
 /// <summary>
 /// The desktop's share sheet for plain text: its title, the text to share, and one way to share it,
-/// the clipboard. Enter or Space copies.
+/// the clipboard, on which the keyboard starts.
 /// </summary>
 public class ShareChooser : Component
 {
@@ -17,7 +17,6 @@ public class ShareChooser : Component
 
     private IClipboard _clipboard = null!;
     private string _text = "";
-    private int _openedFrame;
 
     public bool IsShowing => Owner.ActiveSelf;
 
@@ -34,7 +33,7 @@ public class ShareChooser : Component
         chooser.title.Bold = true;
         chooser.preview = ServiceUi.Label(panel, "Text", ServiceUi.Centre, new Vector2(0f, 20f), new Vector2(size.X - 80f, 90f), "", 24f, color: ServiceUi.Muted);
         var buttonSize = new Vector2(330f, 64f);
-        chooser.copy = ServiceUi.Button(panel, "Copy", CopyLabel, ServiceUi.Bottom, new Vector2(-180f, 60f), buttonSize, chooser.Copy);
+        chooser.copy = ServiceUi.Button(panel, "Copy", CopyLabel, ServiceUi.Bottom, new Vector2(-180f, 60f), buttonSize, chooser.Copy, main: true);
         ServiceUi.Button(panel, "Cancel", "Cancel", ServiceUi.Bottom, new Vector2(180f, 60f), buttonSize, chooser.Close);
         canvas.SetActive(false);
         return chooser;
@@ -45,7 +44,6 @@ public class ShareChooser : Component
         _text = text;
         if (title is not null) title.Value = chooserTitle;
         if (preview is not null) preview.Value = subject + "\n" + text;
-        _openedFrame = Time.FrameCount;
         Owner.SetActive(true);
     }
 
@@ -56,6 +54,4 @@ public class ShareChooser : Component
     }
 
     public void Close() => Owner.SetActive(false);
-
-    protected override void Update() => ServiceUi.PressOnEnter(this, _openedFrame, copy);
 }

@@ -171,6 +171,8 @@ public sealed class GameServicesTests
         Assert.Equal([("Best score, endless mode", "1200"), ("Levels unlocked, level mode", "-"), ("Best level, endless mode", "-")],
             Rows(screen));
 
+        local.Host.Step();
+        Assert.Same(screen.close, local.Host.Engine.Ui.Navigation.Focused);
         facade.showAchievement();
         Assert.Equal(GameServicesScreen.AchievementsTitle, screen.title.Value);
         var rows = Rows(screen);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillamar.Platform;
 
 namespace Quillamar.Tests.services;
@@ -87,38 +88,25 @@ public sealed class PromoAdsTests
     }
 
     [Fact]
-    public void Enter_closes_a_card_but_not_the_press_that_opened_it()
+    public void The_keyboard_lands_on_the_cards_close_button_and_the_press_that_opened_the_card_does_not_close_it()
     {
         var rig = Open(new PromoAdSettings { Interstitial = new AdLoad(0.1f, 1f) });
-        // The opener runs before the card in each frame, as the interface's own Enter does.
-        var opener = rig.Engine.CreateObject("Opener").AddComponent<OnEnter>();
-        rig.Facade.GetComponent<ADSANDROID>()!.delayShowInterstitial = 0f;
+        var canvas = UiBuilder.Canvas(rig.Engine, "Opener");
+        var opener = ServiceUi.Button(canvas, "Watch", "Watch", ServiceUi.Centre, Vector2.Zero, new Vector2(200f, 60f), rig.Facade.ShowInterstitial);
         rig.Host.StepSeconds(0.3);
-        rig.Facade.ShowInterstitial();
+        Assert.Same(opener, rig.Engine.Ui.Navigation.Focused);
+        rig.Host.Input.TapKey(Key.Enter);
+        rig.Host.Step();
         var card = rig.PrimaryCard;
         rig.Host.Step();
-        card.Close();
-        rig.Host.StepSeconds(0.3);
-        opener.Action = rig.Facade.ShowInterstitial;
-        rig.Host.Input.TapKey(Key.Enter);
-        rig.Host.Step();
         Assert.True(card.IsShowing);
+        Assert.Same(card.close, rig.Engine.Ui.Navigation.Focused);
         Assert.Equal("Advertisement", card.caption!.Value);
         Assert.False(card.progressTrack!.ActiveSelf);
-        opener.Action = null;
         rig.Host.Input.TapKey(Key.Enter);
-        rig.Host.Step();
+        rig.Host.Step(2);
         Assert.False(card.IsShowing);
-    }
-
-    private sealed class OnEnter : Component
-    {
-        public Action? Action;
-
-        protected internal override void Update()
-        {
-            if (Input.GetKeyDown(Key.Enter)) Action?.Invoke();
-        }
+        Assert.Same(opener, rig.Engine.Ui.Navigation.Focused);
     }
 
     [Fact]
