@@ -9,7 +9,6 @@ public abstract class PromoAd(AdLoad load, AdFill fill)
     private double? _readyAt;
 
     public bool IsLoaded { get; private set; }
-    public bool IsLoading => _readyAt is not null;
 
     /// <summary>Starts a load, or starts it again; what was loaded is given up.</summary>
     protected void BeginLoad(double now)

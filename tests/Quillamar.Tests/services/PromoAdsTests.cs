@@ -142,7 +142,9 @@ public sealed class PromoAdsTests
         rig.Host.StepSeconds(1.1);
         Assert.True(second.IsInitialized);
         Assert.True(rig.Facade.CheckVideoReadyShow());
-        Assert.Equal("quillamar-android-game", second.GameId);
+        Assert.Equal(("quillamar-android-game", false), (second.GameId, second.TestMode));
+        var primary = rig.Engine.FindObjectOfType<PromoAdNetwork>()!;
+        Assert.Equal(("quillamar-android-app", true), (primary.AppId, primary.SecondNetworkConsent));
 
         rig.Facade.ShowInterstitial();
         var card = rig.Card("PromoPlacementCard");
