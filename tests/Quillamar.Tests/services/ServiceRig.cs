@@ -11,6 +11,12 @@ public sealed class ServiceRig
 {
     public const string SceneName = "Services";
 
+    /// <summary>The desktop's ads never fill: a test of play meets no banner, interstitial or video offer.</summary>
+    public static readonly BuildSettings NoAds = BuildSettings.Defaults with
+    {
+        PromoAds = new PromoAdSettings { Banner = new AdLoad(0f, 0f), Interstitial = new AdLoad(0f, 0f), Rewarded = new AdLoad(0f, 0f), SecondSupported = false },
+    };
+
     public readonly FakePrimaryAds Primary = new();
     public readonly FakeSecondAds Second = new();
     public readonly FakeGameServices Games = new();
