@@ -152,6 +152,7 @@ internal sealed class DesktopApp
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
         var input = new RaylibInput();
+        using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
         var focused = true;
@@ -176,6 +177,7 @@ internal sealed class DesktopApp
             var now = Stopwatch.GetTimestamp();
             engine.Tick(Stopwatch.GetElapsedTime(last, now).TotalSeconds, renderer.Draw);
             last = now;
+            screenSaver.Follow(engine.Screen);
             renderer.Present();
             report?.FramePresented();
             if (!presented) afterFirstFrame();

@@ -54,10 +54,12 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Device = options.Device ?? DeviceServices.Headless(Time);
         Web = options.Web ?? new HttpWebClient();
+        // Last, so that its fixed-step handler runs after the physics and its contact callbacks.
+        Input = new InputState(this);
     }
 
     public Clock Time { get; } = new();
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
     public AudioSystem Audio { get; }
