@@ -94,7 +94,7 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Losing_the_last_life_and_watching_the_video_to_the_end_continues_with_one_life()
+    public void Losing_the_last_life_and_watching_the_video_to_the_end_plays_on_with_one_life()
     {
         const string key = "s3cr3t-window-key";
         var display = displays.Display;
@@ -122,10 +122,10 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
             "Enter on the video's focused \"Close\" should close it" + Saw(playing, window));
         Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", process.Stdout);
 
-        var board = window.Board;
-        var moved = window.HoldUntil("Up", "play-on", p => HeroSighting.In(p, board).Hero is { Y: >= 3 }, Patience);
-        Assert.True(HeroSighting.In(moved.Picture, board).Hero is { Y: >= 3 }, "after the video the hero should play on from its start" + Saw(moved, window));
-        Assert.False(EndDialogUp(window, moved.Picture), "no game-over dialog after a watched video" + Saw(moved, window));
+        // Played on from its start, the hero walks up across the strip, and its one life wins the level.
+        var won = window.HoldUntil("Up", "play-on", p => EndDialogUp(window, p), Patience);
+        Assert.True(EndDialogUp(window, won.Picture) && window.Saved().GetValueOrDefault("LevelUnlocked") == 2,
+            "after the video the hero should play on and win the level: " + string.Join(", ", window.Saved()) + Saw(won, window));
         Assert.DoesNotContain("GameOver", process.Stdout);
         Assert.DoesNotContain(process.Stdout.Concat(process.Stderr), l => l.Contains(key, StringComparison.Ordinal));
     }
