@@ -46,9 +46,7 @@ public partial class Game
         var settings = BuildSettings.Of(Engine);
         foreach (var (threshold, id) in ScoreAchievements)
             if (total >= threshold && UnlockOnce(services, id, key: settings.GameServiceId(id))) break;
-        services.AddScore(prefs.GetInt(StringkeyPreference.EndlessHighScoreKey(0), 0), GooglePlayServiceID.leaderboard_best_score_endless_mode);
-        services.AddScore(prefs.GetInt(StringkeyPreference.LEVELUNLOCKED, 1), GooglePlayServiceID.leaderboard_top_levels_unlocked_level_mode);
-        services.AddScore(prefs.GetInt(StringkeyPreference.ENDLESSBESTLEVEL, 1), GooglePlayServiceID.leaderboard_top_endless_mode_level_unlocked);
+        services.AddBestScores();
     }
 
     /// <summary>

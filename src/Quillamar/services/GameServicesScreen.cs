@@ -8,7 +8,7 @@ namespace Quillamar;
 /// The local game services' own screen: the leaderboards with the player's best, or the achievements
 /// with their progress, the signed-in player, and buttons to close and to sign out.
 /// </summary>
-public class GameServicesScreen : Component
+public class GameServicesScreen : ServiceScreen
 {
     public const string LeaderboardsTitle = "Leaderboards";
     public const string AchievementsTitle = "Achievements";
@@ -25,8 +25,6 @@ public class GameServicesScreen : Component
     private LocalGameServices _services = null!;
     private string? _leaderboard;
     private bool _achievements;
-
-    public bool IsShowing => Owner.ActiveSelf;
 
     /// <summary>Builds the screen, closed, under the owner.</summary>
     public static GameServicesScreen Create(SceneObject owner, LocalGameServices services)
@@ -112,6 +110,4 @@ public class GameServicesScreen : Component
             return (_services.StepsOf(id).ToString(CultureInfo.InvariantCulture) + " / " + _services.TargetOf(id).ToString(CultureInfo.InvariantCulture), Color.White);
         return ("Locked", ServiceUi.Muted);
     }
-
-    public void Close() => Owner.SetActive(false);
 }

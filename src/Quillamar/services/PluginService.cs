@@ -150,6 +150,15 @@ public class PluginService : Component
 
     public void AddScore_Ex(long score, string leaderboardId) => _games?.AddScore(score, leaderboardId);
 
+    /// <summary>The stored bests to their leaderboards: the endless score, the levels unlocked, the endless mode's best level.</summary>
+    public void AddBestScores()
+    {
+        var prefs = StringkeyPreference.Store;
+        AddScore(prefs.GetInt(StringkeyPreference.EndlessHighScoreKey(0), 0), GooglePlayServiceID.leaderboard_best_score_endless_mode);
+        AddScore(prefs.GetInt(StringkeyPreference.LEVELUNLOCKED, 1), GooglePlayServiceID.leaderboard_top_levels_unlocked_level_mode);
+        AddScore(prefs.GetInt(StringkeyPreference.ENDLESSBESTLEVEL, 1), GooglePlayServiceID.leaderboard_top_endless_mode_level_unlocked);
+    }
+
     public void showAchievement() => _games?.showAchievement();
 
     public void UnlockAchievement(string id) => _games?.UnlockAchievement(id);

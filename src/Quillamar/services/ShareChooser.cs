@@ -7,7 +7,7 @@ namespace Quillamar;
 /// The desktop's share sheet for plain text: its title, the text to share, and one way to share it,
 /// the clipboard, on which the keyboard starts.
 /// </summary>
-public class ShareChooser : Component
+public class ShareChooser : ServiceScreen
 {
     public const string CopyLabel = "Copy to clipboard";
 
@@ -17,8 +17,6 @@ public class ShareChooser : Component
 
     private IClipboard _clipboard = null!;
     private string _text = "";
-
-    public bool IsShowing => Owner.ActiveSelf;
 
     public static ShareChooser Create(SceneObject owner, IClipboard clipboard)
     {
@@ -52,6 +50,4 @@ public class ShareChooser : Component
         _clipboard.SetText(_text);
         Close();
     }
-
-    public void Close() => Owner.SetActive(false);
 }

@@ -1,4 +1,5 @@
 using Quillamar.Platform;
+using Quillamar.Tests.frontend;
 
 namespace Quillamar.Tests.services;
 
@@ -31,6 +32,7 @@ public sealed class ServiceRig
     public Engine Engine => Host.Engine;
     public List<string> Log { get; private set; } = null!;
     public GameScene? Scene { get; private set; }
+    public MenuScene? Menu { get; private set; }
 
     public PluginService Facade => PluginService.Live(Engine)!;
     public ADSANDROID Ads => Facade.GetComponent<ADSANDROID>()!;
@@ -60,6 +62,17 @@ public sealed class ServiceRig
         rig.Scene = scene;
         rig.Host = scene.Host;
         rig.Log = scene.LogLines;
+        return rig;
+    }
+
+    /// <summary>The main menu with the services on fakes.</summary>
+    public static ServiceRig OpenMenu(BuildSettings? settings = null, Action<PreferenceStore>? prepare = null)
+    {
+        var rig = new ServiceRig();
+        var menu = MenuScene.Open(prepare, install: rig.Install(settings));
+        rig.Menu = menu;
+        rig.Host = menu.Host;
+        rig.Log = menu.LogLines;
         return rig;
     }
 
