@@ -76,7 +76,8 @@ public static class BuildSettingsFile
             },
             GameServiceIds = Map(root, "gameServices.ids", d.GameServiceIds, problem, NonEmptyText, "a text that is not empty"),
             AchievementSteps = Map(root, "gameServices.steps", d.AchievementSteps, problem, StepCount, "a whole number of at least 1"),
-            TimeHost = Text(root, "time.host", d.TimeHost, problem, static v => v.Length == 0 || IsBaseAddress(v), "empty or a web address without a query"),
+            TimeHost = Text(root, "time.host", d.TimeHost, problem, static v => v.Length == 0 || IsKeyedServiceAddress(v),
+                "empty or an https address without a query (plain http only to this machine)"),
             TimeKey = Text(root, "time.key", d.TimeKey, problem, static _ => true, "text"),
             TimeRequestSeconds = Number(root, "time.requestSeconds", d.TimeRequestSeconds, 0.1f, 60f, problem),
             UnlockTaps = (int)Number(root, "unlockGesture.taps", d.UnlockTaps, 1f, 100f, problem, whole: true),
@@ -169,6 +170,10 @@ public static class BuildSettingsFile
 
     private static bool IsBaseAddress(string value) =>
         IsWebAddress(value) && value.IndexOfAny(['?', '#']) < 0;
+
+    // The time service's key rides in the query, so it may leave this machine only encrypted.
+    private static bool IsKeyedServiceAddress(string value) =>
+        IsBaseAddress(value) && Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.IsLoopback);
 
     // The address goes into a mail link as it stands, so it may hold nothing a link would read otherwise.
     private static bool IsMailAddress(string value) =>

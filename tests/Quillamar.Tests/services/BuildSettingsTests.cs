@@ -65,6 +65,7 @@ public sealed class BuildSettingsTests
     [InlineData("""{ "gameServices": { "steps": { "achievement_completed_level_5": 0 } } }""", "gameServices.steps.achievement_completed_level_5")]
     [InlineData("""{ "gameServices": { "ids": { "achievement_of_another_game": "x" } } }""", "gameServices.ids")]
     [InlineData("""{ "time": { "host": "http://t.example/?key=s3cr3t" } }""", "time.host")]
+    [InlineData("""{ "time": { "host": "http://s3cr3t.example" } }""", "time.host")]
     [InlineData("""{ "unlockGesture": { "taps": 2.5 } }""", "unlockGesture.taps")]
     public void A_value_that_does_not_fit_keeps_its_default_and_the_log_names_the_setting_not_the_value(string json, string setting)
     {
@@ -74,6 +75,17 @@ public sealed class BuildSettingsTests
         Assert.DoesNotContain("s3cr3t", line);
         Assert.Equal(BuildSettings.Defaults.FeedbackAddress, settings.FeedbackAddress);
         Assert.Equal(BuildSettings.Defaults.StepsOf(GooglePlayServiceID.achievement_completed_level_5), settings.StepsOf(GooglePlayServiceID.achievement_completed_level_5));
+    }
+
+    [Theory]
+    [InlineData("https://api.time.example")]
+    [InlineData("http://127.0.0.1:8080")]
+    [InlineData("http://localhost:8080/")]
+    public void The_time_host_is_an_encrypted_address_or_one_on_this_machine(string host)
+    {
+        var (settings, log) = Read($$"""{ "time": { "host": "{{host}}" } }""");
+        Assert.Empty(log);
+        Assert.Equal(host, settings.TimeHost);
     }
 
     [Fact]
