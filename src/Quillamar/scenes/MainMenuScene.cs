@@ -6,7 +6,8 @@ namespace Quillamar;
 /// <summary>
 /// Builds the main menu as an editor would have saved it: the sea behind, the logo circled by the
 /// enemies, the menu's buttons, the mode selection, the level pages with their templates, the help,
-/// high-score and quit dialogs and the settings drawer, every button bound to the controller.
+/// high-score and quit dialogs and the settings drawer, every button bound to the controller, and the
+/// services the menu's buttons reach.
 /// </summary>
 public static class MainMenuScene
 {
@@ -27,6 +28,7 @@ public static class MainMenuScene
     public static void Build(Engine engine)
     {
         var art = MenuArt.Shared;
+        PluginServicePrefab.Create(engine, QuillamarGame.MainMenu);
         CreateCamera(engine);
         CreateSea(engine);
         CreateCirclingEnemies(engine);
