@@ -89,7 +89,8 @@ public partial class Game : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        // A services screen or an advertisement over the game takes this Escape to close itself.
+        if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine)) Back();
         RunPowerGauge();
     }
 

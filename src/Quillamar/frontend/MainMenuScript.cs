@@ -67,8 +67,8 @@ public class MainMenuScript : Component
     {
         FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
-        // A services screen over the menu takes this Escape to close itself.
-        if (Engine.FindObjectOfType<ServiceScreen>() is not null) return;
+        // A services screen or an advertisement over the menu takes this Escape to close itself.
+        if (ServiceScreen.AnyOver(Engine)) return;
         if (quitPanelShow) AskQuit();
         else if (isShowSetting) ShowSetting();
         else if (helpPanelShow) Help();

@@ -107,6 +107,13 @@ public class PromoCard : Component
         }
     }
 
+    // Escape closes the card like its Close button, as the back key closes an ad on a phone; after every
+    // update, so the scene under it can tell that this Escape was the card's.
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Close();
+    }
+
     private void ShowProgress()
     {
         if (progress is not null) progress.FillAmount = videoSeconds > 0f ? watched / videoSeconds : 1f;

@@ -173,4 +173,23 @@ public sealed class WiringTests
         scene.Game.RateNow();
         Assert.Equal(PluginService.RateLinkPrefix + BuildSettings.Defaults.StorePackageId, Assert.Single(rig.Share.Links));
     }
+
+    [Fact]
+    public void Escape_over_an_advertisement_closes_it_and_does_not_pause_the_game_under_it()
+    {
+        var rig = Game();
+        var card = PromoCard.Create(rig.Scene!.Game.Owner, "TestCard");
+        bool? watched = null;
+        card.Open(PromoCardKind.RewardedVideo, 5f, w => watched = w);
+
+        rig.Host.Input.TapKey(Key.Escape);
+        rig.Host.Step();
+        Assert.False(card.IsShowing);
+        Assert.False(watched, "closed early, the video earns nothing");
+        Assert.False(rig.Scene.Game.isPausing);
+
+        rig.Host.Input.TapKey(Key.Escape);
+        rig.Host.Step();
+        Assert.True(rig.Scene.Game.isPausing, "with the card gone Escape pauses again");
+    }
 }
