@@ -51,6 +51,7 @@ public sealed class SoakRun
     private readonly string[,] _tags = new string[W, H];
     private readonly Dictionary<Enemy, float> _secondsInLand = new();
     private readonly Dictionary<Enemy, (Vector2 At, float Time)> _anchors = new();
+    private readonly Dictionary<Enemy, (Vector2 Last, float Run, float Due)> _strides = new();
     private readonly Dictionary<Enemy, float> _surfacingSeconds = new();
     private readonly HashSet<Enemy> _surfaced = new();
     private readonly Queue<(Vector2 Direction, int Steps)> _legs = new();
@@ -98,13 +99,14 @@ public sealed class SoakRun
     public float LongestSurfacing { get; private set; }
     public float LongestInLand { get; private set; }
     public float LongestStill { get; private set; }
+    public int ShuttlesSeen { get; private set; }
 
     public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames";
 
     public string Summary =>
         $"{Case}: {Frame} frames, {Seconds:0} s of play, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
         + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacing:0.0} s); "
-        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s";
+        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s, {ShuttlesSeen} windows restarted for shuttling in a short lane";
 
     private int Progress => (int)MathF.Round(Game.currentFillBlocks * 100f / Game.totalBlockAvailable);
 
@@ -160,11 +162,16 @@ public sealed class SoakRun
         for (var x = 0; x < W; x++)
         for (var y = 0; y < H; y++)
             _tags[x, y] = Game.grid[x, y].Tag;
-        _scene.Engine.FixedStepped += () => TakeBites();
+        _scene.Engine.FixedStepped += () =>
+        {
+            TakeBites();
+            Pace();
+        };
         _enemies.Clear();
         foreach (var child in Game.enemiesGroup!.Transform.Children) _enemies.Add(child.Owner.GetComponent<Enemy>()!);
         _secondsInLand.Clear();
         _anchors.Clear();
+        _strides.Clear();
         _surfacingSeconds.Clear();
         _surfaced.Clear();
     }
@@ -388,23 +395,44 @@ public sealed class SoakRun
     /// <summary>
     /// A diagonal enemy that is free to move travels: within two seconds it gets well away from where
     /// it was. Only one that the hero's captures have sealed in a pocket of a cell or two per enemy in
-    /// it may rattle in place.
+    /// it may rattle in place, and one seen half way through its window shuttling in a lane too short
+    /// to share need not travel while it does: its window starts again, so one knocked out of its
+    /// lane has the whole window to get away.
     /// </summary>
     private void WatchTravel(Enemy enemy, Vector2 p, bool frozen)
     {
         if (frozen || !_anchors.TryGetValue(enemy, out var anchor) || Vector2.Distance(p, anchor.At) > Travel)
         {
-            _anchors[enemy] = (p, Now);
+            Anchor(enemy, p);
             return;
         }
         var still = Now - anchor.Time;
-        if (still <= StillSecondsAllowed)
+        if (still <= StillSecondsAllowed) LongestStill = MathF.Max(LongestStill, still);
+        if (still > StillSecondsAllowed / 2f && ShuttlesInAShortLane(enemy, p))
         {
-            LongestStill = MathF.Max(LongestStill, still);
-            return;
+            ShuttlesSeen++;
+            Anchor(enemy, p);
         }
-        if (IsSealedInPocket(Round(p))) return;
-        Fail($"{Describe(enemy)} has stayed within {Travel} of ({anchor.At.X:0.00}, {anchor.At.Y:0.00}) for {still:0.00} s while free to move");
+        else if (still > StillSecondsAllowed && !IsSealedInPocket(Round(p)))
+            Fail($"{Describe(enemy)} has stayed within {Travel} of ({anchor.At.X:0.00}, {anchor.At.Y:0.00}) for {still:0.00} s while free to move");
+    }
+
+    private void Anchor(Enemy enemy, Vector2 p)
+    {
+        _anchors[enemy] = (p, Now);
+        _strides[enemy] = (p, 0f, 0f);
+    }
+
+    /// <summary>Adds each fixed step's move to each watched enemy's run since its anchor, and the way its speed was due to carry it.</summary>
+    private void Pace()
+    {
+        var step = _scene.Engine.Time.FixedDeltaTime;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.IsDestroyed || !_strides.TryGetValue(enemy, out var stride)) continue;
+            var p = At(enemy.Owner);
+            _strides[enemy] = (p, stride.Run + Vector2.Distance(p, stride.Last), stride.Due + enemy.currentSpeed * step);
+        }
     }
 
     /// <summary>
@@ -445,6 +473,67 @@ public sealed class SoakRun
         }
         var inside = _enemies.Count(e => !e.IsDestroyed && e.Owner.ActiveInHierarchy && pocket.Contains(Round(At(e.Owner))));
         return pocket.Count <= 2 * inside;
+    }
+
+    /// <summary>
+    /// A lane is a diagonal course that the board sends straight back at both ends (into a corner, or
+    /// head-on onto a block's corner): a closed shuttle. Enemies in it never pass one another, since a
+    /// head-on touch within 22.5° of the course sends both straight back, so k of them share its length
+    /// L less the k − 1 bodies between them, and each may shuttle in its share for good. A share
+    /// narrower than the window's width lets it stay inside the window; it must still have run at
+    /// its speed all the while, or something held it.
+    /// </summary>
+    private bool ShuttlesInAShortLane(Enemy enemy, Vector2 p)
+    {
+        var (_, run, due) = _strides[enemy];
+        if (run < due / 2f) return false;
+        var d = Course(enemy);
+        var body = enemy.BoundSize.X;
+        var limit = _enemies.Count * (2f * Travel + body);
+        var lane = new List<Vector2> { p };
+        if (RunToReversal(p, d, body / 2f, limit, lane) is not { } ahead || RunToReversal(p, -d, body / 2f, limit, lane) is not { } behind) return false;
+        var headOn = body * MathF.Sin(MathF.PI / 8f);
+        var k = _enemies.Count(e => !e.IsDestroyed && e.Owner.ActiveInHierarchy && e.type != EnemiesType.orange && e.Owner.Layer == Layers.Enemy
+            && MathF.Abs(Vector2.Dot(Course(e), d)) > 0.999f && lane.Min(q => Vector2.Distance(q, At(e.Owner))) < headOn);
+        return (ahead + behind - (k - 1) * body) / k < 2f * Travel;
+    }
+
+    private static Vector2 Course(Enemy e) => Vector2.Normalize(new Vector2(e.velocity.X, e.velocity.Y));
+
+    /// <summary>
+    /// How far a lone body of radius r, starting at p on course d and rebounding off the land as an
+    /// enemy does, runs until its course is −d; null past the limit. The points it passes join the list.
+    /// </summary>
+    private float? RunToReversal(Vector2 p, Vector2 d, float r, float limit, List<Vector2> passed)
+    {
+        const float step = 0.01f;
+        var v = d;
+        var run = 0f;
+        for (var tries = 0; run < limit && tries < 4f * limit / step; tries++)
+        {
+            var next = p + v * step;
+            var turned = v;
+            var x0 = (int)MathF.Floor(next.X - r + 0.5f);
+            var y0 = (int)MathF.Floor(next.Y - r + 0.5f);
+            for (var x = x0; x <= (int)MathF.Floor(next.X + r + 0.5f); x++)
+            for (var y = y0; y <= (int)MathF.Floor(next.Y + r + 0.5f); y++)
+            {
+                if (IsOpenCell(new Vector2(x, y))) continue;
+                var away = next - Vector2.Clamp(next, new Vector2(x - 0.5f, y - 0.5f), new Vector2(x + 0.5f, y + 0.5f));
+                var length = away.Length();
+                if (length < r && length > 0f && Vector2.Dot(turned, away) < 0f) turned = Enemy.Rebound(turned, away / length);
+            }
+            if (turned != v)
+            {
+                v = turned;
+                if (Vector2.Distance(v, -d) < 1e-4f) return run;
+                continue;
+            }
+            p = next;
+            run += step;
+            passed.Add(p);
+        }
+        return null;
     }
 
     /// <summary>
