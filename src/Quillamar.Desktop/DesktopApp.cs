@@ -55,8 +55,6 @@ internal sealed class DesktopApp
         // The game is built, its first scene woken and its first frame prepared while the window opens,
         // the slowest step of start-up.
         var font = FontLoader.PrepareAsync(FontPatience);
-        // The music takes a good tenth of a second to synthesise: it starts at once, beside the sprites.
-        _ = Task.Run(() => SoundArt.Shared);
         var game = Task.Run(StartGame);
         var drawing = PreparedDrawing.PrepareAsync(font, game);
 
@@ -117,9 +115,11 @@ internal sealed class DesktopApp
         {
             using var renderer = drawing.GetAwaiter().GetResult().CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // The sound device opens after the first frame is up: the scene's sources start playing when it does.
+            // The sounds are made and the sound device opens after the first frame is up: the scene's sources
+            // start playing when it does, each once its clip is made (the menu's music first, within a tenth of a second).
             Loop(engine, renderer, () =>
             {
+                Task.Factory.StartNew(SoundArt.Shared.MakeSamples, TaskCreationOptions.LongRunning);
                 audio = RaylibAudioOutput.Open(Note);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
