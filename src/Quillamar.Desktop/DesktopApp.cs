@@ -115,11 +115,12 @@ internal sealed class DesktopApp
         {
             using var renderer = drawing.GetAwaiter().GetResult().CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // The sounds are made and the sound device opens after the first frame is up: the scene's sources
-            // start playing when it does, each once its clip is made (the menu's music first, within a tenth of a second).
+            // What the first frame did not show is made after it, in the background: the sounds (the menu's music
+            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too;
+            // the scene's sources start playing when it does, each once its clip is made.
             Loop(engine, renderer, () =>
             {
-                Task.Factory.StartNew(SoundArt.Shared.MakeSamples, TaskCreationOptions.LongRunning);
+                Task.Factory.StartNew(MakeTheRest, TaskCreationOptions.LongRunning);
                 audio = RaylibAudioOutput.Open(Note);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
@@ -173,6 +174,13 @@ internal sealed class DesktopApp
             if (!presented) afterFirstFrame();
             presented = true;
         }
+    }
+
+    private static void MakeTheRest()
+    {
+        SoundArt.Shared.MakeSamples();
+        MenuArt.Shared.PaintAll();
+        GameArt.Shared.PaintAll();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)

@@ -12,12 +12,15 @@ namespace Quillamar;
 /// </summary>
 internal sealed class Painter
 {
-    private readonly Texture2D _texture;
+    private readonly Color32[] _pixels;
+    private readonly int _stride;
     private readonly RectInt _frame;
 
-    public Painter(Texture2D texture, RectInt frame)
+    /// <summary>Paints the frame of a picture <paramref name="stride"/> pixels wide whose pixels are <paramref name="pixels"/>.</summary>
+    public Painter(Color32[] pixels, int stride, RectInt frame)
     {
-        _texture = texture;
+        _pixels = pixels;
+        _stride = stride;
         _frame = frame;
     }
 
@@ -26,8 +29,8 @@ internal sealed class Painter
 
     public Color32 this[int x, int y]
     {
-        get => _texture[_frame.X + x, _frame.Y + y];
-        set => _texture[_frame.X + x, _frame.Y + y] = value;
+        get => _pixels[(_frame.Y + y) * _stride + _frame.X + x];
+        set => _pixels[(_frame.Y + y) * _stride + _frame.X + x] = value;
     }
 
     /// <summary>Sets every pixel of the frame from a function of its position.</summary>
