@@ -24,20 +24,17 @@ internal static class FontLoader
     ];
 
     /// <summary>
-    /// The font, found and rasterised on another thread; the fallback when that takes longer than the
-    /// limit, so a font system that hangs cannot hold the window back. Never fails.
+    /// The font, found and rasterised on another thread while this one waits; the fallback when that takes
+    /// longer than the limit, so a font system that hangs cannot hold the window back. Never fails.
     /// </summary>
-    public static async Task<PreparedFont> PrepareAsync(TimeSpan limit)
+    public static PreparedFont Prepare(TimeSpan limit)
     {
-        var preparing = Task.Run(Prepare);
-        using var timeout = new CancellationTokenSource();
-        var first = await Task.WhenAny(preparing, Task.Delay(limit, timeout.Token)).ConfigureAwait(false);
-        timeout.Cancel();
-        return first == preparing ? await preparing.ConfigureAwait(false) : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
+        var preparing = Task.Run(FindAndRasterise);
+        return preparing.Wait(limit) ? preparing.Result : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
     }
 
     /// <summary>Finds and rasterises the font. Never throws: a problem gives a prepared fallback.</summary>
-    private static PreparedFont Prepare()
+    private static PreparedFont FindAndRasterise()
     {
         try
         {
