@@ -15,13 +15,11 @@ internal static class FontLoader
     private const string Pattern = "sans-serif:bold";
 
     // Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.
-    private static readonly int[] Codepoints =
+    private static readonly int[] Codepoints = PrintableAnd(
     [
-        .. Enumerable.Range(32, 95),
-        .. Enumerable.Range(160, 96),
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715,
-    ];
+    ]);
 
     /// <summary>
     /// The font, found and rasterised on another thread while this one waits; the fallback when that takes
@@ -83,6 +81,16 @@ internal static class FontLoader
         Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(measuring.Font.Texture, TextureWrap.Clamp);
         return measuring;
+    }
+
+    // Loops, not ranges spread into the list: their generic code would be compiled at start-up.
+    private static int[] PrintableAnd(int[] symbols)
+    {
+        var codepoints = new List<int>(95 + 96 + symbols.Length);
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(symbols);
+        return codepoints.ToArray();
     }
 
     private static UiFont Fallback(string problem, Action<string> log)

@@ -48,8 +48,11 @@ public sealed class GameArt
         EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
         EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
         EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
-        ItemPulse = Enum.GetValues<ItemsType>()
-            .Select(kind => Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels)).ToArray();
+        // A loop, not a query: the query's generic code would be compiled at start-up.
+        var kinds = Enum.GetValues<ItemsType>();
+        var pulses = new Sprite[kinds.Length][];
+        foreach (var kind in kinds) pulses[(int)kind] = Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels);
+        ItemPulse = pulses;
 
         Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
