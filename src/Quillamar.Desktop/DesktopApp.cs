@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens the window (meanwhile, on other threads, the font is rasterised,
-/// the engine and the first scene are built and the first frame's pictures and labels are prepared),
+/// The window and its frame loop: opens the window (meanwhile, on another thread, the engine and the first
+/// scene are built, the font is rasterised and the first frame's pictures and labels are prepared),
 /// runs frames until asked to stop, and always saves the preferences on the way out.
 /// </summary>
 internal sealed class DesktopApp
@@ -55,13 +55,10 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
-        // The game is built, its first scene woken and its first frame prepared while the window opens,
-        // the slowest step of start-up.
-        var font = FontLoader.PrepareAsync(FontPatience);
-        // The music takes a good tenth of a second to synthesise: it starts at once, beside the sprites.
-        _ = Task.Run(() => SoundArt.Shared);
-        var game = Task.Run(StartGame);
-        var drawing = PreparedDrawing.PrepareAsync(font, game);
+        // The game is built, its first scene woken and its first frame prepared while the window opens, the
+        // slowest step of start-up: one step after the other on one thread, so that on two cores the window's
+        // thread keeps one to itself.
+        var start = Task.Run(Start);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -72,12 +69,18 @@ internal sealed class DesktopApp
         Raylib.SetWindowMinSize(Letterbox.VirtualWidth / 2, Letterbox.VirtualHeight / 2);
         try
         {
-            return RunWindow(game, drawing);
+            return RunWindow(start);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private StartedGame Start()
+    {
+        var engine = StartGame();
+        return new StartedGame(engine, new PreparedDrawing(FontLoader.Prepare(FontPatience), engine));
     }
 
     private Engine StartGame()
@@ -108,28 +111,32 @@ internal sealed class DesktopApp
     private static string SettingsPath() =>
         Environment.GetEnvironmentVariable(SettingsVariable) is { Length: > 0 } path ? path : Path.Combine(AppContext.BaseDirectory, BuildSettingsFile.FileName);
 
-    private int RunWindow(Task<Engine> game, Task<PreparedDrawing> drawing)
+    private int RunWindow(Task<StartedGame> start)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Engine engine;
+        StartedGame started;
         try
         {
-            engine = game.GetAwaiter().GetResult();
+            started = start.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Quillamar could not start the game: {e}");
             return 1;
         }
+        var engine = started.Engine;
         var prefs = engine.Prefs;
         RaylibAudioOutput? audio = null;
         try
         {
-            using var renderer = drawing.GetAwaiter().GetResult().CreateRenderer(Note);
+            using var renderer = started.Drawing.CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // The sound device opens after the first frame is up: the scene's sources start playing when it does.
+            // What the first frame did not show is made after it, in the background: the sounds (the menu's music
+            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too;
+            // the scene's sources start playing when it does, each once its clip is made.
             Loop(engine, renderer, () =>
             {
+                Task.Factory.StartNew(MakeTheRest, TaskCreationOptions.LongRunning);
                 audio = RaylibAudioOutput.Open(Note);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
@@ -185,6 +192,13 @@ internal sealed class DesktopApp
         }
     }
 
+    private static void MakeTheRest()
+    {
+        SoundArt.Shared.MakeSamples();
+        MenuArt.Shared.PaintAll();
+        GameArt.Shared.PaintAll();
+    }
+
     private static void ToggleFullscreen(PreferenceStore prefs)
     {
         Raylib.ToggleBorderlessWindowed();
@@ -199,4 +213,7 @@ internal sealed class DesktopApp
 
     /// <summary>The backend's own remarks go to stderr; stdout carries the game's log.</summary>
     private static void Note(string line) => Console.Error.WriteLine(line);
+
+    /// <summary>What the start thread hands the window's: the game and its first frame made ready to draw.</summary>
+    private sealed record StartedGame(Engine Engine, PreparedDrawing Drawing);
 }

@@ -15,29 +15,24 @@ internal static class FontLoader
     private const string Pattern = "sans-serif:bold";
 
     // Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.
-    private static readonly int[] Codepoints =
+    private static readonly int[] Codepoints = PrintableAnd(
     [
-        .. Enumerable.Range(32, 95),
-        .. Enumerable.Range(160, 96),
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715,
-    ];
+    ]);
 
     /// <summary>
-    /// The font, found and rasterised on another thread; the fallback when that takes longer than the
-    /// limit, so a font system that hangs cannot hold the window back. Never fails.
+    /// The font, found and rasterised on another thread while this one waits; the fallback when that takes
+    /// longer than the limit, so a font system that hangs cannot hold the window back. Never fails.
     /// </summary>
-    public static async Task<PreparedFont> PrepareAsync(TimeSpan limit)
+    public static PreparedFont Prepare(TimeSpan limit)
     {
-        var preparing = Task.Run(Prepare);
-        using var timeout = new CancellationTokenSource();
-        var first = await Task.WhenAny(preparing, Task.Delay(limit, timeout.Token)).ConfigureAwait(false);
-        timeout.Cancel();
-        return first == preparing ? await preparing.ConfigureAwait(false) : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
+        var preparing = Task.Run(FindAndRasterise);
+        return preparing.Wait(limit) ? preparing.Result : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
     }
 
     /// <summary>Finds and rasterises the font. Never throws: a problem gives a prepared fallback.</summary>
-    private static PreparedFont Prepare()
+    private static PreparedFont FindAndRasterise()
     {
         try
         {
@@ -86,6 +81,16 @@ internal static class FontLoader
         Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(measuring.Font.Texture, TextureWrap.Clamp);
         return measuring;
+    }
+
+    // Loops, not ranges spread into the list: their generic code would be compiled at start-up.
+    private static int[] PrintableAnd(int[] symbols)
+    {
+        var codepoints = new List<int>(95 + 96 + symbols.Length);
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(symbols);
+        return codepoints.ToArray();
     }
 
     private static UiFont Fallback(string problem, Action<string> log)

@@ -14,7 +14,8 @@ internal sealed class PreparedDrawing
     private readonly TextureCache _textures = new();
     private readonly TextRenderer? _text;
 
-    private PreparedDrawing(PreparedFont font, Engine engine)
+    /// <summary>Prepares the scene the engine has loaded; the window's thread must not draw meanwhile.</summary>
+    public PreparedDrawing(PreparedFont font, Engine engine)
     {
         _font = font;
         _measuring = FontLoader.Measuring(font);
@@ -23,10 +24,6 @@ internal sealed class PreparedDrawing
         _text = new TextRenderer(_measuring);
         _text.Prepare(engine);
     }
-
-    /// <summary>Prepares the scene the engine has loaded; the window's thread must not draw meanwhile.</summary>
-    public static async Task<PreparedDrawing> PrepareAsync(Task<PreparedFont> font, Task<Engine> game) =>
-        new(await font.ConfigureAwait(false), await game.ConfigureAwait(false));
 
     /// <summary>On the window's thread, once it is open: uploads the font and hands everything to a renderer.</summary>
     public RaylibRenderer CreateRenderer(Action<string> log)

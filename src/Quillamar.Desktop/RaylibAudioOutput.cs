@@ -7,7 +7,8 @@ namespace Quillamar.Desktop;
 /// <summary>
 /// Makes the audio system heard through raylib. A source that loops (the music) streams its clip, so
 /// the loop joins without a gap; any other source plays an alias of the clip's sound (made from an
-/// in-memory WAV on first play), so several sources can share a clip.
+/// in-memory WAV on first play), so several sources can share a clip. A clip whose samples are not made
+/// yet is made on another thread and heard from its start once it is.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -19,6 +20,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     // raylib streams a WAV from memory without copying it: the bytes stay put until the output closes.
     private readonly Dictionary<AudioClip, NativeBytes?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    // Playing sources whose clips are still being made; they start in the first update after.
+    private readonly HashSet<AudioSource> _waiting = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _log;
 
     private RaylibAudioOutput(Action<string> log) => _log = log;
@@ -38,6 +41,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (source.Clip is { SamplesReady: false } clip)
+        {
+            if (_voices.Remove(source, out var previous))
+            {
+                previous.Stop();
+                previous.Unload();
+            }
+            _waiting.Add(source);
+            Make(clip);
+            return;
+        }
+        _waiting.Remove(source);
         var voice = VoiceFor(source);
         if (voice is null) return;
         FollowVolume(voice, source);
@@ -52,6 +67,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        _waiting.Remove(source);
         if (!_voices.TryGetValue(source, out var voice)) return;
         voice.Stop();
         if (!source.IsDestroyed) return;
@@ -75,12 +91,28 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var voice)) return;
+        if (!_voices.TryGetValue(source, out var voice))
+        {
+            if (_waiting.Contains(source) && source.Clip is { SamplesReady: true }) Play(source);
+            return;
+        }
         FollowVolume(voice, source);
         if (voice.Stream is { } stream) Raylib.UpdateMusicStream(stream);
         // A sound has no loop of its own: a source that began to loop after it started plays it again once it has ended.
         else if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
     }
+
+    private void Make(AudioClip clip) => Task.Run(() =>
+    {
+        try
+        {
+            _ = clip.Samples;
+        }
+        catch (Exception e)
+        {
+            _log($"Audio: clip '{clip.Name}' could not be made; it stays silent ({e.Message})");
+        }
+    });
 
     private static void FollowVolume(Voice voice, AudioSource source)
     {
@@ -161,6 +193,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     // A source destroyed while stopped never hears of it here; its voice goes when the next one is made.
     private void ForgetDestroyedSources()
     {
+        _waiting.RemoveWhere(static source => source.IsDestroyed);
         foreach (var (source, voice) in _voices)
         {
             if (!source.IsDestroyed) continue;

@@ -42,13 +42,17 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Packs the atlas pictures of everything the engine may draw now (sprites, interface images),
-    /// on any thread while the window's thread does not draw: the first frame then uploads them in one go.
+    /// Packs the atlas pictures of everything the engine may draw now (sprites, interface images) and
+    /// paints the tiled ones, on any thread while the window's thread does not draw: the first frame
+    /// then uploads them in one go.
     /// </summary>
     public void Prepare(Engine engine)
     {
         foreach (var renderer in engine.Renderers.Items)
+        {
             if (renderer is SpriteRenderer { Sprite: { } sprite }) Pack(sprite.Texture);
+            else if (renderer is QuadRenderer { Material.Texture: { } tiled }) tiled.Paint();
+        }
         foreach (var obj in engine.Objects)
         foreach (var component in obj.Components)
         {

@@ -29,9 +29,10 @@ public sealed class UiSystem
             if (_unsorted)
             {
                 _unsorted = false;
-                var ordered = _canvases.OrderBy(c => c.SortingOrder).ThenBy(c => c.Owner.Serial).ToArray();
-                _canvases.Clear();
-                _canvases.AddRange(ordered);
+                // Serials are unique, so this order is total and the sort needs no stability of its own.
+                _canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
+                    ? a.SortingOrder.CompareTo(b.SortingOrder)
+                    : a.Owner.Serial.CompareTo(b.Owner.Serial));
             }
             return _canvases;
         }

@@ -20,7 +20,7 @@ public partial class Game
     /// <summary>The gauge warns by blinking over the last seconds of a power.</summary>
     public const float PowerWarningSeconds = 3f;
 
-    private static readonly string[] WholeSeconds = Enumerable.Range(0, (int)PowerUpSeconds + 1).Select(s => s + "s").ToArray();
+    private static readonly string[] WholeSeconds = NumberTexts.Make(0, (int)PowerUpSeconds, "s");
     private static readonly Color PowerWarningTint = Color.FromBytes(255, 120, 110);
 
     public SceneObject[] items = [];

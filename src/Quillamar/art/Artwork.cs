@@ -4,47 +4,55 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// Paints the game's pictures and remembers how, so a change of colour scheme repaints them in place:
-/// every sprite already placed in a scene shows the new colours at once, and the backend uploads the
-/// pixels again when it sees the texture's version change.
+/// Makes the game's textures, painted on first use, and remembers how, so a change of colour scheme
+/// repaints them in place: every sprite already placed in a scene shows the new colours at once, and
+/// the backend uploads the pixels again when it sees the texture's version change.
 /// </summary>
 internal static class Artwork
 {
-    // Held weakly, so art drawn for a while (a test's fresh set) is not kept alive by being repaintable.
-    private static readonly ConditionalWeakTable<Texture2D, List<(RectInt Frame, Action<Painter> Draw)>> _drawn = new();
-    private static readonly Lock _gate = new();
-
-    /// <summary>Paints one frame of a texture in the current scheme and keeps the way to paint it again.</summary>
-    public static void Paint(Texture2D texture, RectInt frame, Action<Painter> draw)
+    private sealed class Made(Action<Color32[]> paint)
     {
-        PaintFrame(texture, frame, draw);
-        var frames = _drawn.GetOrCreateValue(texture);
-        lock (frames) frames.Add((frame, draw));
+        public readonly Action<Color32[]> Paint = paint;
+        public Color32[]? Pixels;
     }
 
-    /// <summary>Uses the scheme from now on, repainting everything painted so far if it is a change.</summary>
+    // Held weakly, so art made for a while (a test's fresh set) is not kept alive by being repaintable.
+    private static readonly ConditionalWeakTable<Texture2D, Made> _made = new();
+
+    // Painting and a change of scheme exclude each other, so no texture mixes two schemes, even one the
+    // background painter is painting as the player flips the setting.
+    private static readonly Lock _gate = new();
+
+    /// <summary>A texture that <paramref name="paint"/> fills in the scheme in use when it is first asked for, and again at each change of scheme.</summary>
+    public static Texture2D Texture(string name, int width, int height, Action<Color32[]> paint)
+    {
+        var made = new Made(paint);
+        var texture = new Texture2D(name, width, height, pixels =>
+        {
+            lock (_gate)
+            {
+                made.Paint(pixels);
+                made.Pixels = pixels;
+            }
+        });
+        _made.Add(texture, made);
+        return texture;
+    }
+
+    /// <summary>Uses the scheme from now on, repainting what has been painted so far if it is a change.</summary>
     public static void Restyle(ColourScheme scheme)
     {
         lock (_gate)
         {
             if (Palette.Current == scheme) return;
             Palette.Current = scheme;
-            foreach (var (texture, frames) in _drawn)
+            foreach (var (texture, made) in _made)
             {
-                lock (frames)
-                {
-                    Array.Clear(texture.Pixels);
-                    foreach (var (frame, draw) in frames) PaintFrame(texture, frame, draw);
-                }
+                if (made.Pixels is not { } pixels) continue;
+                Array.Clear(pixels);
+                made.Paint(pixels);
                 texture.Apply();
             }
         }
-    }
-
-    private static void PaintFrame(Texture2D texture, RectInt frame, Action<Painter> draw)
-    {
-        var painter = new Painter(texture, frame);
-        draw(painter);
-        painter.BleedEdges();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -54,7 +53,6 @@ internal static class BoardArt
     public static void Burning(Painter p) => Glowing(p, Palette.BurnEdge, Palette.BurnHot, Palette.BurnCore, 41);
 
     /// <summary>Deep water: teal swells over navy depths, crossed by broken, gently bent crests; repeats on all sides.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // the largest texture, drawn before the runtime would optimise it
     public static void Water(Painter p)
     {
         var size = p.Width;

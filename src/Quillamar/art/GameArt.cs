@@ -4,10 +4,11 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// Every sprite of the game, drawn in code at start-up. Cells, enemies and interface pieces get a
+/// Every sprite of the game, drawn in code: each texture when it is first used or by <see cref="PaintAll"/>,
+/// so start-up paints only what its first frame shows. Cells, enemies and interface pieces get a
 /// texture each (clamped, so bilinear filtering never reaches a neighbour's pixels); each hero
 /// animation is a strip of frames on one texture. Interface sprites count one pixel per canvas unit.
-/// Everything is painted through <see cref="Artwork"/>, so a change of colour scheme repaints it in place.
+/// Every texture is made through <see cref="Artwork"/>, so a change of colour scheme repaints it in place.
 /// </summary>
 public sealed class GameArt
 {
@@ -29,8 +30,8 @@ public sealed class GameArt
         BurningCell = Single("BurningCell", CellPixels, CellPixels, CellPixels, BoardArt.Burning);
 
         var water = CellPixels * WaterCells;
-        WaterTile = new Texture2D("WaterTile", water, water) { Wrap = TextureWrap.Repeat };
-        Artwork.Paint(WaterTile, new RectInt(0, 0, water, water), BoardArt.Water);
+        WaterTile = Artwork.Texture("WaterTile", water, water, pixels => BoardArt.Water(new Painter(pixels, water, new RectInt(0, 0, water, water))));
+        WaterTile.Wrap = TextureWrap.Repeat;
 
         HeroStand = Strip("HeroStand", HeroArt.StandFrames, HeroArt.Stand);
         HeroRight = Strip("HeroRight", HeroArt.MoveFrames, (p, i) => HeroArt.Move(p, Vector2.UnitX, i));
@@ -46,8 +47,11 @@ public sealed class GameArt
         EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
         EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
         EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
-        ItemPulse = Enum.GetValues<ItemsType>()
-            .Select(kind => Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels)).ToArray();
+        // A loop, not a query: the query's generic code would be compiled at start-up.
+        var kinds = Enum.GetValues<ItemsType>();
+        var pulses = new Sprite[kinds.Length][];
+        foreach (var kind in kinds) pulses[(int)kind] = Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels);
+        ItemPulse = pulses;
 
         Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
@@ -63,11 +67,25 @@ public sealed class GameArt
         White = Single("White", 4, 4, 4f, p => p.Paint((_, _) => Palette.Glint));
     }
 
-    /// <summary>The art of this process, built on first use.</summary>
+    /// <summary>The art of this process, built on first use (each texture painted on its own first use).</summary>
     public static GameArt Shared => _shared.Value;
 
-    /// <summary>Draws a fresh set of sprites.</summary>
+    /// <summary>A fresh set of sprites, each texture painted on first use.</summary>
     public static GameArt Create() => new();
+
+    /// <summary>Paints every texture not painted yet, now, on this thread.</summary>
+    public void PaintAll()
+    {
+        foreach (var sprite in (ReadOnlySpan<Sprite>)
+                 [
+                     WallCell, TrailCell, FilledCell, BurningCell, PowerGlow, EnemyPink, EnemyRed, EnemyCyan, EnemyOrange,
+                     Panel, GaugeBack, GaugeFill, JoystickBase, JoystickKnob, Dialog, Button, ButtonPrimary, PauseIcon, White,
+                 ])
+            sprite.Texture.Paint();
+        foreach (var strip in (ReadOnlySpan<Sprite[]>)[HeroStand, HeroRight, HeroLeft, HeroUp, HeroDown, HeroDie, .. ItemPulse])
+            strip[0].Texture.Paint();
+        WaterTile.Paint();
+    }
 
     public Sprite WallCell { get; }
     public Sprite TrailCell { get; }
@@ -102,23 +120,32 @@ public sealed class GameArt
 
     internal static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
     {
-        var texture = new Texture2D(name, width, height);
-        Artwork.Paint(texture, new RectInt(0, 0, width, height), draw);
+        var texture = Artwork.Texture(name, width, height, pixels =>
+        {
+            var painter = new Painter(pixels, width, new RectInt(0, 0, width, height));
+            draw(painter);
+            painter.BleedEdges();
+        });
         return new Sprite(name, texture, pixelsPerUnit) { Border = border };
     }
 
     /// <summary>Frames side by side on one texture, one row high, so a region's top and bottom are the texture's.</summary>
     private static Sprite[] Strip(string name, int count, Action<Painter, int> draw, int pixels = ActorPixels)
     {
-        var texture = new Texture2D(name, pixels * count, pixels);
-        var sprites = new Sprite[count];
-        for (var i = 0; i < count; i++)
+        var width = pixels * count;
+        var texture = Artwork.Texture(name, width, pixels, buffer =>
         {
-            var region = new RectInt(i * pixels, 0, pixels, pixels);
-            var frame = i;
-            Artwork.Paint(texture, region, p => draw(p, frame));
-            sprites[i] = new Sprite($"{name}{i}", texture, region, CellPixels);
-        }
+            for (var i = 0; i < count; i++)
+            {
+                var painter = new Painter(buffer, width, Frame(i));
+                draw(painter, i);
+                painter.BleedEdges();
+            }
+        });
+        var sprites = new Sprite[count];
+        for (var i = 0; i < count; i++) sprites[i] = new Sprite($"{name}{i}", texture, Frame(i), CellPixels);
         return sprites;
+
+        RectInt Frame(int i) => new(i * pixels, 0, pixels, pixels);
     }
 }

@@ -4,7 +4,7 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// The front end's sprites, drawn in code on first use: round buttons, level tiles with their lock,
+/// The front end's sprites, drawn in code, each when first used: round buttons, level tiles with their lock,
 /// page dots, toggle indicators, the steering-mode icons, the line icons and the logo. One texture
 /// pixel is one canvas unit; tiles are nine-sliced so any size keeps their corners. Wide buttons and
 /// dialog panels are the game's own (<see cref="GameArt"/>).
@@ -63,8 +63,19 @@ public sealed class MenuArt
         Controls = [Glyph("ControlSwipe", MenuGlyphs.Swipe), Glyph("ControlTilt", MenuGlyphs.Tilt), Glyph("ControlJoystick", MenuGlyphs.Joystick)];
     }
 
-    /// <summary>The menu art of this process, drawn on first use.</summary>
+    /// <summary>The menu art of this process, each texture painted on its first use.</summary>
     public static MenuArt Shared => _shared.Value;
+
+    /// <summary>Paints every texture not painted yet, now, on this thread.</summary>
+    public void PaintAll()
+    {
+        foreach (var sprite in (ReadOnlySpan<Sprite>)
+                 [
+                     Disc, DiscGrey, LevelOpen, LevelLocked, Dot, DotSelect, SwitchOn, SwitchOff, CheckBox, Logo, Gear, Question, Trophy,
+                     Power, Star, Mail, Leaderboard, Medal, Share, ArrowLeft, ArrowRight, Close, Music, Speaker, Sun, Check, Contrast, Steer, .. Controls,
+                 ])
+            sprite.Texture.Paint();
+    }
 
     public Sprite Disc { get; }
     public Sprite DiscGrey { get; }

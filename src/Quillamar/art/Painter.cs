@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -8,16 +7,20 @@ namespace Quillamar;
 /// Draws antialiased shapes into one frame of a texture, clipped to the frame so atlas neighbours never bleed.
 /// Coordinates are frame pixels with y down; pixel (x, y) spans [x, x + 1), so its centre is at (x + 0.5, y + 0.5).
 /// Shapes are signed distances (negative inside) turned into one pixel of soft edge. The per-pixel
-/// loops are compiled fully optimised at once: they run at start-up, before tiered compilation would.
+/// loops run at start-up, before tiered compilation would optimise them: the published build has them
+/// compiled ahead, with the runtime's small helpers inlined (see Directory.Build.props).
 /// </summary>
 internal sealed class Painter
 {
-    private readonly Texture2D _texture;
+    private readonly Color32[] _pixels;
+    private readonly int _stride;
     private readonly RectInt _frame;
 
-    public Painter(Texture2D texture, RectInt frame)
+    /// <summary>Paints the frame of a picture <paramref name="stride"/> pixels wide whose pixels are <paramref name="pixels"/>.</summary>
+    public Painter(Color32[] pixels, int stride, RectInt frame)
     {
-        _texture = texture;
+        _pixels = pixels;
+        _stride = stride;
         _frame = frame;
     }
 
@@ -26,8 +29,8 @@ internal sealed class Painter
 
     public Color32 this[int x, int y]
     {
-        get => _texture[_frame.X + x, _frame.Y + y];
-        set => _texture[_frame.X + x, _frame.Y + y] = value;
+        get => _pixels[(_frame.Y + y) * _stride + _frame.X + x];
+        set => _pixels[(_frame.Y + y) * _stride + _frame.X + x] = value;
     }
 
     /// <summary>Sets every pixel of the frame from a function of its position.</summary>
@@ -39,7 +42,6 @@ internal sealed class Painter
     }
 
     /// <summary>Lays a colour over a pixel, straight alpha, scaled by coverage 0..1.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Color32 color, float coverage)
     {
         var sa = color.A / 255f * coverage;
@@ -55,7 +57,6 @@ internal sealed class Painter
     }
 
     /// <summary>Fills the inside of a distance function within a box, with a one-pixel soft edge.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(float left, float top, float right, float bottom, Color32 color, Func<float, float, float> distance)
     {
         var (x0, y0, x1, y1) = Clip(left, top, right, bottom);
@@ -145,7 +146,6 @@ internal sealed class Painter
     }
 
     /// <summary>Lays a soft outline of the given width under everything drawn so far.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Outline(Color32 color, float width)
     {
         var alpha = new float[Width * Height];
@@ -202,7 +202,6 @@ internal sealed class Painter
     /// Gives fully transparent pixels the colour of their drawn neighbours, so bilinear filtering
     /// fades an edge out in its own colour instead of pulling in black.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BleedEdges()
     {
         for (var y = 0; y < Height; y++)
@@ -247,7 +246,6 @@ internal sealed class Painter
     }
 
     /// <summary>A small integer hash, the only source of texture randomness, so every build is identical.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static uint Hash(int x, int y, int seed)
     {
         var h = (uint)seed * 0x9E3779B9u;
@@ -262,7 +260,6 @@ internal sealed class Painter
     public static float Random(int x, int y, int seed) => (Hash(x, y, seed) & 0xFFFFFF) / (float)0xFFFFFF;
 
     /// <summary>Smooth value noise in 0..1 on a lattice that repeats every <paramref name="period"/> lattice steps, a power of two.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(float x, float y, int period, int seed)
     {
         if (!BitOperations.IsPow2(period)) throw new ArgumentOutOfRangeException(nameof(period), period, "The noise repeats on a power of two.");

@@ -2,16 +2,17 @@ using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>Every sound of the game, synthesised in code once per process: eight effects and two music loops.</summary>
+/// <summary>
+/// Every sound of the game, synthesised in code once per process: eight effects and two music loops.
+/// Each clip's samples are made when first asked for or by <see cref="MakeSamples"/>, so making the
+/// set costs start-up nothing.
+/// </summary>
 public sealed class SoundArt
 {
     private static readonly Lazy<SoundArt> _shared = new(Create);
 
     private SoundArt()
     {
-        // The two minutes of music are most of the work; they are mixed side by side.
-        var menu = Task.Run(MusicThemes.Menu);
-        var play = Task.Run(MusicThemes.Play);
         Click = SoundEffects.Click();
         Step = SoundEffects.Step();
         Fill = SoundEffects.Fill();
@@ -20,15 +21,25 @@ public sealed class SoundArt
         LevelWon = SoundEffects.LevelWon();
         GameOver = SoundEffects.GameOver();
         Item = SoundEffects.Item();
-        MenuTheme = menu.GetAwaiter().GetResult();
-        PlayTheme = play.GetAwaiter().GetResult();
+        MenuTheme = MusicThemes.Menu();
+        PlayTheme = MusicThemes.Play();
     }
 
     /// <summary>The sounds of this process, made on first use.</summary>
     public static SoundArt Shared => _shared.Value;
 
-    /// <summary>Synthesises a fresh set.</summary>
+    /// <summary>A fresh set, its samples made on first use.</summary>
     public static SoundArt Create() => new();
+
+    /// <summary>
+    /// Makes every clip's samples now, on this thread, in the order they are first wanted: the menu's
+    /// music, the buttons' click, the other effects, the play music. Clips already made are skipped.
+    /// </summary>
+    public void MakeSamples()
+    {
+        foreach (var clip in (ReadOnlySpan<AudioClip>)[MenuTheme, Click, Step, Fill, TrailHit, Death, LevelWon, GameOver, Item, PlayTheme])
+            _ = clip.Samples;
+    }
 
     public AudioClip Click { get; }
     public AudioClip Step { get; }

@@ -4,7 +4,7 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// A mono buffer that notes and noise are mixed into, then made a clip. A looping buffer wraps what
+/// A mono buffer that notes and noise are mixed into, then made a clip's samples. A looping buffer wraps what
 /// runs past its end round to its start, so a held note or a tail crosses the join without a seam.
 /// Everything follows from the calls and the seed: the same calls give the same samples. A repeated
 /// noise is the same hiss each time, as a drum machine's would be.
@@ -29,10 +29,10 @@ internal sealed class Synth
     // A tune plays the same note, drum or hiss many times: each is rendered once and mixed in at every start.
     private readonly Dictionary<Sound, float[]> _rendered = new();
 
-    public Synth(double seconds, int sampleRate = EffectRate, bool loops = false, uint seed = 1)
+    private Synth(double seconds, int sampleRate = EffectRate, bool loops = false, uint seed = 1)
     {
         SampleRate = sampleRate;
-        _mix = new float[(int)Math.Round(seconds * sampleRate)];
+        _mix = new float[Frames(seconds, sampleRate)];
         _loops = loops;
         _noise = seed == 0 ? 1u : seed;
     }
@@ -147,15 +147,29 @@ internal sealed class Synth
         for (var i = 0; i < sound.Length; i++) into[i] += sound[i];
     }
 
-    /// <summary>The mix scaled so that its loudest sample reaches <paramref name="peak"/> of full scale, as 16-bit samples.</summary>
-    public AudioClip ToClip(string name, float peak)
+    /// <summary>
+    /// A clip of the given length whose samples are mixed by <paramref name="compose"/> into a fresh
+    /// buffer when first asked for, scaled so that the loudest reaches <paramref name="peak"/> of full scale.
+    /// </summary>
+    public static AudioClip Clip(string name, double seconds, float peak, Action<Synth> compose,
+                                 int sampleRate = EffectRate, bool loops = false, uint seed = 1) =>
+        new(name, Frames(seconds, sampleRate), () =>
+        {
+            var synth = new Synth(seconds, sampleRate, loops, seed);
+            compose(synth);
+            return synth.ToSamples(peak);
+        }, sampleRate);
+
+    private static int Frames(double seconds, int sampleRate) => (int)Math.Round(seconds * sampleRate);
+
+    private short[] ToSamples(float peak)
     {
         var loudest = 0f;
         foreach (var sample in _mix) loudest = MathF.Max(loudest, MathF.Abs(sample));
         var scale = loudest > 0f ? peak * short.MaxValue / loudest : 0f;
         var samples = new short[_mix.Length];
         for (var i = 0; i < samples.Length; i++) samples[i] = (short)MathF.Round(_mix[i] * scale);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     private float NextNoise()

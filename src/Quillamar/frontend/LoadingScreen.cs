@@ -15,7 +15,7 @@ public class LoadingScreen : Component
 
     private static readonly WaitSeconds HoldAfterLoad = new(2f);
     private static readonly WaitSeconds FaceTime = new(0.5f);
-    private static readonly string[] Percentages = Enumerable.Range(0, 101).Select(p => p.ToString()).ToArray();
+    private static readonly string[] Percentages = NumberTexts.Make(0, 100, "");
 
     public static LoadingScreen? instance;
 

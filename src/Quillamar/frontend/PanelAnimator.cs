@@ -9,13 +9,14 @@ namespace Quillamar;
 /// </summary>
 public class PanelAnimator : Component
 {
-    private readonly Dictionary<string, (Vector2 To, float Seconds)> _states = new();
+    // A class for the state, not a tuple: the dictionary's code is then the runtime's shared, precompiled one.
+    private readonly Dictionary<string, State> _states = new();
     private RectTransform? _panel;
     private int _playCount;
 
     public string CurrentStateName { get; private set; } = "";
 
-    public void AddState(string name, Vector2 to, float seconds) => _states[name] = (to, seconds);
+    public void AddState(string name, Vector2 to, float seconds) => _states[name] = new State(to, seconds);
 
     public bool HasState(string name) => _states.ContainsKey(name);
 
@@ -40,4 +41,6 @@ public class PanelAnimator : Component
                 if (playing == _playCount) panel.AnchoredPosition = Vector2.Lerp(from, state.To, t);
             })));
     }
+
+    private sealed record State(Vector2 To, float Seconds);
 }

@@ -9,10 +9,17 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
     // Well above the hiss of an idle null sink (exactly zero) and well below anything the game plays.
     private const float Audible = 0.02f;
 
+    // The music is synthesised once the first frame is up: the menu's by the sounds made in the background,
+    // a game started straight into play by the sound device asking for its theme first.
     [ListeningFact]
-    public void The_play_theme_is_heard_once_the_game_is_up()
+    public void The_menu_theme_is_heard_once_the_game_is_up() => ThemeIsHeard();
+
+    [ListeningFact]
+    public void The_play_theme_is_heard_once_the_game_is_up() => ThemeIsHeard("--scene", QuillamarGame.GamePlay);
+
+    private void ThemeIsHeard(params string[] arguments)
     {
-        using var game = GameRun.Start(displays.Display, audio.Environment, null, "--scene", QuillamarGame.GamePlay);
+        using var game = GameRun.Start(displays.Display, audio.Environment, null, arguments);
         game.WaitUntilPresenting();
 
         var heard = audio.Record(TimeSpan.FromSeconds(2));

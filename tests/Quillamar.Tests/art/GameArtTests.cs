@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Quillamar.Platform;
 
 namespace Quillamar.Tests.art;
@@ -123,6 +124,31 @@ public class GameArtTests
             }
         Assert.Equal(a.WaterTile.Pixels, b.WaterTile.Pixels);
         Assert.Same(GameArt.Shared, GameArt.Shared);
+    }
+
+    /// <summary>Every texture a set of sprites holds, found through its public properties.</summary>
+    private static IEnumerable<Texture2D> Textures(object art) =>
+        art.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance).SelectMany(p => p.GetValue(art) switch
+        {
+            Texture2D texture => [texture],
+            Sprite sprite => [sprite.Texture],
+            IEnumerable<Sprite> sprites => sprites.Select(s => s.Texture),
+            IEnumerable<Sprite[]> strips => strips.SelectMany(strip => strip).Select(s => s.Texture),
+            _ => Enumerable.Empty<Texture2D>(),
+        });
+
+    [Fact]
+    public void A_fresh_set_paints_nothing_until_asked_and_PaintAll_paints_every_texture()
+    {
+        var art = GameArt.Create();
+        var textures = Textures(art).Distinct().ToArray();
+        Assert.All(textures, t => Assert.False(t.IsPainted, $"{t.Name} should wait to be painted until it is used"));
+
+        art.PaintAll();
+        Assert.All(textures, t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest"));
+
+        MenuArt.Shared.PaintAll();
+        Assert.All(Textures(MenuArt.Shared), t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest of the menu's"));
     }
 
     [Theory]

@@ -34,9 +34,13 @@ public class SoundArtTests
     public void Every_clip_has_its_own_name_and_sounds_the_same_each_time_it_is_made()
     {
         var again = SoundArt.Create();
+        var remadeClips = Effects(again).Concat(Music(again)).ToArray();
+        Assert.All(remadeClips, c => Assert.False(c.SamplesReady, $"{c.Name} should wait to be made until it is wanted"));
+        again.MakeSamples();
+        Assert.All(remadeClips, c => Assert.True(c.SamplesReady, $"{c.Name} should be made with the rest"));
         var clips = Effects(Sounds).Concat(Music(Sounds)).ToArray();
         Assert.Equal(clips.Length, clips.Select(c => c.Name).Distinct().Count());
-        foreach (var (clip, remade) in clips.Zip(Effects(again).Concat(Music(again))))
+        foreach (var (clip, remade) in clips.Zip(remadeClips))
         {
             Assert.True(clip.Samples.AsSpan().SequenceEqual(remade.Samples), $"{clip.Name} should be the same when made again");
             Assert.True(Peak(clip.Samples) > 0.1f, $"{clip.Name} should be heard");
