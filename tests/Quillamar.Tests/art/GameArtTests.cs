@@ -151,6 +151,29 @@ public class GameArtTests
         Assert.All(Textures(MenuArt.Shared), t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest of the menu's"));
     }
 
+    [Fact]
+    public void A_change_of_scheme_repaints_what_was_painted_and_what_is_painted_later_takes_the_new_scheme()
+    {
+        var before = GameArt.Create();
+        before.PaintAll();
+        var standard = before.EnemyPink.Texture.Pixels.ToArray();
+        var version = before.EnemyPink.Texture.Version;
+        var later = GameArt.Create();
+        try
+        {
+            Artwork.Restyle(ColourScheme.HighContrast);
+            Assert.False(later.EnemyPink.Texture.IsPainted, "a texture not yet used waits to be painted");
+            Assert.NotEqual(standard, before.EnemyPink.Texture.Pixels);
+            Assert.True(before.EnemyPink.Texture.Version > version, "the backend must see the repaint");
+            Assert.Equal(before.EnemyPink.Texture.Pixels, later.EnemyPink.Texture.Pixels);
+        }
+        finally
+        {
+            Artwork.Restyle(ColourScheme.Standard);
+        }
+        Assert.Equal(standard, before.EnemyPink.Texture.Pixels);
+    }
+
     [Theory]
     [InlineData("WallCell")]
     [InlineData("TrailCell")]
