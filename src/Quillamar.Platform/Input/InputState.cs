@@ -93,4 +93,53 @@ public sealed class InputState
         "Vertical" => _horizontal != 0f || _vertical != 0f ? _vertical : _virtualStick.Y,
         _ => 0f,
     };
+
+    /// <summary>Copies this frame's input, as the backend (or a test) left it, into the frame.</summary>
+    public void CaptureInto(InputFrame frame)
+    {
+        frame.KeysHeld = Bits(_held);
+        frame.KeysDown = Bits(_down);
+        frame.KeysUp = Bits(_up);
+        frame.MouseHeld = (int)Bits(_mouseHeld);
+        frame.MouseDown = (int)Bits(_mouseDown);
+        frame.MouseUp = (int)Bits(_mouseUp);
+        frame.MousePosition = MousePosition;
+        frame.Acceleration = Acceleration;
+        frame.Horizontal = _horizontal;
+        frame.Vertical = _vertical;
+        frame.VirtualStick = _virtualStick;
+        frame.Touches.Clear();
+        frame.Touches.AddRange(_touches);
+    }
+
+    /// <summary>Replaces this frame's input with a recorded one, as if the backend had left it so.</summary>
+    public void Feed(InputFrame frame)
+    {
+        BeginFrame();
+        SetBits(_held, frame.KeysHeld);
+        SetBits(_down, frame.KeysDown);
+        SetBits(_up, frame.KeysUp);
+        SetBits(_mouseHeld, (ulong)frame.MouseHeld);
+        SetBits(_mouseDown, (ulong)frame.MouseDown);
+        SetBits(_mouseUp, (ulong)frame.MouseUp);
+        MousePosition = frame.MousePosition;
+        Acceleration = frame.Acceleration;
+        _horizontal = frame.Horizontal;
+        _vertical = frame.Vertical;
+        _virtualStick = frame.VirtualStick;
+        foreach (var touch in frame.Touches) AddTouch(touch);
+    }
+
+    private static ulong Bits(bool[] flags)
+    {
+        var bits = 0UL;
+        for (var i = 0; i < flags.Length; i++)
+            if (flags[i]) bits |= 1UL << i;
+        return bits;
+    }
+
+    private static void SetBits(bool[] flags, ulong bits)
+    {
+        for (var i = 0; i < flags.Length; i++) flags[i] = (bits & (1UL << i)) != 0;
+    }
 }
