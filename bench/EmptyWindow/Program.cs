@@ -37,8 +37,10 @@ while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
     if (!reportFrames) continue;
     if (frames == 1)
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0}"));
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first-frame {sinceStart.TotalMilliseconds:0} cpu {process.TotalProcessorTime.TotalMilliseconds:0}"));
         sinceReport.Restart();
     }
     else if (sinceReport.Elapsed >= TimeSpan.FromSeconds(1))

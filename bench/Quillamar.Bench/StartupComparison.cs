@@ -1,87 +1,127 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillamar.Tests.Desktop;
 
 namespace Quillamar.Bench;
 
 /// <summary>
-/// The `startup` mode: the game and an empty Raylib window are launched in turn, each until its
-/// first presented frame, and their times compared. Both run on the same display with the same
-/// software renderer settings, so the ratio is what the game adds to opening a window.
+/// The `startup` mode: the published game and an empty Raylib window published the same way are
+/// launched in turn, each until its first presented frame, and their times compared. Both run on the
+/// same display with the same software renderer settings, so the ratio is what the game adds to
+/// opening a window, and taking them in turn shares out whatever else the machine is doing.
 /// </summary>
 public static class StartupComparison
 {
     private const double TargetRatio = 1.2;
+    private const double TargetCpuRatio = 1.5;
+    private const string TwoCores = "0,1";
+    private const string Usage = "usage: startup [--runs N] [--no-build] [--no-native]";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     public static int Run(IReadOnlyList<string> arguments)
     {
         var runs = 10;
         var build = true;
+        var native = true;
         for (var i = 0; i < arguments.Count; i++)
         {
             if (arguments[i] == "--runs" && i + 1 < arguments.Count && int.TryParse(arguments[i + 1], out runs) && runs > 0) i++;
             else if (arguments[i] == "--no-build") build = false;
+            else if (arguments[i] == "--no-native") native = false;
             else
             {
-                Console.Error.WriteLine($"startup: unknown or bad argument '{arguments[i]}'; usage: startup [--runs N] [--no-build]");
+                Console.Error.WriteLine($"startup: unknown or bad argument '{arguments[i]}'; {Usage}");
                 return 2;
             }
         }
 
         var root = RepositoryRoot();
-        var game = new Candidate("game", Path.Combine(root, "src/Quillamar.Desktop"), "Quillamar.Desktop.dll", takesDataDir: true);
-        var empty = new Candidate("empty", Path.Combine(root, "bench/EmptyWindow"), "EmptyWindow.dll", takesDataDir: false);
+        var game = new Candidate("game", Path.Combine(root, "src/Quillamar.Desktop"), "Quillamar.Desktop", takesDataDir: true);
+        var empty = new Candidate("empty", Path.Combine(root, "bench/EmptyWindow"), "EmptyWindow", takesDataDir: false);
+        StartupBuild[] builds = native ? [StartupBuild.ReadyToRun, StartupBuild.Native] : [StartupBuild.ReadyToRun];
+        foreach (var kind in builds)
         foreach (var candidate in new[] { game, empty })
         {
-            if (build && !Build(candidate.ProjectFolder)) return 1;
-            if (!File.Exists(candidate.Dll))
-            {
-                Console.Error.WriteLine($"startup: {candidate.Dll} is missing; build it with `dotnet build -c Release {candidate.ProjectFolder}`");
-                return 1;
-            }
+            if (build && !Publish(candidate, kind)) return 1;
+            if (File.Exists(candidate.Program(kind))) continue;
+            Console.Error.WriteLine($"startup: {candidate.Program(kind)} is missing; run without --no-build to publish it");
+            return 1;
+        }
+
+        List<StartupSeries> series =
+        [
+            new("all cores", StartupBuild.ReadyToRun, cpus: null, cold: false),
+            new($"two cores ({TwoCores})", StartupBuild.ReadyToRun, TwoCores, cold: false),
+            new("cold, all cores", StartupBuild.ReadyToRun, cpus: null, cold: true),
+        ];
+        if (native)
+        {
+            series.Add(new("native, all cores", StartupBuild.Native, cpus: null, cold: false));
+            series.Add(new($"native, two cores ({TwoCores})", StartupBuild.Native, TwoCores, cold: false));
         }
 
         var sessionDisplay = Environment.GetEnvironmentVariable("DISPLAY");
         using var server = string.IsNullOrEmpty(sessionDisplay) ? XServer.Start() : null;
         var display = server?.Display ?? sessionDisplay!;
-        Console.WriteLine($"display {display}{(server is null ? "" : " (own Xvfb)")}, {runs} runs each, alternating, after one unmeasured warm-up run of each");
+        Console.WriteLine($"display {display}{(server is null ? "" : " (own Xvfb)")}; per series {runs} runs of each, game and empty in turn, after one unmeasured warm-up run of each");
+        Console.WriteLine("cold: each program's own published files are evicted from the page cache before each of its launches");
+        Console.WriteLine($"{Environment.ProcessorCount} CPUs; load average at the start: {LoadAverage()}");
 
-        // The warm-up fills the disk cache and the runtime's own caches for both, so neither pays for them.
-        foreach (var candidate in new[] { game, empty })
-            if (Launch(candidate, display) is null) return 1;
-        for (var run = 1; run <= runs; run++)
-            foreach (var candidate in new[] { game, empty })
+        foreach (var one in series)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{one.Name}: {one.Build.Name} builds");
+            if (Launch(game, one, display) is null || Launch(empty, one, display) is null) return 1;
+            for (var run = 1; run <= runs; run++)
             {
-                var result = Launch(candidate, display);
-                if (result is null) return 1;
-                candidate.Results.Add(result.Value);
-                Console.WriteLine($"run {run,2} {candidate.Name,-5}: first frame {result.Value.Seen,6:0} ms after Process.Start (reported {result.Value.Reported,6:0} ms since process start)");
+                var gameTiming = Launch(game, one, display);
+                var emptyTiming = Launch(empty, one, display);
+                if (gameTiming is not { } g || emptyTiming is not { } e) return 1;
+                one.Game.Add(g);
+                one.Empty.Add(e);
+                Console.WriteLine($"  run {run,2}: game {g.Seen,4:0} ms (reported {g.Reported,4:0}, cpu {g.Cpu,4:0})   empty {e.Seen,4:0} ms (reported {e.Reported,4:0}, cpu {e.Cpu,4:0})");
             }
+        }
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
 
         Console.WriteLine();
-        Console.WriteLine($"{"",-6} {"median",10} {"min",10} {"median*",10} {"min*",10}   (* as the program reported it)");
-        foreach (var candidate in new[] { game, empty })
-            Console.WriteLine($"{candidate.Name,-6} {Median(candidate.Seen),7:0} ms {candidate.Seen.Min(),7:0} ms {Median(candidate.Reported),7:0} ms {candidate.Reported.Min(),7:0} ms");
-        var ratio = Median(game.Seen) / Median(empty.Seen);
-        var reportedRatio = Median(game.Reported) / Median(empty.Reported);
-        Console.WriteLine($"game/empty: {ratio:0.00} on medians ({reportedRatio:0.00} as reported), {game.Seen.Min() / empty.Seen.Min():0.00} on minimums; target {TargetRatio:0.0}: {(ratio <= TargetRatio ? "meets" : "misses")} it");
-        return 0;
+        Console.WriteLine("first frame after Process.Start (median, min) and the process's CPU time by then (median), ms");
+        Console.WriteLine($"{"series",-26}{"game",8}{"min",6}{"empty",8}{"min",6}{"ratio",7}   {"game cpu",9}{"empty cpu",10}{"ratio",7}");
+        foreach (var one in series)
+            Console.WriteLine($"{one.Name,-26}{StartupSeries.Median(one.Game, t => t.Seen),8:0}{one.Game.Min(t => t.Seen),6:0}"
+                              + $"{StartupSeries.Median(one.Empty, t => t.Seen),8:0}{one.Empty.Min(t => t.Seen),6:0}{one.SeenRatio,7:0.00}"
+                              + $"   {StartupSeries.Median(one.Game, t => t.Cpu),9:0}{StartupSeries.Median(one.Empty, t => t.Cpu),10:0}{one.CpuRatio,7:0.00}");
+
+        var met = Check($"start-up on all cores within {TargetRatio:0.0} x", series[0].SeenRatio, TargetRatio)
+                  & Check($"start-up on two cores within {TargetRatio:0.0} x", series[1].SeenRatio, TargetRatio)
+                  & Check($"CPU time to the first frame within {TargetCpuRatio:0.0} x", series[0].CpuRatio, TargetCpuRatio);
+        return met ? 0 : 1;
+    }
+
+    private static bool Check(string goal, double ratio, double target)
+    {
+        var met = ratio <= target;
+        Console.WriteLine($"{goal}: {ratio:0.00}, {(met ? "meets" : "misses")} it");
+        return met;
     }
 
     /// <summary>One launch until the first frame, then SIGTERM; null (after saying why) when it goes wrong.</summary>
-    private static (double Seen, double Reported)? Launch(Candidate candidate, string display)
+    private static LaunchTiming? Launch(Candidate candidate, StartupSeries series, string display)
     {
+        var program = candidate.Program(series.Build);
+        if (series.Cold && !PageCache.Evict(candidate.PublishFolder(series.Build))) return null;
         var dataDir = Directory.CreateTempSubdirectory("quillamar-bench-").FullName;
         try
         {
             string[] arguments = candidate.TakesDataDir ? ["--data-dir", dataDir] : [];
-            using var process = WindowProcess.Start(candidate.Dll, display, arguments);
+            using var process = WindowProcess.Start(program, display, arguments, series.Cpus);
             var presented = process.WaitForFirstFrame(Patience);
             var seen = process.FirstFrameSeen;
-            var reported = process.ReportedFirstFrameMilliseconds;
+            var reported = process.ReportedFirstFrame;
             process.Terminate();
             var code = process.WaitForExit(TimeSpan.FromSeconds(20));
-            if (presented && seen is not null && reported is not null && code == 0) return (seen.Value.TotalMilliseconds, reported.Value);
+            if (presented && seen is not null && reported is { } figures && code == 0)
+                return new LaunchTiming(seen.Value.TotalMilliseconds, figures.Milliseconds, figures.CpuMilliseconds);
             Console.Error.WriteLine($"startup: {candidate.Name} did not report a first frame and exit 0 on SIGTERM\n{process.Describe()}");
             return null;
         }
@@ -91,30 +131,36 @@ public static class StartupComparison
         }
     }
 
-    private static bool Build(string projectFolder)
+    private static bool Publish(Candidate candidate, StartupBuild build)
     {
-        Console.WriteLine($"dotnet build -c Release {projectFolder}");
+        string[] arguments =
+        [
+            "publish", candidate.ProjectFolder, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            $"-p:{build.Property}=true", "-o", candidate.PublishFolder(build), "--artifacts-path", candidate.ArtifactsFolder(build),
+            "-nologo", "-v", "q",
+        ];
+        Console.WriteLine($"dotnet {string.Join(' ', arguments)}");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "build", "-c", "Release", "-nologo", "-v", "q", projectFolder }) start.ArgumentList.Add(argument);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
         if (process.ExitCode == 0) return true;
-        Console.Error.WriteLine($"startup: the build of {projectFolder} failed\n{stdout.Result}{stderr.Result}");
+        Console.Error.WriteLine($"startup: publishing {candidate.ProjectFolder} ({build.Name}) failed\n{stdout.Result}{stderr.Result}");
         return false;
     }
+
+    /// <summary>The 1, 5 and 15 minute load averages, as the kernel gives them.</summary>
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg")
+            ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))
+            : "unknown";
 
     private static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             if (File.Exists(Path.Combine(folder.FullName, "Quillamar.slnx"))) return folder.FullName;
         throw new InvalidOperationException($"no Quillamar.slnx above {AppContext.BaseDirectory}");
-    }
-
-    private static double Median(IReadOnlyList<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 }

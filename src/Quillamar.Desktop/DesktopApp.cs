@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens the window (the font and the game's art are made meanwhile on
-/// other threads), builds the engine and the first scene, runs frames until asked to stop, and always
-/// saves the preferences on the way out.
+/// The window and its frame loop: opens the window (meanwhile, on other threads, the font is rasterised,
+/// the engine and the first scene are built and the first frame's pictures and labels are prepared),
+/// runs frames until asked to stop, and always saves the preferences on the way out.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -16,6 +16,9 @@ internal sealed class DesktopApp
 
     /// <summary>Remembers F11 between runs; <c>--windowed</c> overrides it.</summary>
     private const string FullscreenKey = "DesktopFullscreen";
+
+    /// <summary>Longer than finding and rasterising the font ever takes on a working system.</summary>
+    private static readonly TimeSpan FontPatience = TimeSpan.FromSeconds(3);
 
     private readonly CommandLine _options;
     private volatile bool _stopRequested;
@@ -49,12 +52,13 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
-        var font = Task.Run(FontLoader.Prepare);
-        // The music takes a good tenth of a second to synthesise: it starts first, beside the sprites.
+        // The game is built, its first scene woken and its first frame prepared while the window opens,
+        // the slowest step of start-up.
+        var font = FontLoader.PrepareAsync(FontPatience);
+        // The music takes a good tenth of a second to synthesise: it starts at once, beside the sprites.
         _ = Task.Run(() => SoundArt.Shared);
-        // The game is built and its first scene woken while the window opens, the slowest step of start-up.
         var game = Task.Run(StartGame);
-        _ = Task.Run(JitWarmUp.Run);
+        var drawing = PreparedDrawing.PrepareAsync(font, game);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -65,7 +69,7 @@ internal sealed class DesktopApp
         Raylib.SetWindowMinSize(Letterbox.VirtualWidth / 2, Letterbox.VirtualHeight / 2);
         try
         {
-            return RunWindow(font, game);
+            return RunWindow(game, drawing);
         }
         finally
         {
@@ -89,10 +93,12 @@ internal sealed class DesktopApp
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
         if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
+        // A first use that would otherwise fall on the first frame.
+        _ = engine.Ui.Canvases;
         return engine;
     }
 
-    private int RunWindow(Task<PreparedFont> font, Task<Engine> game)
+    private int RunWindow(Task<Engine> game, Task<PreparedDrawing> drawing)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine engine;
@@ -109,7 +115,7 @@ internal sealed class DesktopApp
         RaylibAudioOutput? audio = null;
         try
         {
-            using var renderer = new RaylibRenderer(FontLoader.Load(font.GetAwaiter().GetResult(), Note));
+            using var renderer = drawing.GetAwaiter().GetResult().CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // The sound device opens after the first frame is up: the scene's sources start playing when it does.
             Loop(engine, renderer, () =>

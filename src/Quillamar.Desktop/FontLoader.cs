@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Quillamar.Desktop;
@@ -15,7 +13,6 @@ internal static class FontLoader
 
     private const int GlyphPadding = 4;
     private const string Pattern = "sans-serif:bold";
-    private static readonly TimeSpan FcMatchTimeout = TimeSpan.FromSeconds(2);
 
     // Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.
     private static readonly int[] Codepoints =
@@ -26,8 +23,21 @@ internal static class FontLoader
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715,
     ];
 
+    /// <summary>
+    /// The font, found and rasterised on another thread; the fallback when that takes longer than the
+    /// limit, so a font system that hangs cannot hold the window back. Never fails.
+    /// </summary>
+    public static async Task<PreparedFont> PrepareAsync(TimeSpan limit)
+    {
+        var preparing = Task.Run(Prepare);
+        using var timeout = new CancellationTokenSource();
+        var first = await Task.WhenAny(preparing, Task.Delay(limit, timeout.Token)).ConfigureAwait(false);
+        timeout.Cancel();
+        return first == preparing ? await preparing.ConfigureAwait(false) : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
+    }
+
     /// <summary>Finds and rasterises the font. Never throws: a problem gives a prepared fallback.</summary>
-    public static PreparedFont Prepare()
+    private static PreparedFont Prepare()
     {
         try
         {
@@ -40,28 +50,42 @@ internal static class FontLoader
         }
     }
 
-    /// <summary>Uploads the prepared font; on the window's thread, after the window is open.</summary>
-    public static unsafe UiFont Load(PreparedFont prepared, Action<string> log)
+    /// <summary>
+    /// The prepared face as a font that measures now, on any thread, so labels can be laid out before
+    /// the window is open; null for the fallback, which raylib only has once it is.
+    /// </summary>
+    public static unsafe UiFont? Measuring(PreparedFont prepared) =>
+        prepared.Glyphs is null
+            ? null
+            : UiFont.TrueType(new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = prepared.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+                // Once the window is open raylib measures no font whose texture id is 0, though it reads only
+                // the glyphs: this stands in for the atlas until the upload gives the real one.
+                Texture = new Texture2D { Id = uint.MaxValue },
+            });
+
+    /// <summary>
+    /// Uploads the prepared atlas into the measuring font (which it returns) on the window's thread,
+    /// after the window is open; the built-in font when there is none or raylib does not take it.
+    /// </summary>
+    public static UiFont Load(PreparedFont prepared, UiFont? measuring, Action<string> log)
     {
-        if (prepared.Glyphs is null) return Fallback(prepared.Problem!, log);
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = prepared.GlyphCount,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
-            Recs = prepared.Recs,
-            Glyphs = prepared.Glyphs,
-        };
+        if (measuring is null) return Fallback(prepared.Problem!, log);
+        measuring.AttachTexture(Raylib.LoadTextureFromImage(prepared.Atlas));
         Raylib.UnloadImage(prepared.Atlas);
-        if (!Raylib.IsFontValid(font))
+        if (!Raylib.IsFontValid(measuring.Font))
         {
-            Raylib.UnloadFont(font);
+            measuring.Dispose();
             return Fallback($"{prepared.File} did not load as a font", log);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return UiFont.TrueType(font);
+        Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(measuring.Font.Texture, TextureWrap.Clamp);
+        return measuring;
     }
 
     private static UiFont Fallback(string problem, Action<string> log)
@@ -72,41 +96,10 @@ internal static class FontLoader
 
     private static string? FindFile(out string problem)
     {
-        var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", Pattern])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        Process? process;
-        try
-        {
-            process = Process.Start(start);
-        }
-        catch (Win32Exception)
-        {
-            problem = "fc-match is not available";
-            return null;
-        }
-        if (process is null)
-        {
-            problem = "fc-match did not start";
-            return null;
-        }
-        using (process)
-        {
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(FcMatchTimeout))
-            {
-                process.Kill();
-                problem = "fc-match did not answer in time";
-                return null;
-            }
-            var file = output.Result.Trim();
-            problem = file.Length == 0 ? $"fc-match found no font for {Pattern}" : $"{file} does not exist";
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
+        var file = FontConfig.Match(Pattern, out problem);
+        if (file is null || File.Exists(file)) return file;
+        problem = $"{file} does not exist";
+        return null;
     }
 
     private static unsafe PreparedFont Rasterise(string file)

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// With QUILLAMAR_REPORT_FRAMES=1: "first-frame &lt;ms since the process started&gt;" after the first
-/// presented frame, then "frames &lt;n presented so far&gt;" once a second, on stdout.
+/// With QUILLAMAR_REPORT_FRAMES=1: "first-frame &lt;ms since the process started&gt; cpu &lt;ms of CPU
+/// time the process has used&gt;" after the first presented frame, then "frames &lt;n presented so
+/// far&gt;" once a second, on stdout.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -23,8 +24,10 @@ internal sealed class FrameReport
         _frames++;
         if (_frames == 1)
         {
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Write(string.Create(CultureInfo.InvariantCulture, $"first-frame {(long)sinceStart.TotalMilliseconds}"));
+            using var process = Process.GetCurrentProcess();
+            var sinceStart = DateTime.Now - process.StartTime;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"first-frame {(long)sinceStart.TotalMilliseconds} cpu {(long)process.TotalProcessorTime.TotalMilliseconds}"));
             _nextReport = _clock.ElapsedMilliseconds + 1000;
             return;
         }

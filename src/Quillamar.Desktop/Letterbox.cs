@@ -5,7 +5,7 @@ namespace Quillamar.Desktop;
 
 /// <summary>
 /// Where the 1280 × 720 virtual screen sits in the window: scaled to fit whole, centred, black bars
-/// around it. The renderer blits through it and the input maps the mouse back through it.
+/// around it. The renderer draws through it and the input maps the mouse back through it.
 /// </summary>
 internal readonly record struct Letterbox(float X, float Y, float Scale)
 {

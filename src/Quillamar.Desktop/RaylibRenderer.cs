@@ -6,22 +6,22 @@ using RlColor = Raylib_cs.Color;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Draws a frame into the 1280 × 720 virtual screen: the camera's background, the world's renderers in
-/// order through the main camera, then the interface. <see cref="Present"/> blits it letterboxed.
+/// Draws a frame of the 1280 × 720 virtual screen straight into the window, scaled into its letterbox
+/// with black bars around: the camera's background, the world's renderers in order through the main
+/// camera, then the interface. <see cref="Present"/> shows it. With no screen-sized texture in between,
+/// the first frame allocates none and every frame rasterises once, at the window's own resolution.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    private readonly RenderTexture2D _target;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
 
-    public RaylibRenderer(UiFont font)
+    /// <summary>Takes the text renderer and the texture cache, which may hold work done ahead, to own.</summary>
+    public RaylibRenderer(TextRenderer text, TextureCache textures)
     {
-        _target = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_target.Texture, Raylib_cs.TextureWrap.Clamp);
-        _text = new TextRenderer(font);
+        _text = text;
+        _textures = textures;
         _ui = new UiRenderer(_textures, _text);
         Draw = DrawFrame;
     }
@@ -33,15 +33,20 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _textures.BeginFrame();
         var camera = engine.Renderers.MainCamera;
-        Raylib.BeginTextureMode(_target);
-        // Alpha adds up as coverage, so the virtual screen stays opaque where translucent things are drawn on it.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var letterbox = Letterbox.Current;
+        var screen = letterbox.Destination;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
+        // A clear keeps to the scissor: the camera's background fills the letterbox, the bars stay black.
         Raylib.ClearBackground(RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f)));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(letterbox.X, letterbox.Y, 0f);
+        Rlgl.Scalef(letterbox.Scale, letterbox.Scale, 1f);
         if (camera is not null) DrawWorld(engine.Renderers.Items, camera);
         _ui.Draw(engine);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
     }
 
     // World y runs up and screen y down; a world rotation is counter-clockwise, raylib's clockwise on screen.
@@ -106,21 +111,12 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.DrawTexturePro(_textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color));
     }
 
-    /// <summary>Shows the virtual screen in the window, scaled to fit, with black bars.</summary>
-    public void Present()
-    {
-        var letterbox = Letterbox.Current;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        var source = new Rectangle(0f, 0f, Letterbox.VirtualWidth, -Letterbox.VirtualHeight);
-        Raylib.DrawTexturePro(_target.Texture, source, letterbox.Destination, Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndDrawing();
-    }
+    /// <summary>Shows the frame drawn in this tick.</summary>
+    public void Present() => Raylib.EndDrawing();
 
     public void Dispose()
     {
         _text.Dispose();
         _textures.Dispose();
-        Raylib.UnloadRenderTexture(_target);
     }
 }

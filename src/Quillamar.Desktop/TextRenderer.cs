@@ -6,7 +6,7 @@ namespace Quillamar.Desktop;
 
 /// <summary>
 /// Draws labels from layouts cached per label (rebuilt when its version changes) and per overlay
-/// string, in virtual-screen pixels with y down.
+/// string, in virtual-screen pixels with y down. <see cref="Prepare"/> lays a scene's labels out ahead.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
@@ -31,8 +31,22 @@ internal sealed class TextRenderer : IDisposable
             if (label.IsDestroyed) _labels.Remove(label);
     }
 
+    /// <summary>
+    /// Lays out every label of the engine's objects, on any thread while the window's thread does not
+    /// draw: the first frame then only draws them.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        foreach (var obj in engine.Objects)
+        foreach (var component in obj.Components)
+            if (component is Text label) LayoutOf(label);
+    }
+
     /// <summary>Draws a label; <paramref name="shade"/> darkens it (1 leaves it as it is).</summary>
-    public void DrawLabel(Text label, Rectangle rect, float fontSize, float shade)
+    public void DrawLabel(Text label, Rectangle rect, float fontSize, float shade) =>
+        Draw(LayoutOf(label), rect, fontSize, label.Alignment, label.Color, shade);
+
+    private TextLayout LayoutOf(Text label)
     {
         if (!_labels.TryGetValue(label, out var layout))
         {
@@ -40,7 +54,7 @@ internal sealed class TextRenderer : IDisposable
             _labels.Add(label, layout);
         }
         if (layout.Version != label.Version) layout.Build(label.Runs, label.Version, _font);
-        Draw(layout, rect, fontSize, label.Alignment, label.Color, shade);
+        return layout;
     }
 
     public void DrawOverlay(string text, Rectangle rect, float fontSize, Platform.Color color)

@@ -9,74 +9,105 @@ namespace Quillamar.Desktop;
 /// One GPU texture holding many small runtime textures, so a board of differently drawn cells is one
 /// draw call instead of one per texture switch. Each picture is packed on shelves with its edge pixels
 /// repeated around it, so bilinear filtering at its border sees its own edge, as clamping would.
+/// Packing only writes a pixel buffer, so it may run before the window is open; <see cref="Texture"/>
+/// then uploads what changed in one go, into a texture as tall as the shelves need.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    public const int Size = 1024;
+    public const int Width = 1024;
+    public const int MaxHeight = 1024;
 
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
     public const int MaxPicture = 256;
 
     private const int Padding = 2;
+    private const int MinHeight = 128;
 
+    private Color32[] _pixels = [];
     private RlTexture _texture;
-    private Color32[] _scratch = [];
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
+    private int _dirtyTop = int.MaxValue;
+    private int _dirtyBottom;
 
-    /// <summary>Packs the picture and uploads it; false when the atlas has no room left.</summary>
-    public bool TryAdd(Texture2D picture, out RlTexture texture, out int x, out int y)
+    /// <summary>Packs the picture; false when the atlas has no room left.</summary>
+    public bool TryAdd(Texture2D picture, out int x, out int y)
     {
-        texture = default;
         x = y = 0;
         var width = picture.Width + 2 * Padding;
         var height = picture.Height + 2 * Padding;
-        if (_shelfX + width > Size)
+        if (_shelfX + width > Width)
         {
             _shelfY += _shelfHeight;
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + height > Size) return false;
+        if (_shelfY + height > MaxHeight) return false;
         x = _shelfX + Padding;
         y = _shelfY + Padding;
         _shelfX += width;
         _shelfHeight = Math.Max(_shelfHeight, height);
-        texture = Texture();
-        Upload(picture, x, y);
+        Write(picture, x, y);
         return true;
     }
 
-    /// <summary>Writes the picture, with its repeated edges, at its place in the atlas.</summary>
-    public unsafe void Upload(Texture2D picture, int x, int y)
+    /// <summary>Writes the picture, with its repeated edges, at its place; the next <see cref="Texture"/> uploads it.</summary>
+    public void Write(Texture2D picture, int x, int y)
     {
         var w = picture.Width;
         var h = picture.Height;
-        var width = w + 2 * Padding;
-        var height = h + 2 * Padding;
-        if (_scratch.Length < width * height) _scratch = new Color32[width * height];
+        var top = y - Padding;
+        var bottom = top + h + 2 * Padding;
+        GrowTo(bottom);
         var pixels = picture.Pixels;
-        for (var row = 0; row < height; row++)
+        for (var row = top; row < bottom; row++)
         {
-            var from = Math.Clamp(row - Padding, 0, h - 1) * w;
-            var to = row * width;
-            for (var column = 0; column < width; column++)
-                _scratch[to + column] = pixels[from + Math.Clamp(column - Padding, 0, w - 1)];
+            var from = Math.Clamp(row - y, 0, h - 1) * w;
+            var to = row * Width;
+            for (var column = x - Padding; column < x + w + Padding; column++)
+                _pixels[to + column] = pixels[from + Math.Clamp(column - x, 0, w - 1)];
         }
-        fixed (Color32* data = _scratch)
-            Raylib.UpdateTextureRec(_texture, new Rectangle(x - Padding, y - Padding, width, height), data);
+        _dirtyTop = Math.Min(_dirtyTop, top);
+        _dirtyBottom = Math.Max(_dirtyBottom, bottom);
     }
 
-    private unsafe RlTexture Texture()
+    // Rows double as the shelves need them, so the atlas is only as tall as its pictures.
+    private void GrowTo(int rows)
     {
-        if (_texture.Id != 0) return _texture;
-        // An empty texture: only packed pictures and their edges are ever sampled.
-        var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        _texture = new RlTexture { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var height = _pixels.Length / Width;
+        if (rows <= height) return;
+        height = Math.Max(height, MinHeight);
+        while (height < rows) height *= 2;
+        Array.Resize(ref _pixels, Math.Min(height, MaxHeight) * Width);
+    }
+
+    /// <summary>The GPU texture with every packed picture on it; on the window's thread.</summary>
+    public unsafe RlTexture Texture()
+    {
+        var height = _pixels.Length / Width;
+        if (_texture.Height != height) Reload(height);
+        else if (_dirtyTop < _dirtyBottom)
+            fixed (Color32* data = &_pixels[_dirtyTop * Width])
+                Raylib.UpdateTextureRec(_texture, new Rectangle(0, _dirtyTop, Width, _dirtyBottom - _dirtyTop), data);
+        _dirtyTop = int.MaxValue;
+        _dirtyBottom = 0;
+        return _texture;
+    }
+
+    private unsafe void Reload(int height)
+    {
+        if (_texture.Id != 0)
+        {
+            // Draws queued with the old texture go out before it does.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(_texture);
+        }
+        uint id;
+        fixed (Color32* data = _pixels) id = Rlgl.LoadTexture(data, Width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        _texture = new RlTexture { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, Raylib_cs.TextureWrap.Clamp);
-        return _texture;
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ namespace Quillamar.Desktop;
 /// The GPU copy of each runtime texture, uploaded on first use and again when its version changes.
 /// Small bilinear, clamped pictures share the atlas and stay there for the run; the others get a
 /// texture of their own, unloaded when not drawn for a while (a texture the game dropped is never
-/// drawn again).
+/// drawn again). <see cref="Prepare"/> packs a scene's pictures before the window is open.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -41,6 +41,27 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Packs the atlas pictures of everything the engine may draw now (sprites, interface images),
+    /// on any thread while the window's thread does not draw: the first frame then uploads them in one go.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        foreach (var renderer in engine.Renderers.Items)
+            if (renderer is SpriteRenderer { Sprite: { } sprite }) Pack(sprite.Texture);
+        foreach (var obj in engine.Objects)
+        foreach (var component in obj.Components)
+        {
+            if (component is Image { Sprite: { } sprite }) Pack(sprite.Texture);
+            else if (component is RawImage { Texture: { } picture }) Pack(picture);
+        }
+    }
+
+    private void Pack(Texture2D texture)
+    {
+        if (!_entries.ContainsKey(texture) && FitsAtlas(texture)) Lookup(_entries, texture, tiled: false);
+    }
+
     public GpuTexture Get(Texture2D texture)
     {
         // Board cells come in long runs of one texture.
@@ -48,7 +69,7 @@ internal sealed class TextureCache : IDisposable
         Refresh(entry, texture);
         _lastTexture = texture;
         _lastEntry = entry;
-        return new GpuTexture(entry.Gpu, entry.X, entry.Y);
+        return new GpuTexture(entry.InAtlas ? _atlas.Texture() : entry.Gpu, entry.X, entry.Y);
     }
 
     /// <summary>A texture of its own with repeat wrapping, for tiling.</summary>
@@ -63,11 +84,8 @@ internal sealed class TextureCache : IDisposable
     {
         if (entries.TryGetValue(texture, out var entry)) return entry;
         entry = new Entry { Version = texture.Version };
-        var small = texture.Width <= TextureAtlas.MaxPicture && texture.Height <= TextureAtlas.MaxPicture;
-        if (!tiled && small && texture is { Filter: TextureFilter.Bilinear, Wrap: TextureWrap.Clamp }
-            && _atlas.TryAdd(texture, out var atlas, out var x, out var y))
+        if (!tiled && FitsAtlas(texture) && _atlas.TryAdd(texture, out var x, out var y))
         {
-            entry.Gpu = atlas;
             entry.X = x;
             entry.Y = y;
             entry.InAtlas = true;
@@ -81,12 +99,15 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
+    private static bool FitsAtlas(Texture2D texture) =>
+        texture is { Width: <= TextureAtlas.MaxPicture, Height: <= TextureAtlas.MaxPicture, Filter: TextureFilter.Bilinear, Wrap: TextureWrap.Clamp };
+
     private unsafe void Refresh(Entry entry, Texture2D texture)
     {
         entry.LastUsed = _frame;
         if (entry.Version == texture.Version) return;
         entry.Version = texture.Version;
-        if (entry.InAtlas) _atlas.Upload(texture, entry.X, entry.Y);
+        if (entry.InAtlas) _atlas.Write(texture, entry.X, entry.Y);
         else
             fixed (Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
     }
@@ -126,6 +147,7 @@ internal sealed class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        /// <summary>A texture of its own; the atlas's entries take the atlas's current one.</summary>
         public RlTexture Gpu;
         public int X;
         public int Y;

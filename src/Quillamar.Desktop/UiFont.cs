@@ -14,13 +14,16 @@ internal sealed class UiFont : IDisposable
         SpacingPerSize = spacingPerSize;
     }
 
-    /// <summary>A loaded TrueType face; it carries its own letter spacing.</summary>
+    /// <summary>A TrueType face; it carries its own letter spacing. It measures at once and draws once it has its texture.</summary>
     public static UiFont TrueType(Font font) => new(font, owned: true, spacingPerSize: 0f);
 
     /// <summary>raylib's built-in pixel font, which needs a gap between letters.</summary>
     public static UiFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false, spacingPerSize: 0.1f);
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
+
+    /// <summary>Gives a face that was made before the window opened, and has measured since, the atlas it draws from.</summary>
+    public void AttachTexture(Texture2D texture) => Font = Font with { Texture = texture };
 
     /// <summary>Extra space between letters, as a fraction of the font size.</summary>
     public float SpacingPerSize { get; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Quillamar.Platform;
@@ -12,8 +13,19 @@ namespace Quillamar.Platform;
 /// <see cref="OnDestroy"/> when the object goes. Disabled components and inactive objects get no
 /// per-frame callbacks. Components created during a frame join the loop at the next phase boundary.
 /// </summary>
+/// <remarks>
+/// The runtime finds a component's callbacks, its settings and its delayed calls by reflection. The
+/// annotation makes the trimmer keep those members on every component type, so a trimmed or native
+/// build finds them too, and the trim analyser checks each such use against it.
+/// </remarks>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>What the runtime reads of a component type: its constructor, settings and methods.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillamar.Platform;
@@ -10,6 +11,9 @@ namespace Quillamar.Platform;
 /// </summary>
 internal static class ComponentCopier
 {
+    private const DynamicallyAccessedMemberTypes Settings =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
     private sealed record Members(FieldInfo[] Fields, PropertyInfo[] Properties);
 
     private static readonly Dictionary<Type, Members> Cache = new();
@@ -18,12 +22,12 @@ internal static class ComponentCopier
     {
         var members = For(from.GetType());
         foreach (var field in members.Fields)
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
+            field.SetValue(to, CopyValue(field.GetValue(from), field.GetValue(to), field.Name, to, map));
         foreach (var property in members.Properties)
-            property.SetValue(to, CopyValue(property.GetValue(from), map));
+            property.SetValue(to, CopyValue(property.GetValue(from), property.GetValue(to), property.Name, to, map));
     }
 
-    private static object? CopyValue(object? value, ObjectMap map)
+    private static object? CopyValue(object? value, object? fresh, string name, Component to, ObjectMap map)
     {
         switch (value)
         {
@@ -34,15 +38,29 @@ internal static class ComponentCopier
                 for (var i = 0; i < copy.Length; i++) copy.SetValue(map.Remap(copy.GetValue(i)), i);
                 return copy;
             case IList list when value.GetType().IsGenericType:
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) listCopy.Add(map.Remap(item));
-                return listCopy;
+                return CopyList(list, fresh, name, to, map);
             default:
                 return map.Remap(value);
         }
     }
 
-    private static Members For(Type type)
+    /// <summary>
+    /// A list goes into the list the fresh component made for itself (its initialiser's): a list of a
+    /// type known only at run time is something a trimmed build cannot make.
+    /// </summary>
+    private static object? CopyList(IList list, object? fresh, string name, Component to, ObjectMap map)
+    {
+        if (fresh is not IList own || ReferenceEquals(own, list) || own.GetType() != list.GetType() || own.IsReadOnly || own.IsFixedSize)
+        {
+            to.Log($"{to.GetType().Name}.{name}: the template's list is not copied; a list setting needs an initialiser that gives each component a list of its own (= new())");
+            return fresh;
+        }
+        own.Clear();
+        foreach (var item in list) own.Add(map.Remap(item));
+        return own;
+    }
+
+    private static Members For([DynamicallyAccessedMembers(Settings)] Type type)
     {
         lock (Cache)
         {

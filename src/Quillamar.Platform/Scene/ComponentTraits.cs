@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillamar.Platform;
@@ -7,7 +8,10 @@ internal sealed record ComponentTraits(bool FixedUpdate, bool Update, bool LateU
 {
     private static readonly Dictionary<Type, ComponentTraits> Cache = new();
 
-    public static ComponentTraits For(Type type)
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static ComponentTraits For([DynamicallyAccessedMembers(Methods)] Type type)
     {
         lock (Cache)
         {
@@ -19,7 +23,7 @@ internal sealed record ComponentTraits(bool FixedUpdate, bool Update, bool LateU
         }
     }
 
-    private static bool Overrides(Type type, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name, params Type[] parameters)
     {
         // By signature, so a component's own overload of the name (an Update(int)) is no ambiguity.
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);

@@ -122,6 +122,8 @@ public sealed class PreferenceStore
             _log($"Preferences file {path} is not a regular file with data ({what}); not read, starting with empty preferences");
             return;
         }
+        // A first run: asked rather than caught, so a fresh start throws no exception.
+        if (!File.Exists(path)) return;
         byte[]? bytes = null;
         if (length <= MaxFileBytes)
         {
@@ -132,7 +134,7 @@ public sealed class PreferenceStore
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
-                return; // First run.
+                return; // Gone since it was asked for: as on a first run.
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillamar.Platform;
@@ -52,7 +53,8 @@ public sealed class DelayedCalls
         _due.Clear();
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types searched are components too, whose methods Component's annotation keeps.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name)
     {
         lock (Methods)
         {

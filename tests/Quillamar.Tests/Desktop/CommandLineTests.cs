@@ -112,7 +112,7 @@ public class CommandLineTests : IDisposable
     {
         if (arguments[^1] == "a file") arguments[^1] = AFile();
         // Started without the test's own data folder, so that --data-dir is the one given here.
-        using var game = WindowProcess.Start(GameRun.Dll, null, arguments);
+        using var game = WindowProcess.Start(GameRun.Program, null, arguments);
 
         var code = game.WaitForExit(Patience);
 

@@ -3,8 +3,9 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
-/// The real game started from the test output folder on a display, with a fresh data folder of its
-/// own. Its waits assert, and every failure message carries what the game printed.
+/// The real game (the build beside the tests, or the program QUILLAMAR_TEST_PROGRAM names) started on
+/// a display, with a fresh data folder of its own. Its waits assert, and every failure message carries
+/// what the game printed.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -18,7 +19,14 @@ internal sealed class GameRun : IDisposable
         Process = process;
     }
 
-    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Quillamar.Desktop.dll");
+    /// <summary>The absolute path of a game to test instead of the build beside the tests, such as the native executable.</summary>
+    public const string ProgramVariable = "QUILLAMAR_TEST_PROGRAM";
+
+    /// <summary>The game under test: the program the variable names, else the build beside the tests.</summary>
+    public static string Program =>
+        Environment.GetEnvironmentVariable(ProgramVariable) is { Length: > 0 } program
+            ? program
+            : Path.Combine(AppContext.BaseDirectory, "Quillamar.Desktop.dll");
 
     public string? Display { get; }
     public string DataDir { get; }
@@ -43,7 +51,7 @@ internal sealed class GameRun : IDisposable
         prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prepare?.Invoke(prefs);
         prefs.Flush();
-        return new GameRun(display, dataDir, WindowProcess.Start(Dll, display, environment, ["--data-dir", dataDir, .. arguments]));
+        return new GameRun(display, dataDir, WindowProcess.Start(Program, display, ["--data-dir", dataDir, .. arguments], environment: environment));
     }
 
     /// <summary>Waits until the first frame is presented and a few more have followed.</summary>

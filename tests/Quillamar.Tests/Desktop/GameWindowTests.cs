@@ -27,6 +27,27 @@ public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void WithNoFontToBeFoundTheGameStartsInRaylibsOwnAndSaysSo()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillamar-fonts-").FullName;
+        try
+        {
+            // A fontconfig set-up that knows no font at all.
+            var config = Path.Combine(folder, "fonts.conf");
+            File.WriteAllText(config, """<?xml version="1.0"?><fontconfig></fontconfig>""");
+            using var game = GameRun.Start(displays.Display, new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config }, null);
+
+            game.WaitUntilPresenting();
+
+            Assert.Contains(game.Process.Stderr, l => l.StartsWith("Font: ", StringComparison.Ordinal) && l.EndsWith("using raylib's built-in font", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void SigtermEndsTheGameWithCodeZero()
     {
         using var game = GameRun.Start(displays.Display);

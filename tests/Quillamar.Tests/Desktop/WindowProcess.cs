@@ -5,8 +5,8 @@ using System.Text;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
-/// A windowed .NET program started as `dotnet program.dll ...` with frame reports on: its output is
-/// read as it comes, and callers wait on what it printed rather than on fixed sleeps.
+/// A windowed program (`dotnet program.dll ...` or a native build) started with frame reports on: its
+/// output is read as it comes, and callers wait on what it printed rather than on fixed sleeps.
 /// </summary>
 internal sealed class WindowProcess : IDisposable
 {
@@ -31,30 +31,34 @@ internal sealed class WindowProcess : IDisposable
     public TimeSpan? FirstFrameSeen { get; private set; }
 
     /// <summary>
-    /// Starts the program. A null display removes DISPLAY and WAYLAND_DISPLAY; otherwise the program
-    /// runs on that X display (never Wayland), with the software renderer held to two threads.
+    /// Starts the program: a .dll through the dotnet host, anything else (a native build) as it is;
+    /// with <paramref name="cpus"/> (a taskset list such as "0,1") pinned to those CPUs, and with the
+    /// <paramref name="environment"/> variables added. A null display
+    /// removes DISPLAY and WAYLAND_DISPLAY; otherwise the program runs on that X display (never
+    /// Wayland), with the software renderer held to two threads.
     /// </summary>
-    public static WindowProcess Start(string dll, string? display, params string[] arguments) =>
-        Start(dll, display, new Dictionary<string, string>(), arguments);
-
-    /// <summary>As above, with further environment variables for the program.</summary>
-    public static WindowProcess Start(string dll, string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    public static WindowProcess Start(string program, string? display, IReadOnlyList<string> arguments, string? cpus = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var command = new List<string>();
+        if (cpus is not null) command.AddRange(["taskset", "-c", cpus]);
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        command.Add(program);
+        command.AddRange(arguments);
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         start.Environment["QUILLAMAR_REPORT_FRAMES"] = "1";
         start.Environment["LP_NUM_THREADS"] = "2";
-        foreach (var (name, value) in environment) start.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         var sinceStart = Stopwatch.StartNew();
         var process = new Process { StartInfo = start };
@@ -112,11 +116,24 @@ internal sealed class WindowProcess : IDisposable
     /// <summary>Waits for a frames report of at least the given count.</summary>
     public bool WaitForFrames(int atLeast, TimeSpan timeout) => WaitForLine(l => FrameCount(l) >= atLeast, timeout);
 
-    /// <summary>The milliseconds the program itself reported for its first frame.</summary>
-    public double? ReportedFirstFrameMilliseconds =>
+    /// <summary>
+    /// What the program itself reported with its first frame ("first-frame MS cpu MS"): the
+    /// milliseconds since it started, and the CPU time it had used by then.
+    /// </summary>
+    public (double Milliseconds, double CpuMilliseconds)? ReportedFirstFrame =>
         Stdout.Where(l => l.StartsWith(FirstFramePrefix, StringComparison.Ordinal))
-            .Select(l => double.TryParse(l[FirstFramePrefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) ? ms : (double?)null)
+            .Select(ParseFirstFrame)
             .FirstOrDefault();
+
+    private static (double, double)? ParseFirstFrame(string line)
+    {
+        var words = line[FirstFramePrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words is [var ms, "cpu", var cpu]
+               && double.TryParse(ms, NumberStyles.Float, CultureInfo.InvariantCulture, out var milliseconds)
+               && double.TryParse(cpu, NumberStyles.Float, CultureInfo.InvariantCulture, out var cpuMilliseconds)
+            ? (milliseconds, cpuMilliseconds)
+            : null;
+    }
 
     private static int FrameCount(string line) =>
         line.StartsWith(FramesPrefix, StringComparison.Ordinal) && int.TryParse(line.AsSpan(FramesPrefix.Length), CultureInfo.InvariantCulture, out var n) ? n : -1;

@@ -115,6 +115,27 @@ public class InstantiateTests
         Assert.Same(template.Transform.Find("Eye")!.Owner, original.Eye);
     }
 
+    /// <summary>A list setting with no initialiser: the copy has no list of its own to fill.</summary>
+    private sealed class Unprepared : Component
+    {
+        public List<int>? Steps;
+    }
+
+    [Fact]
+    public void AListSettingWithoutAnInitialiserIsNotSharedAndIsLogged()
+    {
+        var lines = new List<string>();
+        var engine = new Engine(new EngineOptions { Log = lines.Add });
+        var template = engine.CreateObject("Walker");
+        template.SetActive(false);
+        template.AddComponent<Unprepared>().Steps = [1, 2];
+
+        var copy = engine.Instantiate(template, Vector3.Zero).GetComponent<Unprepared>()!;
+
+        Assert.Null(copy.Steps);
+        Assert.Contains(lines, l => l.Contains("Unprepared.Steps", StringComparison.Ordinal) && l.Contains("initialiser", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ACopyMadeDuringAFrameRunsFromTheNextFrame()
     {

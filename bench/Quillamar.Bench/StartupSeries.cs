@@ -1,0 +1,29 @@
+namespace Quillamar.Bench;
+
+/// <summary>
+/// One way of starting both programs (a build, the CPUs they may use, a warm or an evicted page
+/// cache) and the timings of its launches, the game's and the empty window's taken in turn.
+/// </summary>
+internal sealed class StartupSeries(string name, StartupBuild build, string? cpus, bool cold)
+{
+    public string Name { get; } = name;
+    public StartupBuild Build { get; } = build;
+
+    /// <summary>A taskset CPU list, or null for every CPU.</summary>
+    public string? Cpus { get; } = cpus;
+
+    /// <summary>The program's own files are evicted from the page cache before each launch.</summary>
+    public bool Cold { get; } = cold;
+
+    public List<LaunchTiming> Game { get; } = new();
+    public List<LaunchTiming> Empty { get; } = new();
+
+    public double SeenRatio => Median(Game, t => t.Seen) / Median(Empty, t => t.Seen);
+    public double CpuRatio => Median(Game, t => t.Cpu) / Median(Empty, t => t.Cpu);
+
+    public static double Median(IReadOnlyList<LaunchTiming> timings, Func<LaunchTiming, double> figure)
+    {
+        var sorted = timings.Select(figure).Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}

@@ -1,0 +1,39 @@
+using Quillamar.Platform;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// The part of the renderer made before the window is open, off its thread: the font rasterised, and
+/// the first scene's pictures packed and its labels laid out in that font. The window's thread then
+/// only uploads them and draws.
+/// </summary>
+internal sealed class PreparedDrawing
+{
+    private readonly PreparedFont _font;
+    private readonly UiFont? _measuring;
+    private readonly TextureCache _textures = new();
+    private readonly TextRenderer? _text;
+
+    private PreparedDrawing(PreparedFont font, Engine engine)
+    {
+        _font = font;
+        _measuring = FontLoader.Measuring(font);
+        _textures.Prepare(engine);
+        if (_measuring is null) return;
+        _text = new TextRenderer(_measuring);
+        _text.Prepare(engine);
+    }
+
+    /// <summary>Prepares the scene the engine has loaded; the window's thread must not draw meanwhile.</summary>
+    public static async Task<PreparedDrawing> PrepareAsync(Task<PreparedFont> font, Task<Engine> game) =>
+        new(await font.ConfigureAwait(false), await game.ConfigureAwait(false));
+
+    /// <summary>On the window's thread, once it is open: uploads the font and hands everything to a renderer.</summary>
+    public RaylibRenderer CreateRenderer(Action<string> log)
+    {
+        var font = FontLoader.Load(_font, _measuring, log);
+        // Laid out in a face that did not load: the fallback lays its labels out afresh.
+        var text = ReferenceEquals(font, _measuring) ? _text! : new TextRenderer(font);
+        return new RaylibRenderer(text, _textures);
+    }
+}
