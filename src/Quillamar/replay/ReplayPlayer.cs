@@ -39,8 +39,22 @@ public sealed class ReplayPlayer
         // The controller registers itself only where none is alive, and another engine's may be.
         Game.Instance = null;
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
+        TotalSeconds = SumOfFrames(replay);
         _frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
         _decoder.Read(_frames);
+    }
+
+    private static double SumOfFrames(Replay replay)
+    {
+        using var frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
+        var decoder = new FrameDecoder();
+        var seconds = 0.0;
+        for (var i = 0; i < replay.FrameCount; i++)
+        {
+            decoder.Read(frames);
+            seconds += decoder.Frame.Seconds;
+        }
+        return seconds;
     }
 
     public Replay Replay { get; }
@@ -57,6 +71,11 @@ public sealed class ReplayPlayer
     /// <summary>Finished, or stopped by a drift: no more frames play.</summary>
     public bool IsStopped => IsFinished || DriftedAt is not null;
 
+    /// <summary>The recorded time of the frames played so far, and of them all.</summary>
+    public double PlayedSeconds { get; private set; }
+
+    public double TotalSeconds { get; }
+
     /// <summary>The length of the frame that plays next.</summary>
     public double NextFrameSeconds => _decoder.Frame.Seconds;
 
@@ -72,14 +91,15 @@ public sealed class ReplayPlayer
         ? $"The replay stopped at frame {frame + 1} of {Replay.FrameCount}: the game no longer plays as it was recorded (a determinism fault)"
         : "";
 
-    /// <summary>Plays the next frame, drawing it when asked; false when none is left or the game has drifted.</summary>
-    public bool Step(Action<Engine>? draw = null)
+    /// <summary>Plays the next frame; false when none is left or the game has drifted.</summary>
+    public bool Step()
     {
         if (IsStopped) return false;
         var frame = _decoder.Frame;
         foreach (var signal in frame.Signals) Engine.Send(signal);
         Engine.Input.Feed(frame.Input);
-        Engine.Tick(frame.Seconds, draw);
+        Engine.Tick(frame.Seconds);
+        PlayedSeconds += frame.Seconds;
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
@@ -95,7 +115,10 @@ public sealed class ReplayPlayer
     {
         var canvas = UiBuilder.Canvas(engine, "ReplayCaption", CaptionOrder);
         engine.DontDestroyOnLoad(canvas);
-        var text = UiBuilder.Label(canvas, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1200f, 40f), 26f, TextAlignment.MiddleCenter);
+        var bottom = new Vector2(0.5f, 0f);
+        var strip = UiBuilder.Image(canvas, "Strip", null, bottom, new Vector2(0f, 8f), new Vector2(1100f, 40f), Palette.PanelNavy.ToColor());
+        strip.RaycastTarget = false;
+        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
         text.Bold = true;
         return text;
     }
