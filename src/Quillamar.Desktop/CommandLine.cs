@@ -16,12 +16,12 @@ internal sealed class CommandLine
           --data-dir DIR     folder of the saved data, made if missing (default: the user's data folder)
           --seed N           seed of the game's random source, {SeedRange} (default: from the clock)
           --scene NAME       scene to open first: {SceneChoice} (default: {QuillamarGame.FirstScene})
-          --level N          play level N in level mode, {LevelRange}
+          --level N          play level N in level mode, {LevelRange}; opens {QuillamarGame.GamePlay} unless --scene is given
           --windowed         start in a window even if fullscreen was chosen last time
           --replay FILE      watch a recorded game (the data folder's replays/ keeps them); not with --seed, --scene or --level
 
         Each option may be given once.
-        Keys: arrows or WASD move, Escape goes back, F11 toggles fullscreen.
+        Keys: arrows or WASD move, Escape goes back, F11 toggles fullscreen, F3 shows the frame rate.
         Watching a replay: Space pauses, Right plays one frame, 1 2 4 set the speed, Escape leaves.
         """;
 
@@ -72,6 +72,8 @@ internal sealed class CommandLine
             error = $"--replay plays the recorded game as it began; {clash} does not go with it";
             return null;
         }
+        // A level asked for is played at once, not picked again from the menu.
+        if (options.Level is not null && !given.Contains("--scene")) options.Scene = QuillamarGame.GamePlay;
         error = options.Help ? "" : options.MakeDataDir();
         return error.Length == 0 ? options : null;
     }

@@ -157,6 +157,7 @@ internal sealed class DesktopApp
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
         var input = new RaylibInput();
+        using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
         var focused = true;
@@ -191,6 +192,7 @@ internal sealed class DesktopApp
             if (_viewer is null) engine.Tick(seconds, renderer.Draw);
             else _viewer.Advance(seconds, renderer.Draw);
             last = now;
+            screenSaver.Follow(engine.Screen);
             renderer.Present();
             report?.FramePresented();
             if (!presented) afterFirstFrame();

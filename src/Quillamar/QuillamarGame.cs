@@ -11,13 +11,14 @@ public static class QuillamarGame
     public static readonly string[] SceneNames = [GamePlay, MainMenu];
 
     /// <summary>The scene the window opens first.</summary>
-    public const string FirstScene = GamePlay;
+    public const string FirstScene = MainMenu;
 
     public static void Register(Engine engine)
     {
         StringkeyPreference.Store = engine.Prefs;
-        // A sound manager outlives scenes, not engines: a new engine makes its own.
+        // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
         SoundManager.instance = null;
+        LoadingScreen.instance = null;
         engine.Scenes.Register(GamePlay, GamePlayScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
     }

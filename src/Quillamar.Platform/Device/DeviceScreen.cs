@@ -9,6 +9,18 @@ public enum ScreenOrientation
     AutoRotation,
 }
 
+/// <summary>How the device is held, as its motion sensors report it; a desktop reports <see cref="Unknown"/>.</summary>
+public enum DeviceOrientation
+{
+    Unknown,
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    FaceUp,
+    FaceDown,
+}
+
 /// <summary>
 /// The screen as the game sees it: the 1280 × 720 virtual screen, its orientation and the rotations
 /// allowed, and the sleep timeout. A desktop window is always landscape; the settings are kept so the
@@ -22,6 +34,7 @@ public sealed class DeviceScreen
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    public DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.Unknown;
     public bool AutorotateToPortrait { get; set; } = true;
     public bool AutorotateToPortraitUpsideDown { get; set; } = true;
     public bool AutorotateToLandscapeLeft { get; set; } = true;

@@ -6,6 +6,12 @@ namespace Quillamar.Platform;
 /// What the player did this frame. The backend (or a test) fills it before the frame; the game reads it.
 /// Positions are virtual-screen pixels, origin at the bottom left, y upwards.
 /// </summary>
+/// <remarks>
+/// Touches read inside a fixed step are the fixed steps' own: a frame may hold no fixed step or
+/// several, so a finger's press, release or cancel is kept until a fixed step has run, and is seen
+/// by that one step only; a press already seen reads as a finger held still. Elsewhere the frame's
+/// touches read as the backend added them.
+/// </remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -16,16 +22,30 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
     private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _unreadPhases = new();
+    private readonly List<Touch> _heldAfterRead = new();
+    private readonly List<Touch> _stepTouches = new();
+    private readonly Clock _clock;
+    private bool _stepTouchesStale = true;
     private float _horizontal;
     private float _vertical;
     private Vector2 _virtualStick;
 
+    /// <summary>The engine's input: touches read in its fixed steps are kept for them (see the remarks).</summary>
+    internal InputState(Engine engine)
+    {
+        _clock = engine.Time;
+        engine.FixedStepped += EndFixedStep;
+    }
+
     public Vector2 MousePosition { get; set; }
     public Vector3 Acceleration { get; set; }
-    public int TouchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
+    public int TouchCount => Touches.Count;
+    public Touch GetTouch(int index) => Touches[index];
 
-    /// <summary>Forgets the edges of the last frame; held keys stay held.</summary>
+    private List<Touch> Touches => _clock.InFixedStep ? StepTouches() : _touches;
+
+    /// <summary>Forgets the edges of the last frame; held keys stay held, and so do touch phases no fixed step has seen.</summary>
     public void BeginFrame()
     {
         Array.Clear(_down);
@@ -33,6 +53,8 @@ public sealed class InputState
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         _touches.Clear();
+        _heldAfterRead.Clear();
+        _stepTouchesStale = true;
     }
 
     public void SetKey(Key key, bool held)
@@ -65,7 +87,53 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => _mouseDown[button];
     public bool GetMouseButtonUp(int button) => _mouseUp[button];
 
-    public void AddTouch(Touch touch) => _touches.Add(touch);
+    public void AddTouch(Touch touch)
+    {
+        _touches.Add(touch);
+        _stepTouchesStale = true;
+        if (touch.Phase is TouchPhase.Moved or TouchPhase.Stationary)
+        {
+            _heldAfterRead.Add(touch);
+            return;
+        }
+        // A new press starts a new swipe: what is left unread of the finger's last one is dropped.
+        if (touch.Phase == TouchPhase.Began)
+        {
+            for (var i = _unreadPhases.Count - 1; i >= 0; i--)
+                if (_unreadPhases[i].FingerId == touch.FingerId) _unreadPhases.RemoveAt(i);
+            _heldAfterRead.Add(touch with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero });
+        }
+        _unreadPhases.Add(touch);
+    }
+
+    /// <summary>For each finger, its oldest unread phase, else how it stands this frame.</summary>
+    private List<Touch> StepTouches()
+    {
+        if (!_stepTouchesStale) return _stepTouches;
+        _stepTouchesStale = false;
+        _stepTouches.Clear();
+        foreach (var touch in _unreadPhases)
+            if (!HasFinger(_stepTouches, touch.FingerId)) _stepTouches.Add(touch);
+        foreach (var touch in _heldAfterRead)
+            if (!HasFinger(_stepTouches, touch.FingerId)) _stepTouches.Add(touch);
+        return _stepTouches;
+    }
+
+    /// <summary>The fixed step has seen each finger's oldest unread phase.</summary>
+    private void EndFixedStep()
+    {
+        // From the back, so that what stays in front of an entry is what stood in front of it.
+        for (var i = _unreadPhases.Count - 1; i >= 0; i--)
+            if (!HasFinger(_unreadPhases, _unreadPhases[i].FingerId, before: i)) _unreadPhases.RemoveAt(i);
+        _stepTouchesStale = true;
+    }
+
+    private static bool HasFinger(List<Touch> touches, int fingerId, int before = int.MaxValue)
+    {
+        for (var i = 0; i < touches.Count && i < before; i++)
+            if (touches[i].FingerId == fingerId) return true;
+        return false;
+    }
 
     /// <summary>Sets a device axis, −1..1: "Horizontal" or "Vertical" (keys, a gamepad); the backend sets it every frame.</summary>
     public void SetAxis(string name, float value)

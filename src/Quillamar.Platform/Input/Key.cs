@@ -26,4 +26,5 @@ public enum Key
     Keypad7,
     Keypad8,
     Keypad9,
+    F3,
 }

@@ -52,6 +52,15 @@ internal sealed class ContactQueue
         return true;
     }
 
+    /// <summary>The normal of a solid contact, pointing from the other shape towards this one, as its begin reported it.</summary>
+    public Vector2 NormalTowards(PhysicsShape me, PhysicsShape other, Contact contact)
+    {
+        if (other.IsStaticBox) return SideFacing(other, me);
+        if (me.IsStaticBox) return -SideFacing(me, other);
+        contact.GetWorldManifold(out var fromAToB, out _);
+        return ReferenceEquals(contact.FixtureA.Tag, me) ? -fromAToB.ToNumerics() : fromAToB.ToNumerics();
+    }
+
     /// <summary>
     /// The outward normal of the box's side that the other shape's centre lies farthest beyond. Cells
     /// are separate boxes: where two meet, the manifold normal tilts, and a ball that sank into the

@@ -134,6 +134,24 @@ public sealed class PhysicsWorld
     private bool IsQueried(Collider collider) =>
         (_queryTriggers || !collider.IsTrigger) && collider.IsActiveAndEnabled && (_queryMask & LayerBit(collider.Owner.Layer)) != 0;
 
+    /// <summary>
+    /// Adds to the list what the body's solid colliders touch now, as the last fixed step found it:
+    /// each solid collider with the normal pointing from it towards the body. A contact is reported
+    /// only when it begins; this tells what still presses.
+    /// </summary>
+    public void GetTouching(Rigidbody2D rigidbody, List<TouchingContact> into)
+    {
+        if (rigidbody.Body is not { } body) return;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
+            var (mine, other) = contact.FixtureA.Body == body ? (contact.FixtureA, contact.FixtureB) : (contact.FixtureB, contact.FixtureA);
+            var otherShape = (PhysicsShape)other.Tag;
+            into.Add(new TouchingContact(otherShape.Collider, _contacts.NormalTowards((PhysicsShape)mine.Tag, otherShape, contact)));
+        }
+    }
+
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
     internal int ColliderCount => _shapes.Count;
     internal int BodyCount => _world.BodyList.Count;

@@ -13,7 +13,17 @@ public sealed class Camera : Component, IRegistered
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    public float Aspect => (float)Engine.Screen.Width / Engine.Screen.Height;
+    private float? _aspect;
+
+    /// <summary>
+    /// Width over height of the view: the screen's unless set. The desktop's virtual screen keeps
+    /// square pixels, so a set aspect is kept for the game to read and changes nothing drawn.
+    /// </summary>
+    public float Aspect
+    {
+        get => _aspect ?? (float)Engine.Screen.Width / Engine.Screen.Height;
+        set => _aspect = value;
+    }
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / Engine.Screen.Height;

@@ -47,10 +47,12 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
+        // Last, so that its fixed-step handler runs after the physics and its contact callbacks.
+        Input = new InputState(this);
     }
 
     public Clock Time { get; } = new();
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
     public AudioSystem Audio { get; }

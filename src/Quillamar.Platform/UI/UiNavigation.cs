@@ -36,6 +36,18 @@ public sealed class UiNavigation
 
     public Button? Focused { get; private set; }
 
+    /// <summary>
+    /// Focuses the button if a click could reach it now; otherwise the focus stays where it is. The
+    /// button that had the focus is remembered as one that lost it, so it takes the focus back when
+    /// what took it goes.
+    /// </summary>
+    public void Focus(Button button)
+    {
+        if (button == Focused || !IsReachable(button)) return;
+        if (Focused is not null) Remember(Focused);
+        Focused = button;
+    }
+
     internal void Add(Button button) => _buttons.Add(button);
 
     internal void RemoveDestroyed()
@@ -54,8 +66,7 @@ public sealed class UiNavigation
         }
         if (Focused is not null && !IsReachable(Focused))
         {
-            _lost.Add(Focused);
-            if (_lost.Count > Remembered) _lost.RemoveAt(0);
+            Remember(Focused);
             Focused = null;
         }
         Focused ??= Regained() ?? NextAfter(-1);
@@ -66,6 +77,12 @@ public sealed class UiNavigation
             if (input.GetKeyDown(key)) Focused = Toward(Focused, direction) ?? Focused;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
             engine.Guard(Focused, static b => ((Button)b).Click());
+    }
+
+    private void Remember(Button lost)
+    {
+        _lost.Add(lost);
+        if (_lost.Count > Remembered) _lost.RemoveAt(0);
     }
 
     /// <summary>Whether a click at the button's centre would reach it now.</summary>

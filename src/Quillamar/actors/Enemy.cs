@@ -18,6 +18,9 @@ public class Enemy : Component
 
     private static readonly Vector2[] Directions = [new(1f, 0f), new(0f, 1f), new(-1f, 0f), new(0f, -1f)];
 
+    private static readonly Vector2[] Diagonals =
+        [Vector2.Normalize(new(1f, 1f)), Vector2.Normalize(new(-1f, 1f)), Vector2.Normalize(new(-1f, -1f)), Vector2.Normalize(new(1f, -1f))];
+
     // The crawler's facing per direction above, turning its underside to the wall it keeps on its right.
     private static readonly float[] FacingAngles = [0f, 90f, 180f, 270f];
 
@@ -44,11 +47,18 @@ public class Enemy : Component
     public RaycastHit2D hit;
     public WaitSeconds wait = new(FadeStep);
 
-    /// <summary>Frames an enemy that should be kept out of solid ground may spend inside it before it surfaces.</summary>
-    public const int FramesBuriedBeforeSurfacing = 3;
+    /// <summary>
+    /// Seconds an enemy that should be kept out of solid ground may spend inside it before it surfaces:
+    /// a few fixed steps, in which the physics pushes a body that was merely pressed in back out.
+    /// </summary>
+    public const float SecondsBuriedBeforeSurfacing = 0.06f;
 
+    /// <summary>How much faster than this enemy, in units per second, one it runs into must move off for it to keep its course.</summary>
+    private const float MovingOffSpeed = 0.05f;
+
+    private readonly List<TouchingContact> _touching = new();
     private Collider? _collider;
-    private int _framesBuried;
+    private float _secondsBuried;
     private bool _eaten;
 
     protected override void Start()
@@ -81,54 +91,91 @@ public class Enemy : Component
         return colliders.Find(static c => !c.IsTrigger) ?? colliders.FirstOrDefault();
     }
 
+    /// <summary>
+    /// The crawler steers once per fixed step, the steps its body moves in, and its probe timer runs in
+    /// them: a long frame runs several, and a decision per frame would carry it past its blocked
+    /// distance into the land it probes.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (type != EnemiesType.orange || !canMove) return;
+        CrawlerMove(direction);
+        if (!isStart && countCheckDirect <= 4) FaceDirection();
+        timeCount += Time.FixedDeltaTime;
+    }
+
     protected override void Update()
     {
-        if (type == EnemiesType.orange)
-        {
-            if (canMove)
-            {
-                CrawlerMove(direction);
-                if (!isStart && countCheckDirect <= 4) FaceDirection();
-            }
-        }
+        if (type == EnemiesType.orange) return;
+        if (Owner.Layer == Layers.Surfacing) Surface();
         else
         {
-            if (Owner.Layer == Layers.Surfacing) Surface();
-            else KeepOutOfSolidGround();
-            velocity = Vector3.Normalize(velocity);
-            if (rg is not null) rg.Velocity = new Vector2(velocity.X, velocity.Y) * currentSpeed;
-            direction = new Vector2(velocity.X, velocity.Y);
+            SurfaceWhenBuried();
+            TurnAwayFromWhatItPresses();
         }
+        velocity = Vector3.Normalize(velocity);
+        if (rg is not null) rg.Velocity = new Vector2(velocity.X, velocity.Y) * currentSpeed;
+        direction = new Vector2(velocity.X, velocity.Y);
         if (type != EnemiesType.pink) timeCount += Time.DeltaTime;
     }
 
     /// <summary>
-    /// The rebound happens only when a contact begins, so a course turned back into a wall it still
-    /// touches (a second bounce, off another enemy, in the same step) would press it there for good:
-    /// a course that heads into a solid neighbour it has sunk into is turned away from it. An enemy found
-    /// inside solid ground (trail laid over it by an invincible hero, then captured) surfaces.
+    /// An enemy found inside solid ground (trail laid over it by an invincible hero, then captured)
+    /// for longer than the physics takes to push a body out surfaces.
     /// </summary>
-    private void KeepOutOfSolidGround()
+    private void SurfaceWhenBuried()
     {
         var game = Game.Instance;
-        if (game is null || BoundSize.X <= 0f) return;
-        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var cell = game.Round(p);
+        if (game is null) return;
+        var cell = game.Round(Position2D);
         if (!game.CheckIsInsideGrid(cell)) return;
-        _framesBuried = game.checkInfoBlock(cell) ? _framesBuried + 1 : 0;
-        if (_framesBuried > FramesBuriedBeforeSurfacing)
+        _secondsBuried = game.checkInfoBlock(cell) ? _secondsBuried + Time.DeltaTime : 0f;
+        if (_secondsBuried <= SecondsBuriedBeforeSurfacing) return;
+        _secondsBuried = 0f;
+        Owner.Layer = Layers.Surfacing;
+    }
+
+    /// <summary>
+    /// A contact rebounds the enemy only when it begins, and its rebound can be undone while the two
+    /// still touch (a second bounce in the same step, a long frame that pressed on, a red that keeps
+    /// its course through others): an enemy heading into what it touches turns away, as on a contact.
+    /// Into another enemy unless that one moves off, so a red runs on behind a faster one; two at one
+    /// speed on one course would travel glued together.
+    /// </summary>
+    private void TurnAwayFromWhatItPresses()
+    {
+        if (rg is null) return;
+        _touching.Clear();
+        Engine.Physics.GetTouching(rg, _touching);
+        foreach (var touching in _touching)
         {
-            _framesBuried = 0;
-            Owner.Layer = Layers.Surfacing;
-            return;
+            var v = Vector2.Normalize(new Vector2(velocity.X, velocity.Y));
+            var n = touching.Normal;
+            if (Vector2.Dot(v, n) >= 0f) continue;
+            if (touching.Collider.Owner.CompareTag(Game.TagEnemy) && touching.Collider.GetComponent<Rigidbody2D>() is { } body
+                && Vector2.Dot(v * currentSpeed - body.Velocity, n) > MovingOffSpeed) continue;
+            velocity = new Vector3(Rebound(v, n), 0f);
         }
-        // Only a body already sunk into the neighbour counts: one merely near it still gets its
-        // contact, with the contact's effects and the rebound.
-        var reach = BoundSize.X / 2f - 0.002f;
-        if (velocity.X > 0f && p.X + reach > cell.X + 0.5f && game.checkInfoBlock(cell + Vector2.UnitX)) velocity.X = -velocity.X;
-        else if (velocity.X < 0f && p.X - reach < cell.X - 0.5f && game.checkInfoBlock(cell - Vector2.UnitX)) velocity.X = -velocity.X;
-        if (velocity.Y > 0f && p.Y + reach > cell.Y + 0.5f && game.checkInfoBlock(cell + Vector2.UnitY)) velocity.Y = -velocity.Y;
-        else if (velocity.Y < 0f && p.Y - reach < cell.Y - 0.5f && game.checkInfoBlock(cell - Vector2.UnitY)) velocity.Y = -velocity.Y;
+    }
+
+    /// <summary>
+    /// The course after a rebound: the reflection about the contact normal, taken to the nearest
+    /// diagonal that leads away from the contact. Off a cell's side that is the reflection itself; off
+    /// a round body (an enemy, the hero) the reflection would bend the course off 45°, and a course
+    /// bent near an axis is held against a wall for good.
+    /// </summary>
+    internal static Vector2 Rebound(Vector2 v, Vector2 n)
+    {
+        var reflected = v - 2f * Vector2.Dot(v, n) * n;
+        var best = Diagonals[0];
+        var bestDot = float.NegativeInfinity;
+        foreach (var d in Diagonals)
+        {
+            if (Vector2.Dot(d, n) <= 1e-4f) continue;
+            var dot = Vector2.Dot(d, reflected);
+            if (dot > bestDot) (best, bestDot) = (d, dot);
+        }
+        return best;
     }
 
     /// <summary>
@@ -310,8 +357,7 @@ public class Enemy : Component
         // Touching two cells at once reports two contacts with one normal: reflecting on the second,
         // when already heading away, would undo the first and send the enemy along the wall.
         if (Vector2.Dot(v, n) >= 0f) return;
-        var reflected = Vector2.Normalize(v - 2f * Vector2.Dot(v, n) * n);
-        velocity = new Vector3(reflected, 0f);
+        velocity = new Vector3(Rebound(Vector2.Normalize(v), n), 0f);
     }
 
     protected override void OnTriggerBegin(Collider other)

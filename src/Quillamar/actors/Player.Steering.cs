@@ -20,6 +20,8 @@ public partial class Player
     public float minSwipeDistX = 100f;
     public Vector2 startPos;
 
+    private bool _swipeBegun;
+
     private void PollSteering()
     {
         switch (gm?.controlType)
@@ -30,7 +32,11 @@ public partial class Player
         }
     }
 
-    /// <summary>A swipe past the threshold on either axis asks for that direction; vertical first.</summary>
+    /// <summary>
+    /// A swipe past the threshold on either axis asks for that direction; vertical first. Only a swipe
+    /// whose press was seen counts: one begun before this hero was there (another scene) would be read
+    /// from an older swipe's start.
+    /// </summary>
     public void SwipeTouch2()
     {
         if (Input.TouchCount == 0) return;
@@ -38,9 +44,12 @@ public partial class Player
         if (touch.Phase == TouchPhase.Began)
         {
             startPos = touch.Position;
+            _swipeBegun = true;
             return;
         }
-        if (touch.Phase != TouchPhase.Ended) return;
+        if (touch.Phase == TouchPhase.Canceled) _swipeBegun = false;
+        if (touch.Phase != TouchPhase.Ended || !_swipeBegun) return;
+        _swipeBegun = false;
         var travel = touch.Position - startPos;
         if (MathF.Abs(travel.Y) > minSwipeDistY)
         {

@@ -164,7 +164,8 @@ public partial class Player : Component
         if (gm.CheckBlockPlayer(Flat(here + d)) && !gm.checkInfoBlock(Flat(here))) return;
         direct = d;
         Move(d);
-        anim?.Play(state);
+        // A step that killed at once plays "PlayerDie", whose end brings the hero home: keep it.
+        if (!playerDie) anim?.Play(state);
     }
 
     /// <summary>Called when the death animation ends: the hero glides home.</summary>

@@ -99,7 +99,7 @@ public sealed class GameArt
     public Sprite PauseIcon { get; }
     public Sprite White { get; }
 
-    private static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
+    internal static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
     {
         var texture = new Texture2D(name, width, height);
         var painter = new Painter(texture, new RectInt(0, 0, width, height));

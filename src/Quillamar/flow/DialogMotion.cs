@@ -37,11 +37,11 @@ public static class DialogMotion
         Run(owner, opening ? 0f : 1f, opening ? 1f : 0f, v => transform.LocalScale = new Vector3(v, v, v));
     }
 
-    /// <summary>Moves a panel along its anchored x, at y 0.</summary>
-    public static void SlideX(Component owner, SceneObject? panel, float from, float to)
+    /// <summary>Moves a panel along its anchored x, at y 0; the completion runs once at the end.</summary>
+    public static void SlideX(Component owner, SceneObject? panel, float from, float to, Action? onComplete = null)
     {
         if (panel?.GetComponent<RectTransform>() is not { } rect) return;
-        Run(owner, from, to, v => rect.AnchoredPosition = new Vector2(v, 0f));
+        Run(owner, from, to, v => rect.AnchoredPosition = new Vector2(v, 0f), onComplete);
     }
 
     /// <summary>Moves a panel along its anchored y, at x 0.</summary>

@@ -141,7 +141,7 @@ public partial class Game
         else if (level + 1 <= StringkeyPreference.MAXLEVEL)
         {
             StringkeyPreference.SetLevelPlay(level + 1);
-            Engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+            LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
         }
     }
 
@@ -151,7 +151,7 @@ public partial class Game
         SoundManager.instance?.clickedSound();
         Time.TimeScale = 1f;
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
-        Engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
     }
 
     private void DisableGameOverDialog() => gameOverDialog?.SetActive(false);

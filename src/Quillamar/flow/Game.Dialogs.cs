@@ -41,7 +41,7 @@ public partial class Game
         gameOverDialog is { ActiveInHierarchy: true } || rateShow || showAskUseLive || videoShow;
 
     /// <summary>
-    /// The back key closes the topmost panel it may close (help, high scores, the confirmation), or
+    /// The back key closes the topmost panel it may close (help, high scores, settings, the confirmation), or
     /// else toggles the pause dialog. A dialog waiting for its answer keeps the key from pausing: closing
     /// the pause would set the clock going behind it.
     /// </summary>
@@ -49,6 +49,7 @@ public partial class Game
     {
         if (helpShow) showHelpPanel();
         else if (highScoreShow) HighScore();
+        else if (settingsShow) ShowSettings();
         else if (resetShow) NoRestart();
         else if (!IsEndDialogUp) Pause();
     }
@@ -113,13 +114,13 @@ public partial class Game
     {
         LeavePause();
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
-        Engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
     }
 
     public void MainMenu()
     {
         LeavePause();
-        Engine.Scenes.LoadAsync(QuillamarGame.MainMenu);
+        LoadingScreen.instance?.OpenLevel(QuillamarGame.MainMenu);
     }
 
     private void LeavePause()

@@ -48,31 +48,7 @@ public partial class Game : Component
         if (!prefs.HasKey(StringkeyPreference.CONTROL)) return;
         controlType = prefs.GetInt(StringkeyPreference.CONTROL);
         joystick?.SetActive(controlType == 2);
-        var screen = Engine.Screen;
-        if (controlType == 1)
-        {
-            // Tilt steering needs the screen held still on one landscape side.
-            if (screen.AutorotateToLandscapeLeft)
-            {
-                screen.AutorotateToLandscapeRight = false;
-                screen.AutorotateToPortrait = false;
-                screen.AutorotateToPortraitUpsideDown = false;
-            }
-            if (screen.AutorotateToLandscapeRight)
-            {
-                screen.AutorotateToLandscapeLeft = false;
-                screen.AutorotateToPortrait = false;
-                screen.AutorotateToPortraitUpsideDown = false;
-            }
-        }
-        else
-        {
-            screen.AutorotateToPortrait = false;
-            screen.AutorotateToPortraitUpsideDown = false;
-            screen.AutorotateToLandscapeLeft = true;
-            screen.AutorotateToLandscapeRight = true;
-            screen.Orientation = ScreenOrientation.AutoRotation;
-        }
+        ControlOrientation.Apply(Engine.Screen, controlType);
     }
 
     private void ReadMode()
@@ -139,7 +115,7 @@ public partial class Game : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (isPausing || isStart || IsEndDialogUp) return;
-        if (Engine.Scenes.IsLoading) return;
+        if (LoadingScreen.instance is { isLoading: true }) return;
         if (player is null || player.playerLife <= 0) return;
         Pause();
     }

@@ -41,6 +41,7 @@ public static class GamePlayDialogs
         game.pause = CreatePause(canvas, art, game);
         game.resetPanel = CreateConfirmation(canvas, art, game);
         game.highScorePanel = CreateHighScores(canvas, art, game);
+        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
         CreateEndDialog(canvas, art, game);
         game.ratePanel = CreateQuestion<Image>(canvas, art, "RatePanel", "Dialog", "Enjoying Quillamar?",
             "If you like the game, please rate it:\nit helps a lot!", ("RateNow", "Rate now", game.RateNow), ("Later", "Later", game.RateLater));
@@ -63,15 +64,16 @@ public static class GamePlayDialogs
     private static SceneObject CreatePause(SceneObject canvas, GameArt art, Game game)
     {
         var pause = UiBuilder.Stretched(canvas, "Pause");
-        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 620f));
-        Title(dialog, "Paused", 240f);
-        var y = 135f;
+        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 700f));
+        Title(dialog, "Paused", 285f);
+        var y = 185f;
         UiBuilder.Button(dialog, "Resume", art.ButtonPrimary, "Resume", OnAmber, new Vector2(0f, y), WideButton, game.Pause);
-        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", OnTeal, new Vector2(0f, y -= 92f), WideButton,
+        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", OnTeal, new Vector2(0f, y -= 88f), WideButton,
             () => game.RestartConfirm(RestartQuestion));
-        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", OnTeal, new Vector2(0f, y -= 92f), WideButton, game.HighScore);
-        UiBuilder.Button(dialog, "Help", art.Button, "How to play", OnTeal, new Vector2(0f, y -= 92f), WideButton, game.showHelpPanel);
-        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", OnTeal, new Vector2(0f, y - 92f), WideButton,
+        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.HighScore);
+        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.ShowSettings);
+        UiBuilder.Button(dialog, "Help", art.Button, "How to play", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.showHelpPanel);
+        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", OnTeal, new Vector2(0f, y - 88f), WideButton,
             () => game.RestartConfirm(MainMenuQuestion));
         return pause;
     }

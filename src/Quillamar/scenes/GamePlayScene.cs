@@ -50,6 +50,7 @@ public static class GamePlayScene
         CreateItems(engine, art, game);
         AddSoundAndFeel(engine, art, game);
         GamePlayDialogs.Build(engine, art, game);
+        LoadingScreenPrefab.Create(engine);
     }
 
     // ---- sound and the capture wave -----------------------------------------------------------
@@ -227,6 +228,7 @@ public static class GamePlayScene
         var knob = UiBuilder.Image(stick.Owner, "Knob", art.JoystickKnob, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
         knob.RaycastTarget = false;
         stick.Owner.AddComponent<OnScreenJoystick>().knob = knob.Owner.GetComponent<RectTransform>();
+        stick.Owner.AddComponent<JoystickFade>();
         return stick.Owner;
     }
 

@@ -103,7 +103,8 @@ public class CommandLineTests : IDisposable
         Assert.NotNull(options);
         Assert.Equal((folder, -7, "MainMenu", 50, true, false), (options.DataDir, options.Seed, options.Scene, options.Level, options.Windowed, options.Help));
         Assert.True(Directory.Exists(folder));
-        Assert.Equal(("GamePlay", (int?)null), (CommandLine.Parse([], out _)!.Scene, CommandLine.Parse([], out _)!.Level));
+        Assert.Equal(("MainMenu", (int?)null), (CommandLine.Parse([], out _)!.Scene, CommandLine.Parse([], out _)!.Level));
+        Assert.Equal("GamePlay", CommandLine.Parse(["--level", "3"], out _)!.Scene);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
     public void Escape_pauses_with_the_enemies_still_and_resuming_sets_them_going_again()
     {
         var display = displays.Display;
-        using var game = GameRun.Start(display, "--seed", Seed);
+        using var game = GameRun.Start(display, "--scene", QuillamarGame.GamePlay, "--seed", Seed);
         var window = GameWindow.Open(game, display, "pause");
         // The open water on either side of the pause dialog, which stands at x 400..880.
         int Moved(RgbImage a, RgbImage b) => window.Changed(a, b, 52, 100, 340, 588) + window.Changed(a, b, 888, 100, 340, 588);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Quillamar.Platform;
 
@@ -67,6 +68,57 @@ internal sealed class GameWindow
             Xdotool("keyup", key);
         }
         return last;
+    }
+
+    /// <summary>Waits until a picture of the window shows what is awaited, and returns that picture.</summary>
+    public (RgbImage Picture, string Png) WaitFor(string step, Func<RgbImage, bool> shows)
+    {
+        var last = Shot(step);
+        var seen = WindowTools.WaitUntil(() => shows((last = Shot(step)).Picture), GameRun.Patience);
+        Assert.True(seen, $"the window never showed {step}; last screenshot: {last.Png}\n{Describe()}");
+        return last;
+    }
+
+    /// <summary>A left click at a point of the canvas (y up, as the interface lays out), held a few frames as a hand would.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        MoveTo(canvasPoint);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(60);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>A drag with the left button between two canvas points, in steps, as a swipe is made.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        MoveTo(from);
+        Xdotool("mousedown", "1");
+        for (var i = 1; i <= 6; i++)
+        {
+            Thread.Sleep(30);
+            MoveTo(Vector2.Lerp(from, to, i / 6f));
+        }
+        Thread.Sleep(60);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>The mean colour of a small square around a canvas point.</summary>
+    public Rgb ColourAt(RgbImage picture, Vector2 canvasPoint, int half = 5)
+    {
+        var (x, y) = InWindow(canvasPoint);
+        return picture.Mean(Math.Max(0, x - half), Math.Max(0, y - half), 2 * half + 1, 2 * half + 1);
+    }
+
+    private void MoveTo(Vector2 canvasPoint)
+    {
+        var (x, y) = InWindow(canvasPoint);
+        Xdotool("mousemove", (_content.X + x).ToString(), (_content.Y + y).ToString());
+    }
+
+    private (int X, int Y) InWindow(Vector2 canvasPoint)
+    {
+        var (left, top, _, _) = ToWindow((int)MathF.Round(canvasPoint.X), (int)MathF.Round(Canvas.ReferenceHeight - canvasPoint.Y), 0, 0);
+        return (left, top);
     }
 
     /// <summary>Where the board's cells are in the window's pictures: centred across the screen, just under the heads-up strip.</summary>

@@ -12,7 +12,7 @@ public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
     public void GameSceneShowsTheWalledBoardBelowTheHud()
     {
         var display = displays.Display;
-        using var game = GameRun.Start(display);
+        using var game = GameRun.Start(display, "--scene", QuillamarGame.GamePlay);
         game.WaitUntilPresenting();
         var window = game.FindWindow();
         var shot = Screenshot.Take(display, nameof(GameSceneShowsTheWalledBoardBelowTheHud));

@@ -18,7 +18,7 @@ public class HeroWindowTests(DisplayFixture displays, ITestOutputHelper output)
     public void ArrowKeysWalkTheHeroOffTheWallOnAnAmberTrailAndTurnIt()
     {
         var display = displays.Display;
-        using var game = GameRun.Start(display, "--seed", Seed);
+        using var game = GameRun.Start(display, "--scene", QuillamarGame.GamePlay, "--seed", Seed);
         game.WaitUntilPresenting();
         var window = game.FindWindow();
         var shot = Screenshot.Take(display, $"{nameof(HeroWindowTests)}-1-start");

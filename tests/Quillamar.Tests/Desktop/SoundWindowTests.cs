@@ -12,7 +12,7 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
     [ListeningFact]
     public void The_play_theme_is_heard_once_the_game_is_up()
     {
-        using var game = GameRun.Start(displays.Display, audio.Environment, null);
+        using var game = GameRun.Start(displays.Display, audio.Environment, null, "--scene", QuillamarGame.GamePlay);
         game.WaitUntilPresenting();
 
         var heard = audio.Record(TimeSpan.FromSeconds(2));
@@ -26,7 +26,7 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
     public void With_the_music_off_the_window_is_silent_until_the_hero_walks_and_ticks()
     {
         var display = displays.Display;
-        using var game = GameRun.Start(display, audio.Environment, prefs => prefs.SetFloat("MusicVolume", 0f));
+        using var game = GameRun.Start(display, audio.Environment, prefs => prefs.SetFloat("MusicVolume", 0f), "--scene", QuillamarGame.GamePlay);
         game.WaitUntilPresenting();
 
         var still = audio.Record(TimeSpan.FromSeconds(1));

@@ -72,6 +72,103 @@ public class EnemyTests
         Assert.InRange(game.dieLocation, 0, 4);
     }
 
+    private static readonly float D = 1f / MathF.Sqrt(2f);
+
+    public static TheoryData<string, Vector2, Vector2, Vector2> Rebounds => new()
+    {
+        { "off a cell's side, one component flips", new(-D, D), new(1f, 0f), new(D, D) },
+        { "head-on into a circle on the diagonal, straight back", new(D, D), Vector2.Normalize(new(-1f, -1f)), new(-D, -D) },
+        { "off a circle a little off the line, onto the nearer diagonal", new(D, D), Vector2.Normalize(new(-1f, -0.2f)), new(-D, D) },
+        { "a glancing touch the reflection would barely turn, onto a diagonal away from it", new(D, D), Vector2.Normalize(new(-1f, 0.9f)), new(-D, D) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rebounds))]
+    public void A_rebound_keeps_a_diagonal_course_and_leads_away(string what, Vector2 v, Vector2 n, Vector2 expected)
+    {
+        var after = Enemy.Rebound(v, n);
+        Assert.True(Vector2.Distance(expected, after) < 1e-5f, $"{what}: {after}");
+        Assert.True(Vector2.Dot(after, n) > 0f, $"{what}: it leads into the contact");
+    }
+
+    /// <summary>Frame lengths in seconds; 0 stands for jittered frames.</summary>
+    public static TheoryData<double> FrameLengths => new() { 1.0 / 60.0, 0.1, 0 };
+
+    /// <summary>Steps for the seconds in frames of the length, or jittered ones.</summary>
+    private static void Play(GameScene scene, double seconds, double frameSeconds, Action? everyFrame = null)
+    {
+        var jittered = new JitteredFrames(3);
+        for (var elapsed = 0.0; elapsed < seconds;)
+        {
+            var frame = frameSeconds > 0 ? frameSeconds : jittered.Next();
+            scene.Host.Step(1, frame);
+            elapsed += frame;
+            everyFrame?.Invoke();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void Two_reds_meeting_head_on_on_one_diagonal_never_lock(double frameSeconds)
+    {
+        var scene = Open();
+        var a = Spawn(scene, scene.Game.enemyRed!, 10f, 5f);
+        var b = Spawn(scene, scene.Game.enemyRed!, 16f, 11f);
+        a.velocity = new Vector3(1f, 1f, 0f);
+        b.velocity = new Vector3(-1f, -1f, 0f);
+        var (met, together, longestTogether) = (false, 0.0, 0.0);
+
+        Play(scene, 3.0, frameSeconds, () =>
+        {
+            var touching = Vector2.Distance(At(a), At(b)) < 0.85f;
+            met |= touching;
+            together = touching ? together + scene.Engine.Time.DeltaTime : 0.0;
+            longestTogether = Math.Max(longestTogether, together);
+        });
+
+        Assert.True(met, "the reds never met");
+        Assert.True(longestTogether < 0.25, $"the reds stayed together for {longestTogether:0.00} s");
+        Assert.All(new[] { a, b }, red => Assert.True(MathF.Abs(MathF.Abs(red.velocity.X) - MathF.Abs(red.velocity.Y)) < 1e-4f, "a red's course stays on a diagonal"));
+    }
+
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void A_red_never_presses_an_enemy_that_cannot_get_out_of_its_way(double frameSeconds)
+    {
+        var scene = Open();
+        var pink = Spawn(scene, scene.Game.enemyPink!, 1.45f, 8f);
+        pink.GhostStopMove();
+        var red = Spawn(scene, scene.Game.enemyRed!, 6f, 12.55f);
+        red.velocity = new Vector3(-1f, -1f, 0f);
+        var path = new List<Vector2>();
+
+        Play(scene, 4.0, frameSeconds, () => path.Add(At(red)));
+
+        var nearest = path.Min(p => Vector2.Distance(p, At(pink)));
+        Assert.True(nearest < 0.85f, $"the red never reached the pink (nearest {nearest})");
+        Assert.True(Vector2.Distance(At(red), At(pink)) > 2f, $"the red is still held at the pink, at {At(red)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void A_crawler_never_sinks_into_land_or_leaves_the_board_however_long_its_frames(double frameSeconds)
+    {
+        var scene = Open();
+        var game = scene.Game;
+        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.grid[x, 8]);
+        var crawlers = new[] { Spawn(scene, game.enemyOrange!, 15f, 12f), Spawn(scene, game.enemyOrange!, 30f, 10f, changeDrirect: true) };
+
+        Play(scene, 20.0, frameSeconds, () =>
+        {
+            foreach (var orange in crawlers)
+            {
+                var cell = game.Round(At(orange));
+                Assert.True(game.CheckIsInsideGrid(cell) && !game.checkInfoBlock(cell), $"a crawler is in land or off the board at {At(orange)}");
+            }
+        });
+        Assert.All(crawlers, orange => Assert.True(orange.canMove, "a crawler was boxed in in open water"));
+    }
+
     [Fact]
     public void An_orange_crawler_is_stopped_by_the_trail_without_harm_but_kills_by_touching_the_hero()
     {

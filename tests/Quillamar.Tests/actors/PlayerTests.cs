@@ -49,16 +49,26 @@ public class PlayerTests
     }
 
     [Fact]
-    public void From_solid_ground_a_step_onto_the_trail_starts_the_unravelling()
+    public void From_solid_ground_a_step_onto_a_trail_that_kills_at_once_ends_like_every_death()
     {
         var scene = HeroScene.Open();
         var game = scene.Game;
-        game.Add(new Vector2(21, 1));
-        game.pos.Add(new Vector2(21, 1));
+        var hero = scene.Hero();
+        hero.Transform.Position = new Vector3(10f, 0f, 0f);
+        // A trail of one cell: the unravelling has nothing to burn and the hero dies on the step.
+        game.Add(new Vector2(10, 1));
+        game.pos.Add(new Vector2(10, 1));
         scene.Host.Step(15);
-        scene.Hero().MoveUp();
-        Assert.Equal(new Vector2(21f, 1f), scene.Hero().Cell());
-        Assert.True(game.destroyPlayer);
+
+        hero.MoveUp();
+
+        Assert.Equal(new Vector2(10f, 1f), hero.Cell());
+        Assert.True(hero.playerDie);
+        Assert.Equal("PlayerDie", hero.anim!.CurrentStateName);
+        for (var frame = 0; frame < 120 && hero.playerDie; frame++) scene.Host.Step();
+        Assert.False(hero.playerDie, "the death animation ended and the hero came back to play");
+        Assert.Equal(new Vector2(21f, 0f), hero.Cell());
+        Assert.Equal(4, hero.playerLife);
     }
 
     [Fact]

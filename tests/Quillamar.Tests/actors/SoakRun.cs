@@ -6,24 +6,35 @@ using Quillamar.Tests.board;
 namespace Quillamar.Tests.actors;
 
 /// <summary>
-/// Plays a numbered level of the real game scene headless, steered by a seeded random pilot on the
-/// stick, and watches every frame for what real play must never show: an enemy sunk in land or off
-/// the board, a diagonal enemy (a released cyan among them) that stops travelling, an exception in
-/// the log, a capture counter out of step with the land on the board, or (after each capture and
-/// respawn) an open cell that is not tracked exactly once. Deaths cost nothing, and a won level starts again on a fresh scene, so the
-/// run lasts as long as it is asked to. A failure throws with the seed, the frame, the game time and
-/// the board drawn as text.
+/// Plays a numbered level (or endless mode) of the real game scene headless, steered by a seeded
+/// random pilot on the stick, in steady 1/60 s frames or in jittered ones of 0.008 to 0.1 s, and
+/// watches every frame for what real play must never show: an enemy sunk in land or off the board,
+/// a diagonal enemy (a released cyan among them) that stops travelling, a hero that cannot step,
+/// never comes home or waits on a capture that never ends, an exception in the log, a capture
+/// counter out of step with the land on the board, or (after each capture and respawn) an open cell
+/// that is not tracked exactly once. Deaths cost nothing, and a won level starts again on a fresh
+/// scene, so the run lasts as long as it is asked to. A failure throws with the case, the frame, the
+/// game time and the board drawn as text.
 /// </summary>
 public sealed class SoakRun
 {
     private static readonly int W = Game.gridWidth;
     private static readonly int H = Game.gridHeight;
 
-    /// <summary>A body pushed into a cell box is pushed out again within a step or two.</summary>
-    private const int FramesInLandAllowed = 3;
+    /// <summary>A body pushed into a cell box is pushed out again within a few fixed steps; the frame that shows it may be 0.1 s long.</summary>
+    private const float SecondsInLandAllowed = 0.2f;
 
     /// <summary>Two seconds: a free enemy crosses ten cells in that time.</summary>
-    private const int StillFramesAllowed = 120;
+    private const float StillSecondsAllowed = 2f;
+
+    /// <summary>A held direction toward a cell the hero may enter gets a step within one interval; five is stuck.</summary>
+    private const float HeroStillSecondsAllowed = 1f;
+
+    /// <summary>The death animation and the glide home take about a second.</summary>
+    private const float DyingSecondsAllowed = 4f;
+
+    /// <summary>A capture ends a frame or a fixed step after the closure.</summary>
+    private const float CaptureSecondsAllowed = 0.5f;
 
     /// <summary>How far a travelling enemy gets from where it was within the window; bouncing in place does not count.</summary>
     private const float Travel = 0.5f;
@@ -33,13 +44,14 @@ public sealed class SoakRun
 
     private static readonly Vector2[] Compass = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
 
-    private readonly int _level;
+    private readonly int? _level;
     private readonly int _seed;
     private readonly Random _random;
+    private readonly JitteredFrames? _frames;
     private readonly string[,] _tags = new string[W, H];
-    private readonly Dictionary<Enemy, int> _framesInLand = new();
-    private readonly Dictionary<Enemy, (Vector2 At, int Frame)> _anchors = new();
-    private readonly Dictionary<Enemy, int> _surfacingFrames = new();
+    private readonly Dictionary<Enemy, float> _secondsInLand = new();
+    private readonly Dictionary<Enemy, (Vector2 At, float Time)> _anchors = new();
+    private readonly Dictionary<Enemy, float> _surfacingSeconds = new();
     private readonly HashSet<Enemy> _surfaced = new();
     private readonly Queue<(Vector2 Direction, int Steps)> _legs = new();
     private readonly List<Enemy> _enemies = new();
@@ -56,33 +68,43 @@ public sealed class SoakRun
 
     private Vector2 _stick;
     private int _legSteps;
-    private int _legFrames;
-    private int _legFrameLimit;
+    private float _legStarted;
+    private float _legSeconds;
     private Vector2 _heroCell;
+    private Vector2 _heroStillCell;
+    private Vector2 _heroStillStick;
+    private float _heroStillSince;
+    private float _dyingSince;
+    private float _fillingSince;
 
-    public SoakRun(int level, int seed)
+    /// <param name="level">a numbered level, or null for endless mode</param>
+    public SoakRun(int? level, int seed, bool jittered)
     {
         _level = level;
         _seed = seed;
         _random = new Random(seed);
+        _frames = jittered ? new JitteredFrames(seed) : null;
         OpenScene();
     }
 
     public int Frame { get; private set; }
+    public double Seconds { get; private set; }
     public int Captures { get; private set; }
     public int Deaths { get; private set; }
     public int LevelsWon { get; private set; }
     public int Bites { get; private set; }
     public int CyansReleased { get; private set; }
     public int CyansSurfaced { get; private set; }
-    public int LongestSurfacingFrames { get; private set; }
-    public int LongestInLandFrames { get; private set; }
-    public int LongestStillFrames { get; private set; }
+    public float LongestSurfacing { get; private set; }
+    public float LongestInLand { get; private set; }
+    public float LongestStill { get; private set; }
+
+    public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames";
 
     public string Summary =>
-        $"level {_level} seed {_seed}: {Frame} frames, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
-        + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacingFrames / 60f:0.0} s); "
-        + $"longest in land {LongestInLandFrames} frames, longest stay {LongestStillFrames / 60f:0.00} s";
+        $"{Case}: {Frame} frames, {Seconds:0} s of play, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
+        + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacing:0.0} s); "
+        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s";
 
     private int Progress => (int)MathF.Round(Game.currentFillBlocks * 100f / Game.totalBlockAvailable);
 
@@ -91,13 +113,17 @@ public sealed class SoakRun
         for (var i = 0; i < frames; i++)
         {
             Steer();
-            _scene.Host.Step();
+            var seconds = _frames?.Next() ?? HeadlessHost.FrameSeconds;
+            _scene.Host.Step(1, seconds);
             Frame++;
+            Seconds += seconds;
             _sceneFrame++;
             Check();
             if (_won) OpenScene();
         }
     }
+
+    private float Now => _scene.Engine.Time.GameTime;
 
     private Game Game => _scene.Game;
     private Player Hero => _scene.Game.player!;
@@ -111,8 +137,12 @@ public sealed class SoakRun
         _won = false;
         _scene = GameScene.Open(prefs =>
         {
-            prefs.SetString("ModePlay", "Level");
-            prefs.SetInt("CurrentLevel", _level);
+            if (_level is not { } level) prefs.SetString("ModePlay", "Endless");
+            else
+            {
+                prefs.SetString("ModePlay", "Level");
+                prefs.SetInt("CurrentLevel", level);
+            }
         }, seed: _seed * 100 + LevelsWon);
         Hero.testMode = true;
         _sceneFrame = 0;
@@ -123,17 +153,19 @@ public sealed class SoakRun
         _fillBlocks = 0;
         _wasDying = false;
         _legs.Clear();
-        _legFrameLimit = 0;
+        _legSeconds = 0f;
         _stick = Vector2.Zero;
         _heroCell = Round(At(Hero.Owner));
+        _heroStillSince = _dyingSince = _fillingSince = Now;
         for (var x = 0; x < W; x++)
         for (var y = 0; y < H; y++)
             _tags[x, y] = Game.grid[x, y].Tag;
+        _scene.Engine.FixedStepped += () => TakeBites();
         _enemies.Clear();
         foreach (var child in Game.enemiesGroup!.Transform.Children) _enemies.Add(child.Owner.GetComponent<Enemy>()!);
-        _framesInLand.Clear();
+        _secondsInLand.Clear();
         _anchors.Clear();
-        _surfacingFrames.Clear();
+        _surfacingSeconds.Clear();
         _surfaced.Clear();
     }
 
@@ -150,7 +182,7 @@ public sealed class SoakRun
         if (hero.playerDie || Game.canFill)
         {
             _legs.Clear();
-            _legFrameLimit = 0;
+            _legSeconds = 0f;
             Hold(Vector2.Zero);
             return;
         }
@@ -160,14 +192,13 @@ public sealed class SoakRun
             _heroCell = cell;
             _legSteps--;
         }
-        _legFrames++;
-        if (_legSteps > 0 && _legFrames < _legFrameLimit) return;
+        if (_legSteps > 0 && Now - _legStarted < _legSeconds) return;
         if (_legs.Count == 0) Plan(cell);
         var (direction, steps) = _legs.Dequeue();
         _legSteps = steps;
-        _legFrames = 0;
-        // One step is 12 frames; a leg that cannot go on (the edge, a refused turn) gives up after its time.
-        _legFrameLimit = steps == int.MaxValue ? _random.Next(18, 91) : 12 * steps + 24;
+        _legStarted = Now;
+        // A leg that cannot go on (the edge, a refused turn) gives up after its time.
+        _legSeconds = steps == int.MaxValue ? 0.3f + 1.2f * _random.NextSingle() : Hero.currentStepMove * steps + 0.4f;
         Hold(direction);
     }
 
@@ -234,6 +265,7 @@ public sealed class SoakRun
         if (_scene.Engine.Time.TimeScale != 1f) Fail($"time scale is {_scene.Engine.Time.TimeScale} with deaths costing nothing");
         ScanCells();
         WatchEnemies();
+        WatchHero();
 
         var game = Game;
         // A trail that covered its whole region ends its capture within the frame, so filling never shows.
@@ -274,6 +306,18 @@ public sealed class SoakRun
     /// </summary>
     private void ScanCells()
     {
+        var filled = TakeBites();
+        if (Game.currentFillBlocks != filled + _bitten)
+            Fail($"currentFillBlocks is {Game.currentFillBlocks} but the board has {filled} filled cells and {_bitten} were bitten open");
+    }
+
+    /// <summary>
+    /// Counts the filled cells that turned open since the last look, and returns the filled cells. It
+    /// looks after every fixed step too: a long frame may hold a bite and the capture that fills the
+    /// cell again, but a bite comes in a step's contacts, after the routines that fill.
+    /// </summary>
+    private int TakeBites()
+    {
         var filled = 0;
         for (var x = 1; x < W - 1; x++)
         for (var y = 1; y < H - 1; y++)
@@ -287,42 +331,48 @@ public sealed class SoakRun
             }
             _tags[x, y] = tag;
         }
-        if (Game.currentFillBlocks != filled + _bitten)
-            Fail($"currentFillBlocks is {Game.currentFillBlocks} but the board has {filled} filled cells and {_bitten} were bitten open");
+        return filled;
     }
 
     private void WatchEnemies()
     {
         var frozenTime = _scene.Engine.Time.TimeScale == 0f;
+        var dt = _scene.Engine.Time.DeltaTime;
         foreach (var enemy in _enemies)
         {
             if (enemy.IsDestroyed || !enemy.Owner.ActiveInHierarchy) continue;
             var p = At(enemy.Owner);
             if (p.X < 0.5f - Margin || p.X > W - 1.5f + Margin || p.Y < 0.5f - Margin || p.Y > H - 1.5f + Margin)
                 Fail($"{Describe(enemy)} has left the board");
-            if (enemy.type == EnemiesType.orange) continue;
+            if (enemy.type == EnemiesType.orange)
+            {
+                // A crawler fading out after it was boxed in may stand where land was laid over it.
+                WatchLand(enemy, p, dt, buried: enemy.canMove && enemy.Enabled);
+                continue;
+            }
 
-            var frozen = frozenTime || !enemy.Enabled;
+            // Stopped by a capture, a burn or the frozen-enemies power.
+            var frozen = frozenTime || !enemy.Enabled || enemy.currentSpeed == 0f;
             var surfacing = enemy.Owner.Layer == Layers.Surfacing;
-            if (enemy.type == EnemiesType.cyan) WatchSurfacing(enemy, surfacing, frozen);
-            if (!surfacing) WatchLand(enemy, p);
+            if (enemy.type == EnemiesType.cyan) WatchSurfacing(enemy, surfacing, frozen, dt);
+            // While a trail burns the enemies stand frozen where they were, and an invincible hero may lay it over them.
+            WatchLand(enemy, p, dt, buried: !surfacing && !frozen);
             WatchTravel(enemy, p, frozen);
         }
     }
 
-    private void WatchLand(Enemy enemy, Vector2 p)
+    private void WatchLand(Enemy enemy, Vector2 p, float dt, bool buried)
     {
         var c = Round(p);
         var tag = Game.grid[(int)c.X, (int)c.Y].Tag;
-        // A trail cell is as solid to an enemy, but while the trail burns the enemies stand frozen where the contact found them.
-        var inLand = tag is Game.TagFilled or Game.TagWall || (tag == Game.TagTrail && enemy.Enabled);
-        var frames = inLand ? _framesInLand.GetValueOrDefault(enemy) + 1 : 0;
-        _framesInLand[enemy] = frames;
-        LongestInLandFrames = Math.Max(LongestInLandFrames, frames);
-        if (frames > FramesInLandAllowed) Fail($"{Describe(enemy)} has had its centre inside land ({tag}) for {frames} frames");
+        var inLand = buried && (tag is Game.TagFilled or Game.TagWall or Game.TagTrail);
+        var seconds = inLand ? _secondsInLand.GetValueOrDefault(enemy) + dt : 0f;
+        _secondsInLand[enemy] = seconds;
+        LongestInLand = MathF.Max(LongestInLand, seconds);
+        if (seconds > SecondsInLandAllowed) Fail($"{Describe(enemy)} has had its centre inside land ({tag}) for {seconds:0.000} s");
     }
 
-    private void WatchSurfacing(Enemy enemy, bool surfacing, bool frozen)
+    private void WatchSurfacing(Enemy enemy, bool surfacing, bool frozen, float dt)
     {
         if (!surfacing)
         {
@@ -330,34 +380,72 @@ public sealed class SoakRun
             return;
         }
         if (frozen) return;
-        var frames = _surfacingFrames.GetValueOrDefault(enemy) + 1;
-        _surfacingFrames[enemy] = frames;
-        LongestSurfacingFrames = Math.Max(LongestSurfacingFrames, frames);
+        var seconds = _surfacingSeconds.GetValueOrDefault(enemy) + dt;
+        _surfacingSeconds[enemy] = seconds;
+        LongestSurfacing = MathF.Max(LongestSurfacing, seconds);
     }
 
     /// <summary>
     /// A diagonal enemy that is free to move travels: within two seconds it gets well away from where
-    /// it was. Only a pink or red enemy that the hero's captures have shut in a single open cell may
-    /// rattle in place.
+    /// it was. Only one that the hero's captures have sealed in a pocket of a cell or two per enemy in
+    /// it may rattle in place.
     /// </summary>
     private void WatchTravel(Enemy enemy, Vector2 p, bool frozen)
     {
         if (frozen || !_anchors.TryGetValue(enemy, out var anchor) || Vector2.Distance(p, anchor.At) > Travel)
         {
-            _anchors[enemy] = (p, _sceneFrame);
+            _anchors[enemy] = (p, Now);
             return;
         }
-        var still = _sceneFrame - anchor.Frame;
-        if (still <= StillFramesAllowed)
+        var still = Now - anchor.Time;
+        if (still <= StillSecondsAllowed)
         {
-            LongestStillFrames = Math.Max(LongestStillFrames, still);
+            LongestStill = MathF.Max(LongestStill, still);
             return;
         }
-        if (enemy.type != EnemiesType.cyan && IsShutIn(Round(p))) return;
-        Fail($"{Describe(enemy)} has stayed within {Travel} of ({anchor.At.X:0.00}, {anchor.At.Y:0.00}) for {still / 60f:0.00} s while free to move");
+        if (IsSealedInPocket(Round(p))) return;
+        Fail($"{Describe(enemy)} has stayed within {Travel} of ({anchor.At.X:0.00}, {anchor.At.Y:0.00}) for {still:0.00} s while free to move");
     }
 
-    private bool IsShutIn(Vector2 c) => IsOpenCell(c) && Compass.All(d => !IsOpenCell(c + d));
+    /// <summary>
+    /// The hero comes home after every death, no capture hangs, and a direction held toward a cell it
+    /// may enter (inside the board, not its trail) moves it within a second.
+    /// </summary>
+    private void WatchHero()
+    {
+        var hero = Hero;
+        var now = Now;
+        if (!hero.playerDie) _dyingSince = now;
+        else if (now - _dyingSince > DyingSecondsAllowed) Fail($"the hero has been dying for {now - _dyingSince:0.00} s and is not home");
+        if (!Game.canFill) _fillingSince = now;
+        else if (now - _fillingSince > CaptureSecondsAllowed) Fail($"a capture has been pending for {now - _fillingSince:0.00} s");
+
+        var cell = Round(At(hero.Owner));
+        var ahead = cell + _stick;
+        var free = !hero.playerDie && !Game.canFill && _stick != Vector2.Zero && Game.CheckIsInsideGrid(ahead) && !Game.CheckBlockPlayer(ahead);
+        if (!free || cell != _heroStillCell || _stick != _heroStillStick)
+        {
+            (_heroStillCell, _heroStillStick, _heroStillSince) = (cell, _stick, now);
+            return;
+        }
+        if (now - _heroStillSince > HeroStillSecondsAllowed)
+            Fail($"the hero has stood on {cell} for {now - _heroStillSince:0.00} s with the stick held toward {ahead}");
+    }
+
+    private bool IsSealedInPocket(Vector2 cell)
+    {
+        if (!IsOpenCell(cell)) return false;
+        var pocket = new HashSet<Vector2> { cell };
+        var queue = new Queue<Vector2>(pocket);
+        while (queue.Count > 0 && pocket.Count <= 2 * _enemies.Count)
+        {
+            var c = queue.Dequeue();
+            foreach (var d in Compass)
+                if (IsOpenCell(c + d) && pocket.Add(c + d)) queue.Enqueue(c + d);
+        }
+        var inside = _enemies.Count(e => !e.IsDestroyed && e.Owner.ActiveInHierarchy && pocket.Contains(Round(At(e.Owner))));
+        return pocket.Count <= 2 * inside;
+    }
 
     /// <summary>
     /// Each interior cell is solid, or open and listed exactly once: in a tracked region, among the
@@ -420,7 +508,7 @@ public sealed class SoakRun
         }
         Mark(rows, At(Hero.Owner), 'H');
         var text = new StringBuilder();
-        text.AppendLine($"Soak of level {_level}, seed {_seed}: {what}");
+        text.AppendLine($"Soak of {Case}: {what}");
         text.AppendLine($"frame {Frame} ({_sceneFrame} into scene {LevelsWon + 1}), game time {_scene.Engine.Time.GameTime:0.000} s");
         text.AppendLine($"hero at {At(Hero.Owner)}, trail {game.pos.Count} cells, canFill {game.canFill}, filling {game.filling}, destroyPlayer {game.destroyPlayer}");
         text.AppendLine(Summary);

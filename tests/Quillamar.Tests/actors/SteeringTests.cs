@@ -46,6 +46,39 @@ public class SteeringTests
         Assert.Equal(expected, hero.direct);
     }
 
+    /// <summary>Frames of 5 ms hold no fixed step; a finger dragged over several of them.</summary>
+    private static void Drag(GameScene scene, Vector2 from, Vector2 to, double frameSeconds)
+    {
+        var input = scene.Host.Input;
+        input.AddTouch(new Touch(0, TouchPhase.Began, from, Vector2.Zero));
+        scene.Host.Step(1, frameSeconds);
+        for (var i = 1; i <= 4; i++)
+        {
+            input.AddTouch(new Touch(0, TouchPhase.Moved, Vector2.Lerp(from, to, i / 5f), (to - from) / 5f));
+            scene.Host.Step(1, frameSeconds);
+        }
+        input.AddTouch(new Touch(0, TouchPhase.Ended, to, (to - from) / 5f));
+        scene.Host.Step(1, frameSeconds);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.005)]
+    [InlineData(0.1)]
+    public void Each_swipe_is_read_from_its_own_start_in_frames_of_any_length(double frameSeconds)
+    {
+        var (scene, hero) = Open();
+        scene.Game.controlType = 0;
+        scene.Host.Step(30);
+        Drag(scene, new Vector2(400f, 300f), new Vector2(700f, 300f), 1.0 / 60.0);
+        Assert.Equal(Right, hero.direct);
+
+        // A press above where the last swipe ended, dragged down, on frames that may hold no fixed step.
+        Drag(scene, new Vector2(700f, 600f), new Vector2(700f, 300f), frameSeconds);
+        scene.Host.Step();
+        Assert.Equal(Down, hero.direct);
+    }
+
     [Theory]
     [InlineData(0.6f, 0.6f, 0f, 1f)]
     [InlineData(-0.7f, 0.2f, -1f, 0f)]

@@ -76,18 +76,4 @@ public class GamePlaySceneTests
         Assert.Equal(new Vector3(42f, 21f, 1f), background.Transform.LocalScale);
         Assert.Equal(new Vector2(14f, 7f), background.GetComponent<QuadRenderer>()!.Material.GetTextureScale("_MainTex"));
     }
-
-    [Fact]
-    public void The_main_menu_stand_in_starts_the_game()
-    {
-        var host = new HeadlessHost();
-        QuillamarGame.Register(host.Engine);
-        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
-        host.Step();
-        host.Engine.Find("Play")!.GetComponent<Button>()!.Click();
-        Game.Instance = null;
-        host.Step(3);
-        Assert.Equal(QuillamarGame.GamePlay, host.Engine.Scenes.ActiveScene);
-        Assert.NotNull(Game.Instance);
-    }
 }

@@ -156,4 +156,22 @@ public class NavigationTests
         screen.Host.Step();
         Assert.Equal("B", screen.Focused);
     }
+
+    [Fact]
+    public void A_button_given_the_focus_hands_it_back_to_the_one_it_took_it_from_when_it_goes()
+    {
+        var screen = new Screen();
+        screen.Host.Step();
+        screen.Tap(Key.Right);
+        Assert.Equal("B", screen.Focused);
+
+        screen.Navigation.Focus(screen.Buttons["C"]);
+        Assert.Equal("C", screen.Focused);
+        screen.Buttons["C"].Owner.SetActive(false);
+        screen.Host.Step();
+        Assert.Equal("B", screen.Focused);
+
+        screen.Navigation.Focus(screen.Buttons["C"]);
+        Assert.Equal("B", screen.Focused);
+    }
 }

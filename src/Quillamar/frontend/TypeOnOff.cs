@@ -1,0 +1,11 @@
+namespace Quillamar;
+
+/// <summary>The setting a toggle of the settings screens controls.</summary>
+public enum TypeOnOff
+{
+    Music = 0,
+    Sound = 1,
+    Control = 2,
+    WakeUp = 3,
+    StopMoveFill = 4,
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quillamar.Platform;
+
+namespace Quillamar.Tests.Desktop;
+
+/// <summary>
+/// Where the menu's and the game's buttons are on the 1280 × 720 canvas (y up), read from the two
+/// scenes themselves, built headless with each panel open: a window test clicks what the scenes lay out.
+/// </summary>
+internal static class ButtonLayout
+{
+    private static readonly Lazy<Dictionary<string, Vector2>> Centres = new(Read);
+
+    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu" …</summary>
+    public static Vector2 Centre(string name) =>
+        Centres.Value.TryGetValue(name, out var centre) ? centre : throw new ArgumentException($"the menu has no button the tests call {name}");
+
+    private static Dictionary<string, Vector2> Read()
+    {
+        var host = new HeadlessHost();
+        QuillamarGame.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        var menu = host.Engine.FindObjectOfType<MainMenuScript>()!;
+        var centres = new Dictionary<string, Vector2>();
+        void Settle() => host.StepSeconds(0.6);
+        void Note(string name, SceneObject obj) => centres[name] = obj.GetComponent<RectTransform>()!.CanvasRect.Center;
+        Settle();
+        foreach (var name in new[] { "Play", "Help", "HighScore", "Settings", "Quit" }) Note(name, host.Engine.Find(name)!);
+
+        menu.Play();
+        Settle();
+        var dialog = menu.selectionPanel!.Transform.Find("Dialog")!;
+        Note("Endless", dialog.Find("Endless")!.Owner);
+        Note("Level", dialog.Find("Level")!.Owner);
+
+        menu.Level();
+        Settle();
+        Note("Level 1", menu.pages[0].Transform.GetChild(0).Owner);
+        Note("Level 2", menu.pages[0].Transform.GetChild(1).Owner);
+        Note("Back", host.Engine.Find("Back")!);
+        menu.BackToMainMenu();
+        menu.Play();
+        Settle();
+
+        menu.ShowSetting();
+        Settle();
+        foreach (var name in new[] { "Control", "WakeUp" }) Note(name, host.Engine.Find(name)!);
+        Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
+
+        Game.Instance = null;
+        host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
+        host.Step();
+        var game = Game.Instance!;
+        if (!game.helpShow) game.showHelpPanel();
+        Settle();
+        Note("Got it", game.helpPanel!.Transform.Find("Close")!.Owner);
+        game.showHelpPanel();
+        game.Pause();
+        Settle();
+        Note("Main menu", game.pause!.Transform.Find("Dialog")!.Find("MainMenu")!.Owner);
+        game.RestartConfirm(GamePlayDialogs.MainMenuQuestion);
+        Settle();
+        Note("Yes", game.resetPanel!.Transform.Find("Yes")!.Owner);
+        return centres;
+    }
+}
