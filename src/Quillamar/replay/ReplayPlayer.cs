@@ -17,6 +17,7 @@ public sealed class ReplayPlayer
     private readonly FrameDecoder _decoder = new();
     private readonly GameHash _hash = new();
     private readonly Text _caption;
+    private readonly SceneObject _captionStrip;
 
     public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null)
     {
@@ -34,6 +35,7 @@ public sealed class ReplayPlayer
         Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
         QuillamarGame.Register(Engine);
         _caption = CreateCaption(Engine);
+        _captionStrip = _caption.Owner.Transform.Parent!.Owner;
         Engine.Random.State = replay.Random;
         Engine.Time.Restore(replay.Clock);
         // The controller registers itself only where none is alive, and another engine's may be.
@@ -91,6 +93,16 @@ public sealed class ReplayPlayer
         ? $"The replay stopped at frame {frame + 1} of {Replay.FrameCount}: the game no longer plays as it was recorded (a determinism fault)"
         : "";
 
+    /// <summary>Whether the caption's strip is up; down, the heads-up strip under it shows.</summary>
+    public bool CaptionShown
+    {
+        get => _captionStrip.ActiveSelf;
+        set
+        {
+            if (value != _captionStrip.ActiveSelf) _captionStrip.SetActive(value);
+        }
+    }
+
     /// <summary>Plays the next frame; false when none is left or the game has drifted.</summary>
     public bool Step()
     {
@@ -115,8 +127,9 @@ public sealed class ReplayPlayer
     {
         var canvas = UiBuilder.Canvas(engine, "ReplayCaption", CaptionOrder);
         engine.DontDestroyOnLoad(canvas);
-        var bottom = new Vector2(0.5f, 0f);
-        var strip = UiBuilder.Image(canvas, "Strip", null, bottom, new Vector2(0f, 8f), new Vector2(1100f, 40f), Palette.PanelNavy.ToColor());
+        // Over the heads-up strip, not the board: the hero may stand on any row of it.
+        var top = new Vector2(0.5f, 1f);
+        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), Palette.PanelNavy.ToColor());
         strip.RaycastTarget = false;
         var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
         text.Bold = true;

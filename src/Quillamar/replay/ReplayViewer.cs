@@ -14,8 +14,12 @@ public sealed class ReplayViewer(ReplayPlayer player)
 
     public static readonly int[] Speeds = [1, 2, 4];
 
+    /// <summary>The caption stays up this long after the start and after each of the watcher's keys, then lets the heads-up strip under it show.</summary>
+    public const double CaptionSeconds = 3.0;
+
     private double _due;
     private bool _stepRequested;
+    private double _sinceWatcherKey;
     private (int Seconds, int Speed, bool Paused, bool Finished, bool Drifted)? _captionState;
 
     public ReplayPlayer Player { get; } = player;
@@ -26,19 +30,25 @@ public sealed class ReplayViewer(ReplayPlayer player)
     /// <summary>The caption tells the replay's place and keys; off, the caption is the owner's.</summary>
     public bool Captioned { get; init; } = true;
 
-    public void TogglePause() => Paused = !Paused;
+    public void TogglePause()
+    {
+        Paused = !Paused;
+        _sinceWatcherKey = 0;
+    }
 
     /// <summary>Pauses, and plays exactly one frame at the next advance.</summary>
     public void StepOneFrame()
     {
         Paused = true;
         _stepRequested = true;
+        _sinceWatcherKey = 0;
     }
 
     public void SetSpeed(int speed)
     {
         if (Array.IndexOf(Speeds, speed) < 0) throw new ArgumentOutOfRangeException(nameof(speed), speed, "1, 2 or 4");
         Speed = speed;
+        _sinceWatcherKey = 0;
     }
 
     public void Quit() => QuitRequested = true;
@@ -57,6 +67,7 @@ public sealed class ReplayViewer(ReplayPlayer player)
         }
         if (played == MaxFramesPerAdvance || Player.IsStopped) _due = 0;
         _stepRequested = false;
+        _sinceWatcherKey += realSeconds;
         if (Captioned) UpdateCaption();
         draw?.Invoke(Player.Engine);
     }
@@ -64,6 +75,7 @@ public sealed class ReplayViewer(ReplayPlayer player)
     // The caption is rebuilt only when what it says changes, about once a second.
     private void UpdateCaption()
     {
+        Player.CaptionShown = Paused || Player.IsStopped || _sinceWatcherKey < CaptionSeconds;
         var state = ((int)Player.PlayedSeconds, Speed, Paused, Player.IsFinished, Player.DriftedAt is not null);
         if (state == _captionState) return;
         _captionState = state;

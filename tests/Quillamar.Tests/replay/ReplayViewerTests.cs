@@ -73,6 +73,32 @@ public class ReplayViewerTests
     }
 
     [Fact]
+    public void The_caption_gives_the_heads_up_strip_back_and_returns_on_a_key_a_pause_and_the_end()
+    {
+        var viewer = new ReplayViewer(new ReplayPlayer(Recorded.Value));
+        void Play(double seconds)
+        {
+            for (var t = 0.0; t < seconds; t += HeadlessHost.FrameSeconds) viewer.Advance(HeadlessHost.FrameSeconds);
+        }
+        Play(1.0);
+        Assert.True(viewer.Player.CaptionShown, "at the start");
+        Play(ReplayViewer.CaptionSeconds);
+        Assert.False(viewer.Player.CaptionShown, "after a few seconds of play");
+        viewer.SetSpeed(2);
+        Play(1.0);
+        Assert.True(viewer.Player.CaptionShown, "after a key");
+        viewer.TogglePause();
+        Play(2 * ReplayViewer.CaptionSeconds);
+        Assert.True(viewer.Player.CaptionShown, "while paused");
+        viewer.TogglePause();
+        Play(ReplayViewer.CaptionSeconds + 0.5);
+        Assert.False(viewer.Player.CaptionShown, "playing again");
+        while (!viewer.Player.IsStopped) viewer.Advance(Engine.MaxFrameSeconds);
+        viewer.Advance(HeadlessHost.FrameSeconds);
+        Assert.True(viewer.Player.CaptionShown, "at the end");
+    }
+
+    [Fact]
     public void A_stalled_window_frame_plays_a_few_frames_not_a_rush_and_the_end_says_so()
     {
         var viewer = new ReplayViewer(new ReplayPlayer(Recorded.Value));
