@@ -54,6 +54,10 @@ public sealed class SoakRun
     private readonly Dictionary<Enemy, float> _surfacingSeconds = new();
     private readonly HashSet<Enemy> _surfaced = new();
     private readonly Queue<(Vector2 Direction, int Steps)> _legs = new();
+    private readonly bool _piloted;
+    private Pilot? _pilot;
+    private int _earlierTrips;
+    private int _earlierRetreats;
     private readonly List<Enemy> _enemies = new();
 
     private GameScene _scene = null!;
@@ -78,10 +82,12 @@ public sealed class SoakRun
     private float _fillingSince;
 
     /// <param name="level">a numbered level, or null for endless mode</param>
-    public SoakRun(int? level, int seed, bool jittered)
+    /// <param name="piloted">steered by the game's <see cref="Pilot"/> instead of at random</param>
+    public SoakRun(int? level, int seed, bool jittered, bool piloted = false)
     {
         _level = level;
         _seed = seed;
+        _piloted = piloted;
         _random = new Random(seed);
         _frames = jittered ? new JitteredFrames(seed) : null;
         OpenScene();
@@ -99,12 +105,17 @@ public sealed class SoakRun
     public float LongestInLand { get; private set; }
     public float LongestStill { get; private set; }
 
-    public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames";
+    public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames{(_piloted ? ", piloted" : "")}";
+
+    /// <summary>The pilot's loops begun and given up, over every scene of the run.</summary>
+    public int Trips => _earlierTrips + (_pilot?.Trips ?? 0);
+    public int Retreats => _earlierRetreats + (_pilot?.Retreats ?? 0);
 
     public string Summary =>
         $"{Case}: {Frame} frames, {Seconds:0} s of play, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
         + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacing:0.0} s); "
-        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s";
+        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s"
+        + (_piloted ? $"; the pilot began {Trips} loops and gave {Retreats} up" : "");
 
     private int Progress => (int)MathF.Round(Game.currentFillBlocks * 100f / Game.totalBlockAvailable);
 
@@ -135,6 +146,7 @@ public sealed class SoakRun
     {
         if (_won) LevelsWon++;
         _won = false;
+        (_earlierTrips, _earlierRetreats) = (Trips, Retreats);
         _scene = GameScene.Open(prefs =>
         {
             if (_level is not { } level) prefs.SetString("ModePlay", "Endless");
@@ -145,6 +157,7 @@ public sealed class SoakRun
             }
         }, seed: _seed * 100 + LevelsWon);
         Hero.testMode = true;
+        if (_piloted) _pilot = new Pilot(Game, _seed * 100 + LevelsWon);
         _sceneFrame = 0;
         _logRead = 0;
         _bitten = 0;
@@ -178,6 +191,11 @@ public sealed class SoakRun
     /// </summary>
     private void Steer()
     {
+        if (_pilot is not null)
+        {
+            Hold(_pilot.Steer());
+            return;
+        }
         var hero = Hero;
         if (hero.playerDie || Game.canFill)
         {
