@@ -100,7 +100,9 @@ internal sealed class DesktopApp
             Log = Console.WriteLine,
         });
         QuillamarGame.Register(engine);
-        _recorder = new ReplayRecorder(engine, ReplayFolder.In(dataDir, Console.WriteLine).Keep);
+        var replays = ReplayFolder.In(dataDir, Console.WriteLine);
+        _recorder = new ReplayRecorder(engine, replays.Keep);
+        MenuDemo.Replays = replays;
         if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.

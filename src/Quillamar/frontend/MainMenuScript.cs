@@ -48,6 +48,9 @@ public class MainMenuScript : Component
     public SceneObject? quitPanel;
     public bool quitPanelShow;
 
+    /// <summary>The demo that plays behind the menu when it is left alone.</summary>
+    public MenuDemo? demo;
+
     // The button the keyboard's focus should land on once it can be reached: a page's first open level.
     private Button? _focusWanted;
 
@@ -64,6 +67,7 @@ public class MainMenuScript : Component
 
     protected override void Update()
     {
+        if (demo is not null && demo.Follow()) return;
         FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
         if (quitPanelShow) AskQuit();
