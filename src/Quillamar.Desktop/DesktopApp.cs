@@ -17,6 +17,9 @@ internal sealed class DesktopApp
     /// <summary>Remembers F11 between runs; <c>--windowed</c> overrides it.</summary>
     private const string FullscreenKey = "DesktopFullscreen";
 
+    /// <summary>Names another settings file than the one the build ships beside the executable.</summary>
+    public const string SettingsVariable = "QUILLAMAR_SETTINGS";
+
     /// <summary>Longer than finding and rasterising the font ever takes on a working system.</summary>
     private static readonly TimeSpan FontPatience = TimeSpan.FromSeconds(3);
 
@@ -98,8 +101,11 @@ internal sealed class DesktopApp
             Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
             Prefs = prefs,
             Log = Console.WriteLine,
+            Device = new DeviceServices(new SystemUrlOpener(Console.WriteLine), new RaylibClipboard(), new SystemWallClock()),
         });
         QuillamarGame.Register(engine);
+        BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, Console.WriteLine));
+        ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
         var replays = ReplayFolder.In(dataDir, Console.WriteLine);
         _recorder = new ReplayRecorder(engine, replays.Keep);
         MenuDemo.Replays = replays;
@@ -112,6 +118,10 @@ internal sealed class DesktopApp
         _ = engine.Ui.Canvases;
         return engine;
     }
+
+    /// <summary>The build's settings file beside the executable, or the one <see cref="SettingsVariable"/> names.</summary>
+    private static string SettingsPath() =>
+        Environment.GetEnvironmentVariable(SettingsVariable) is { Length: > 0 } path ? path : Path.Combine(AppContext.BaseDirectory, BuildSettingsFile.FileName);
 
     private int RunWindow(Task<Engine> game, Task<PreparedDrawing> drawing)
     {

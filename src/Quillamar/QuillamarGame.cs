@@ -19,9 +19,16 @@ public static class QuillamarGame
         // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
         SoundManager.instance = null;
         LoadingScreen.instance = null;
-        engine.Scenes.Register(GamePlay, GamePlayScene.Build);
-        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
+        engine.Scenes.Register(GamePlay, InChosenColours(GamePlayScene.Build));
+        engine.Scenes.Register(MainMenu, InChosenColours(MainMenuScene.Build));
     }
+
+    // Before the scene draws its art, so a start in high contrast paints once, in its own colours.
+    private static Action<Engine> InChosenColours(Action<Engine> build) => engine =>
+    {
+        Artwork.Restyle(StringkeyPreference.ChosenColours());
+        build(engine);
+    };
 
     /// <summary>Chooses level mode at the given level, as a level button of the menu does.</summary>
     public static void PlayLevel(Engine engine, int level)

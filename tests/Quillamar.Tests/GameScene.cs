@@ -19,11 +19,13 @@ public sealed class GameScene
 
     /// <summary>Opens the scene; <paramref name="prepare"/> writes saved keys first, as earlier runs would have.</summary>
     /// <param name="configure">changes the scene's controller before its first frame, as another scene setting would</param>
-    public static GameScene Open(Action<PreferenceStore>? prepare = null, Action<Game>? configure = null, int seed = 7)
+    /// <param name="install">sets the engine up before the scene is built, as the window installs its services</param>
+    public static GameScene Open(Action<PreferenceStore>? prepare = null, Action<Game>? configure = null, int seed = 7, Action<Engine>? install = null)
     {
         var log = new List<string>();
         var host = new HeadlessHost(new EngineOptions { Seed = seed, Log = log.Add });
         QuillamarGame.Register(host.Engine);
+        install?.Invoke(host.Engine);
         prepare?.Invoke(host.Engine.Prefs);
         Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);

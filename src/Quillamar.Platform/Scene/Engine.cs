@@ -9,6 +9,11 @@ public sealed class EngineOptions
     public PreferenceStore? Prefs { get; init; }
     public IAudioOutput? AudioOutput { get; init; }
     public Action<string>? Log { get; init; }
+
+    /// <summary>The device's address opener, clipboard and calendar clock; headless ones when not given.</summary>
+    public DeviceServices? Device { get; init; }
+
+    public IWebClient? Web { get; init; }
 }
 
 /// <summary>
@@ -47,6 +52,8 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
+        Device = options.Device ?? DeviceServices.Headless(Time);
+        Web = options.Web ?? new HttpWebClient();
         // Last, so that its fixed-step handler runs after the physics and its contact callbacks.
         Input = new InputState(this);
     }
@@ -57,6 +64,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public AudioSystem Audio { get; }
     public DeviceScreen Screen { get; } = new();
+    public DeviceServices Device { get; }
+    public IWebClient Web { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }

@@ -208,6 +208,12 @@ public partial class Player : Component
             Time.TimeScale = 0f;
             yield break;
         }
+        if (countVideoWatch == 0 && PluginService.Live(Engine) is { } services && services.CheckVideoReadyShow())
+        {
+            Time.TimeScale = 0f;
+            gm.Video();
+            yield break;
+        }
         gm.gameOver = true;
         if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) gm.ActiveGameOver();
         else gm.Rate();

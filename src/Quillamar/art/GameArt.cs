@@ -7,6 +7,7 @@ namespace Quillamar;
 /// Every sprite of the game, drawn in code at start-up. Cells, enemies and interface pieces get a
 /// texture each (clamped, so bilinear filtering never reaches a neighbour's pixels); each hero
 /// animation is a strip of frames on one texture. Interface sprites count one pixel per canvas unit.
+/// Everything is painted through <see cref="Artwork"/>, so a change of colour scheme repaints it in place.
 /// </summary>
 public sealed class GameArt
 {
@@ -29,7 +30,7 @@ public sealed class GameArt
 
         var water = CellPixels * WaterCells;
         WaterTile = new Texture2D("WaterTile", water, water) { Wrap = TextureWrap.Repeat };
-        BoardArt.Water(new Painter(WaterTile, new RectInt(0, 0, water, water)));
+        Artwork.Paint(WaterTile, new RectInt(0, 0, water, water), BoardArt.Water);
 
         HeroStand = Strip("HeroStand", HeroArt.StandFrames, HeroArt.Stand);
         HeroRight = Strip("HeroRight", HeroArt.MoveFrames, (p, i) => HeroArt.Move(p, Vector2.UnitX, i));
@@ -102,9 +103,7 @@ public sealed class GameArt
     internal static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
     {
         var texture = new Texture2D(name, width, height);
-        var painter = new Painter(texture, new RectInt(0, 0, width, height));
-        draw(painter);
-        painter.BleedEdges();
+        Artwork.Paint(texture, new RectInt(0, 0, width, height), draw);
         return new Sprite(name, texture, pixelsPerUnit) { Border = border };
     }
 
@@ -116,9 +115,8 @@ public sealed class GameArt
         for (var i = 0; i < count; i++)
         {
             var region = new RectInt(i * pixels, 0, pixels, pixels);
-            var painter = new Painter(texture, region);
-            draw(painter, i);
-            painter.BleedEdges();
+            var frame = i;
+            Artwork.Paint(texture, region, p => draw(p, frame));
             sprites[i] = new Sprite($"{name}{i}", texture, region, CellPixels);
         }
         return sprites;

@@ -57,6 +57,7 @@ public sealed class MenuArt
         Speaker = Glyph("IconSpeaker", MenuGlyphs.Speaker);
         Sun = Glyph("IconSun", MenuGlyphs.Sun);
         Check = Glyph("IconCheck", MenuGlyphs.Check);
+        Contrast = Glyph("IconContrast", MenuGlyphs.Contrast);
         Steer = Glyph("IconSteer", MenuGlyphs.Steer);
         // Indexed by the steering mode: 0 swipe, 1 tilt, 2 on-screen joystick.
         Controls = [Glyph("ControlSwipe", MenuGlyphs.Swipe), Glyph("ControlTilt", MenuGlyphs.Tilt), Glyph("ControlJoystick", MenuGlyphs.Joystick)];
@@ -91,6 +92,7 @@ public sealed class MenuArt
     public Sprite Speaker { get; }
     public Sprite Sun { get; }
     public Sprite Check { get; }
+    public Sprite Contrast { get; }
     public Sprite Steer { get; }
     public Sprite[] Controls { get; }
 

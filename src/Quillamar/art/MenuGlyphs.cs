@@ -131,6 +131,13 @@ internal static class MenuGlyphs
         }
     }
 
+    /// <summary>High contrast: a ring with one half filled.</summary>
+    public static void Contrast(Painter p)
+    {
+        p.Ring(C, C, 16f, Stroke, Ink);
+        p.Fill(C - 16f, C - 16f, C, C + 16f, Ink, (x, y) => MathF.Max(Painter.EllipseDistance(x - C, y - C, 16f, 16f), x - C));
+    }
+
     public static void Check(Painter p)
     {
         p.Line(V(9f, 25f), V(19f, 35f), 6f, Ink);

@@ -9,8 +9,6 @@ namespace Quillamar;
 /// </summary>
 public partial class Game
 {
-    public const string VideoNotWatched = "Sorry. You need watch full video to get reward!";
-
     /// <summary>The spare-life offer.</summary>
     public SceneObject? askUseLive;
     public bool showAskUseLive;
@@ -18,9 +16,6 @@ public partial class Game
     /// <summary>The rewarded-video offer.</summary>
     public SceneObject? videoPanel;
     public bool videoShow;
-
-    /// <summary>A rewarded continue was asked for and its outcome has not come yet; an outcome counts only then, and once.</summary>
-    private bool _rewardedContinueAsked;
 
     /// <summary>Opens or closes the spare-life offer; opening tells how many spare lives are left.</summary>
     public void showUseLivePanel()
@@ -69,12 +64,12 @@ public partial class Game
         DialogMotion.Pop(this, ChildPath.Find(videoPanel, "PopupBG"), videoShow);
     }
 
-    /// <summary>Closes the offer and asks for the video; the service facade shows it and reports the outcome.</summary>
+    /// <summary>Closes the offer and asks for the video; the service facade shows it and turns its outcome into a continue or the game's end.</summary>
     public void VideoYes()
     {
         SoundManager.instance?.clickedSound();
         Video();
-        _rewardedContinueAsked = true;
+        PluginService.Live(Engine)?.ShowVideoReward(PluginService.RewardContinue);
     }
 
     public void VideoNo()
@@ -86,34 +81,13 @@ public partial class Game
         else Rate();
     }
 
-    /// <summary>The rewarded video was watched to the end: one more life, and play goes on. However often it is reported, it grants once.</summary>
-    public void RewardedContinue()
-    {
-        if (!_rewardedContinueAsked) return;
-        _rewardedContinueAsked = false;
-        if (player is null) return;
-        player.playerLife += 1;
-        player.countVideoWatch += 1;
-        player.ContinueGameWhenPlayerDie();
-    }
-
-    /// <summary>
-    /// The video ended without the reward (closed early, or it failed): the game is over, unless a
-    /// reward has brought the hero back already. The message is the facade's toast; with no facade it
-    /// goes to the log.
-    /// </summary>
-    public void RewardedContinueFailed()
-    {
-        if (!_rewardedContinueAsked) return;
-        _rewardedContinueAsked = false;
-        if (player is not null && player.playerLife > 0) return;
-        Log(VideoNotWatched);
-        ActiveGameOver();
-        Log("GameOver");
-    }
-
     public void ActiveGameOver()
     {
+        if (PluginService.Live(Engine) is { } services)
+        {
+            services.ShowBanner();
+            services.ShowInterstitial();
+        }
         gameOver = true;
         CheckEndLevel();
         Time.TimeScale = 0f;
@@ -127,6 +101,7 @@ public partial class Game
     public void ContinuePlay()
     {
         SoundManager.instance?.clickedSound();
+        PluginService.Live(Engine)?.unShowBanner();
         Time.TimeScale = 1f;
         if (endlessMode)
         {
@@ -148,6 +123,7 @@ public partial class Game
     /// <summary>The same level again in level mode; a new endless game from level 1 in endless mode.</summary>
     public void PlayAgain()
     {
+        PluginService.Live(Engine)?.unShowBanner();
         SoundManager.instance?.clickedSound();
         Time.TimeScale = 1f;
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);

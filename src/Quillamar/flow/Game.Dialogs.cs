@@ -89,12 +89,14 @@ public partial class Game
         var dialog = ChildPath.Find(pause, "Dialog");
         if (resetShow)
         {
+            PluginService.Live(Engine)?.ShowBanner();
             DialogMotion.Pop(this, resetPanel, opening: true);
             DialogMotion.SlideX(this, dialog, 0f, DialogMotion.SlideAside);
             ChildPath.SetText(resetPanel, "Title", question);
         }
         else
         {
+            PluginService.Live(Engine)?.unShowBanner();
             DialogMotion.Pop(this, resetPanel, opening: false);
             DialogMotion.SlideX(this, dialog, DialogMotion.SlideAside, 0f);
         }
@@ -123,12 +125,16 @@ public partial class Game
         LoadingScreen.instance?.OpenLevel(QuillamarGame.MainMenu);
     }
 
+    /// <summary>Steps 1 to 3 of a restart or a leave: the pause dialog goes, and an interstitial may come.</summary>
     private void LeavePause()
     {
         SoundManager.instance?.clickedSound();
         isPausing = !isPausing;
         pause?.SetActive(isPausing);
         Time.TimeScale = isPausing ? 0f : 1f;
+        if (PluginService.Live(Engine) is not { } services) return;
+        services.unShowBanner();
+        services.ShowInterstitial();
     }
 
     /// <summary>Opens the high scores, the pause panel sliding aside for them; or closes them.</summary>
@@ -177,6 +183,7 @@ public partial class Game
         Rate();
         StringkeyPreference.Store.SetInt(StringkeyPreference.HAVERATE, 1);
         ShowEndOfPlay();
+        PluginService.Live(Engine)?.RateButton();
     }
 
     /// <summary>Nothing is stored: the prompt comes again at the next level end or game over.</summary>

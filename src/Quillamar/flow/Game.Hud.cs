@@ -83,6 +83,7 @@ public partial class Game : Component
         updateUI();
         LoadDataLevel();
         if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVEHELP, 0) == 0) showHelpPanel();
+        PluginService.Live(Engine)?.unShowBanner();
         isStart = false;
     }
 

@@ -23,6 +23,12 @@ public partial class Game
 
     public void ShowLevelCompleted()
     {
+        if (PluginService.Live(Engine) is { } services)
+        {
+            services.ShowBanner();
+            services.completedCount += 1;
+            if (services.completedCount % 3 == 0) services.ShowInterstitial();
+        }
         CheckEndLevel();
         Time.TimeScale = 0f;
         if (gameOverDialog is null) return;
@@ -31,7 +37,7 @@ public partial class Game
         OpenEndDialog("Level " + level + " Passed", canContinue: level + 1 <= StringkeyPreference.MAXLEVEL);
     }
 
-    /// <summary>Records the score in the running mode's top ten, the unlock in level mode and the best endless level.</summary>
+    /// <summary>Records the score in the running mode's top ten, the unlock in level mode and the best endless level, then reports to the game services.</summary>
     private void CheckEndLevel()
     {
         var prefs = StringkeyPreference.Store;
@@ -52,6 +58,7 @@ public partial class Game
             var unlocked = prefs.GetInt(StringkeyPreference.LEVELUNLOCKED, 1);
             if (level >= unlocked && level < StringkeyPreference.MAXLEVEL) prefs.SetInt(StringkeyPreference.LEVELUNLOCKED, level + 1);
         }
+        UpdateServices();
     }
 
     /// <summary>Fills the dialog, shows its one way on, and drops it into place over a darkening board.</summary>

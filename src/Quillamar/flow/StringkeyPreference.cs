@@ -10,6 +10,7 @@ public class StringkeyPreference
     public static readonly string SOUND = "SoundVolume";
     public static readonly string CONTROL = "ControlType";
     public static readonly string WAKEUP = "WakeUp";
+    public static readonly string HIGHCONTRAST = "HighContrast";
     public static readonly string MODEPLAY = "ModePlay";
     public static readonly string STOPMOVEFILL = "StopMoveFill";
     public static readonly string ENDLESS = "Endless";
@@ -92,6 +93,7 @@ public class StringkeyPreference
         if (key == CURRENTLEVEL || key == LEVELUNLOCKED || key == ENDLESSBESTLEVEL)
             return value is int level && level >= 1 && level <= MAXLEVEL;
         if (key == CONTROL) return value is int control && control is >= 0 and <= 2;
+        if (key == HIGHCONTRAST) return value is int on && on is 0 or 1;
         if (key == INVENTORLIVES || IsScoreKey(key)) return value is int count && count >= 0;
         if (key == MODEPLAY) return value is string;
         if (Array.IndexOf(IntKeys, key) >= 0) return value is int;
@@ -102,6 +104,10 @@ public class StringkeyPreference
 
     private static bool IsScoreKey(string key) =>
         key.StartsWith(LEVELHIGHSCORE + "_", StringComparison.Ordinal) || key.StartsWith(ENDLESSHIGHSCORE + "_", StringComparison.Ordinal);
+
+    /// <summary>The colour scheme the settings choose; the standard one unless high contrast was turned on.</summary>
+    internal static ColourScheme ChosenColours() =>
+        Store.GetInt(HIGHCONTRAST, 0) == 1 ? ColourScheme.HighContrast : ColourScheme.Standard;
 
     /// <summary>"ModePlay" absent or containing "Endless" plays endless mode; anything else level mode.</summary>
     public static bool IsEndlessMode() =>

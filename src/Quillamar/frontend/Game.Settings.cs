@@ -4,8 +4,8 @@ namespace Quillamar;
 
 /// <summary>
 /// The game screen's settings, opened from the pause dialog, which slides aside for it as it does for
-/// the high scores: music, effects, the steering mode (applied to the game at once) and stopping at
-/// the edge of solid ground, which only the game screen offers.
+/// the high scores: music, effects, the steering mode (applied to the game at once), stopping at
+/// the edge of solid ground, which only the game screen offers, and high contrast.
 /// </summary>
 public partial class Game
 {

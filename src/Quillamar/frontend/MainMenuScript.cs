@@ -62,7 +62,8 @@ public class MainMenuScript : Component
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusic);
         if (logo is not null && androidLogo is not null) logo.Sprite = androidLogo;
         Invoke(nameof(UpdateServices), 2f);
-        // The service facade, which would hide the banner here, does not exist yet: no ads, no services.
+        // The menu shows no banner.
+        Facade?.unShowBanner();
     }
 
     protected override void Update()
@@ -70,6 +71,8 @@ public class MainMenuScript : Component
         if (demo is not null && demo.Follow()) return;
         FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
+        // A services screen over the menu takes this Escape to close itself.
+        if (Engine.FindObjectOfType<ServiceScreen>() is not null) return;
         if (quitPanelShow) AskQuit();
         else if (isShowSetting) ShowSetting();
         else if (helpPanelShow) Help();
@@ -148,28 +151,28 @@ public class MainMenuScript : Component
         Pop(quitPanel, "Dialog", quitPanelShow);
     }
 
-    // The service facade does not exist yet; without it these buttons only click, as they would
-    // on a build with no services.
-    public void Rate() => Click();
+    // Without the facade (a build with no services) these buttons only click.
+    public void Rate() => WithFacade(static f => f.RateButton());
 
-    public void FeedBack() => Click();
+    public void FeedBack() => WithFacade(static f => f.FeedBack());
 
-    public void LeaderBoard() => Click();
+    public void LeaderBoard() => WithFacade(static f => f.showLeaderBoard());
 
-    public void Achievement() => Click();
+    public void Achievement() => WithFacade(static f => f.showAchievement());
 
-    public void ShareButton() => Click();
+    public void ShareButton() => WithFacade(static f => f.ShareButton());
 
     public void Exit() => Engine.Quit();
 
     /// <summary>
     /// Called by name 2 s after the menu opens. After the hidden unlock ("Hacked" = 1) it erases the
-    /// whole store; otherwise it would send the best values to the leaderboards through the facade.
+    /// whole store; otherwise it sends the best values to the leaderboards through the facade.
     /// </summary>
     public void UpdateServices()
     {
         var store = StringkeyPreference.Store;
         if (store.GetInt(StringkeyPreference.HACKED, 0) == 1) store.DeleteAll();
+        else Facade?.AddBestScores();
     }
 
     /// <summary>Builds the pages and their dots on the first opening of a visit; each time, sets the turn buttons and dots for the page in view.</summary>
@@ -283,6 +286,14 @@ public class MainMenuScript : Component
     private void SlideSelectionPanel(float to)
     {
         if (selectionPanel?.GetComponent<RectTransform>() is { } panel) DialogMotion.SlideX(this, selectionPanel, panel.AnchoredPosition.X, to);
+    }
+
+    private PluginService? Facade => PluginService.Live(Engine);
+
+    private void WithFacade(Action<PluginService> call)
+    {
+        Click();
+        if (Facade is { } facade) call(facade);
     }
 
     private static void Click() => SoundManager.instance?.clickedSound();

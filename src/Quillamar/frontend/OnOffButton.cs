@@ -5,6 +5,7 @@ namespace Quillamar;
 /// <summary>
 /// A settings toggle: it shows the stored state when it starts, and each press changes the setting,
 /// stores it and applies it at once. Steering cycles swipe, tilt, joystick; the others are on or off.
+/// High contrast repaints the game's art in place, so the menu behind the settings changes with it.
 /// </summary>
 public class OnOffButton : Component
 {
@@ -52,6 +53,10 @@ public class OnOffButton : Component
                 ShowCheck();
                 StopMoveFillEvent();
                 break;
+            case TypeOnOff.HighContrast:
+                statusOnOff = Palette.Current == ColourScheme.HighContrast ? 1 : 0;
+                ShowOnOff(statusOnOff == 1);
+                break;
         }
     }
 
@@ -92,6 +97,13 @@ public class OnOffButton : Component
                 store.SetInt(StringkeyPreference.STOPMOVEFILL, statusOnOff);
                 ShowCheck();
                 StopMoveFillEvent();
+                break;
+            case TypeOnOff.HighContrast:
+                Click();
+                statusOnOff = statusOnOff == 0 ? 1 : 0;
+                store.SetInt(StringkeyPreference.HIGHCONTRAST, statusOnOff);
+                Artwork.Restyle(StringkeyPreference.ChosenColours());
+                ShowOnOff(statusOnOff == 1);
                 break;
         }
     }

@@ -8,4 +8,5 @@ public enum TypeOnOff
     Control = 2,
     WakeUp = 3,
     StopMoveFill = 4,
+    HighContrast = 5,
 }

@@ -21,6 +21,7 @@ public static class GamePlayScene
     public static void Build(Engine engine)
     {
         var art = GameArt.Shared;
+        PluginServicePrefab.Create(engine, QuillamarGame.GamePlay);
         SetUpPhysics(engine.Physics);
         CreateCamera(engine);
         CreateBackground(engine, art);

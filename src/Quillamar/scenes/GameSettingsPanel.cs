@@ -10,7 +10,7 @@ public static class GameSettingsPanel
     {
         var menuArt = MenuArt.Shared;
         var panel = UiBuilder.Stretched(canvas, "SettingsPanel");
-        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, MenuWidgets.Centre, Vector2.Zero, new Vector2(620f, 520f), type: ImageType.Sliced).Owner;
+        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, MenuWidgets.Centre, Vector2.Zero, new Vector2(620f, 600f), type: ImageType.Sliced).Owner;
         dialog.Transform.LocalScale = Vector3.Zero;
         var title = UiBuilder.Label(dialog, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 64f), 48f,
             TextAlignment.MiddleCenter, "Settings");
@@ -22,7 +22,8 @@ public static class GameSettingsPanel
         MenuWidgets.ToggleRow(dialog, "Control", TypeOnOff.Control, menuArt.Steer, "Steering", new Vector2(0f, -248f), rowWidth)
             .joyStick = game.joystick;
         MenuWidgets.ToggleRow(dialog, "StopMoveFill", TypeOnOff.StopMoveFill, menuArt.Check, "Stop at the shore", new Vector2(0f, -324f), rowWidth);
-        UiBuilder.Button(dialog, "Back", art.ButtonPrimary, "Back", Palette.Ink.ToColor(), new Vector2(0f, -196f), new Vector2(400f, 76f), game.ShowSettings);
+        MenuWidgets.ToggleRow(dialog, "HighContrast", TypeOnOff.HighContrast, menuArt.Contrast, "High contrast", new Vector2(0f, -400f), rowWidth);
+        UiBuilder.Button(dialog, "Back", art.ButtonPrimary, "Back", Palette.Ink.ToColor(), new Vector2(0f, -236f), new Vector2(400f, 76f), game.ShowSettings);
         return panel;
     }
 }

@@ -6,7 +6,8 @@ namespace Quillamar;
 /// <summary>
 /// Builds the main menu as an editor would have saved it: the sea behind, the logo circled by the
 /// enemies, the menu's buttons, the mode selection, the level pages with their templates, the help,
-/// high-score and quit dialogs and the settings drawer, every button bound to the controller.
+/// high-score and quit dialogs and the settings drawer, every button bound to the controller, and the
+/// services the menu's buttons reach.
 /// </summary>
 public static class MainMenuScene
 {
@@ -27,6 +28,7 @@ public static class MainMenuScene
     public static void Build(Engine engine)
     {
         var art = MenuArt.Shared;
+        PluginServicePrefab.Create(engine, QuillamarGame.MainMenu);
         CreateCamera(engine);
         CreateSea(engine);
         CreateCirclingEnemies(engine);
@@ -272,13 +274,14 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
-        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 420f), type: ImageType.Sliced).Owner;
+        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "Sound", TypeOnOff.Sound, art.Speaker, "Sound effects", new Vector2(0f, -172f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "Control", TypeOnOff.Control, art.Steer, "Steering", new Vector2(0f, -248f), rowWidth);
         MenuWidgets.ToggleRow(drawer, "WakeUp", TypeOnOff.WakeUp, art.Sun, "Keep screen on", new Vector2(0f, -324f), rowWidth);
+        MenuWidgets.ToggleRow(drawer, "HighContrast", TypeOnOff.HighContrast, art.Contrast, "High contrast", new Vector2(0f, -400f), rowWidth);
         MenuWidgets.IconButton(drawer, "Close", art.Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, menu.ShowSetting);
         var anim = drawer.AddComponent<PanelAnimator>();
         anim.AddState("SettingsAnimation", shown, 0.25f);

@@ -11,7 +11,7 @@ internal static class ButtonLayout
 {
     private static readonly Lazy<Dictionary<string, Vector2>> Centres = new(Read);
 
-    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu" …</summary>
+    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu", "Close ad" …</summary>
     public static Vector2 Centre(string name) =>
         Centres.Value.TryGetValue(name, out var centre) ? centre : throw new ArgumentException($"the menu has no button the tests call {name}");
 
@@ -44,7 +44,7 @@ internal static class ButtonLayout
 
         menu.ShowSetting();
         Settle();
-        foreach (var name in new[] { "Control", "WakeUp" }) Note(name, host.Engine.Find(name)!);
+        foreach (var name in new[] { "Control", "WakeUp", "HighContrast" }) Note(name, host.Engine.Find(name)!);
         Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
 
         Game.Instance = null;
@@ -61,6 +61,12 @@ internal static class ButtonLayout
         game.RestartConfirm(GamePlayDialogs.MainMenuQuestion);
         Settle();
         Note("Yes", game.resetPanel!.Transform.Find("Yes")!.Owner);
+
+        // Leaving a game for the menu brings a full-screen ad on the desktop's own network.
+        var card = PromoCard.Create(host.Engine.CreateObject("Cards"), "Card");
+        card.Owner.SetActive(true);
+        host.Step();
+        Note("Close ad", card.close!.Owner);
         return centres;
     }
 }

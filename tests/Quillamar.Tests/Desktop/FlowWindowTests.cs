@@ -57,17 +57,15 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
             "level 2 should open on a board of open water" + Saw(next, window));
     }
 
-    [WindowFact]
-    public void Losing_the_last_life_ends_in_the_game_over_dialog()
+    /// <summary>
+    /// A loop in the empty strip that runs into its own trail: up, right, down a row or two, then left,
+    /// until the question after the last life is up. Each turn is held until it is seen, as a picture
+    /// takes longer than a step.
+    /// </summary>
+    private static (RgbImage Picture, string Png) RunIntoOwnTrail(GameWindow window)
     {
-        var display = displays.Display;
-        using var game = GameRun.Start(display, NearEnd, null, "--seed", Seed, "--level", "1");
-        var window = GameWindow.Open(game, display, "lose");
         var board = window.Board;
         (int X, int Y)? Hero(RgbImage p) => HeroSighting.In(p, board).Hero;
-
-        // A loop in the empty strip that runs into its own trail: up, right, down a row or two, then left.
-        // Each turn is held until it is seen, as a picture takes longer than a step.
         var up = window.HoldUntil("Up", "up", p => Hero(p) is { Y: >= 4 }, Patience);
         Assert.True(Hero(up.Picture) is { Y: >= 4 }, "the hero should have walked up into the strip" + Saw(up, window));
         var right = window.HoldUntil("Right", "right", p => Hero(p) is { X: >= 24 }, Patience);
@@ -75,13 +73,61 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
         Assert.True(Hero(right.Picture) is { X: >= 24 }, "the hero should have turned right" + Saw(right, window));
         var down = window.HoldUntil("Down", "down", p => Hero(p) is { } h && h.Y < row, Patience);
         Assert.True(Hero(down.Picture) is { } turned && turned.Y < row, "the hero should have turned down" + Saw(down, window));
-        var rate = window.HoldUntil("Left", "rate", p => RatePromptUp(window, p), Patience);
-        Assert.True(RatePromptUp(window, rate.Picture),
-            "running into its trail on its last life should end the game, the rate prompt first" + Saw(rate, window));
+        var question = window.HoldUntil("Left", "question", p => RatePromptUp(window, p), Patience);
+        Assert.True(RatePromptUp(window, question.Picture),
+            "running into its trail on its last life should bring a question (the rate prompt or the video offer)" + Saw(question, window));
+        return question;
+    }
+
+    [WindowFact]
+    public void Losing_the_last_life_ends_in_the_game_over_dialog()
+    {
+        var display = displays.Display;
+        using var settings = SettingsFile.Write(SettingsFile.NoAds);
+        using var game = GameRun.Start(display, settings.Environment(NearEnd), null, "--seed", Seed, "--level", "1");
+        var window = GameWindow.Open(game, display, "lose");
+        RunIntoOwnTrail(window);
         window.Tap("Return");
         Assert.True(WaitFor(window, "game-over", p => EndDialogUp(window, p), out var over),
             "Enter on the focused \"Rate now\" should bring up the game-over dialog" + Saw(over, window));
         Assert.False(window.Saved().ContainsKey("LevelUnlocked"), "a lost level unlocks nothing" + Saw(over, window));
+    }
+
+    [WindowFact]
+    public void Losing_the_last_life_and_watching_the_video_to_the_end_plays_on_with_one_life()
+    {
+        const string key = "s3cr3t-window-key";
+        var display = displays.Display;
+        // A short video, nothing else shown, and a time service that is not there, asked with a key.
+        using var settings = SettingsFile.Write("""
+            { "promoAds": { "banner": { "fill": 0 }, "interstitial": { "fill": 0 }, "rewarded": { "loadSeconds": 0.2, "fill": 1 },
+                            "videoSeconds": 2, "second": { "supported": false } },
+              "time": { "host": "http://127.0.0.1:9" } }
+            """);
+        var environment = settings.Environment(NearEnd);
+        environment[BuildSettings.TimeKeyVariable] = key;
+        using var game = GameRun.Start(display, environment, prefs => prefs.SetInt("HaveRate", 1), "--seed", Seed, "--level", "1");
+        var window = GameWindow.Open(game, display, "video");
+        var process = game.Process;
+
+        var offer = RunIntoOwnTrail(window);
+        Assert.DoesNotContain("GameOver", process.Stdout);
+        window.Tap("Return");
+        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoOpened event received", Patience),
+            "Enter on the focused \"Watch\" should show the video" + Saw(offer, window));
+        var playing = window.Shot("video");
+        Thread.Sleep(2500);
+        window.Tap("Return");
+        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoClosed event received", Patience),
+            "Enter on the video's focused \"Close\" should close it" + Saw(playing, window));
+        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", process.Stdout);
+
+        // Played on from its start, the hero walks up across the strip, and its one life wins the level.
+        var won = window.HoldUntil("Up", "play-on", p => EndDialogUp(window, p), Patience);
+        Assert.True(EndDialogUp(window, won.Picture) && window.Saved().GetValueOrDefault("LevelUnlocked") == 2,
+            "after the video the hero should play on and win the level: " + string.Join(", ", window.Saved()) + Saw(won, window));
+        Assert.DoesNotContain("GameOver", process.Stdout);
+        Assert.DoesNotContain(process.Stdout.Concat(process.Stderr), l => l.Contains(key, StringComparison.Ordinal));
     }
 
     [WindowFact]

@@ -34,6 +34,8 @@ public class MenuWindowTests(DisplayFixture displays)
         window.Click(ButtonLayout.Centre("Main menu"));
         window.WaitFor("the question", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Yes") + new Vector2(-90f, 0f))));
         window.Click(ButtonLayout.Centre("Yes"));
+        window.WaitFor("the ad on the way out", shot => ShowsAd(shot, window));
+        window.Click(ButtonLayout.Centre("Close ad"));
         window.WaitFor("the menu again", shot => ShowsMenu(shot, window));
     }
 
@@ -61,6 +63,8 @@ public class MenuWindowTests(DisplayFixture displays)
         window.Tap("Return");
         window.WaitFor("the question", shot => IsTeal(window.ColourAt(shot, ButtonLayout.Centre("Yes") + new Vector2(-90f, 0f))));
         window.Tap("Left");
+        window.Tap("Return");
+        window.WaitFor("the ad on the way out", shot => ShowsAd(shot, window));
         window.Tap("Return");
         window.WaitFor("the menu again", shot => ShowsMenu(shot, window));
     }
@@ -102,9 +106,12 @@ public class MenuWindowTests(DisplayFixture displays)
         IsSand(window.ColourAt(shot, ButtonLayout.Centre("Level 1") + TileCorner))
         && IsGrey(window.ColourAt(shot, ButtonLayout.Centre("Level 2") + TileCorner));
 
+    // The ad's close button, left of its label.
+    private static bool ShowsAd(RgbImage shot, GameWindow window) => IsAmber(window.ColourAt(shot, ButtonLayout.Centre("Close ad") + new Vector2(-62f, -10f), half: 3));
+
     private static bool IsAmber(Rgb c) => c.R >= 200 && c.G is >= 110 and <= 235 && c.B <= 120;
 
-    private static bool IsTeal(Rgb c) => c.G >= 80 && c.B >= 90 && c.R <= 90 && c.G - c.R >= 40;
+    internal static bool IsTeal(Rgb c) => c.G >= 80 && c.B >= 90 && c.R <= 90 && c.G - c.R >= 40;
 
     private static bool IsSand(Rgb c) => c.R >= 190 && c.G >= 160 && c.B is >= 80 and <= 215 && c.R - c.B >= 40;
 

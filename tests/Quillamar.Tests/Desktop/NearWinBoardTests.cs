@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillamar.Desktop;
 using Quillamar.Tests.actors;
+using Quillamar.Tests.services;
 
 namespace Quillamar.Tests.Desktop;
 
@@ -10,7 +11,8 @@ public class NearWinBoardTests
 {
     private static GameScene Open()
     {
-        var scene = GameScene.Open(prefs => prefs.SetInt("haveHelp", 1));
+        // With no video to offer, the last life lost ends the game.
+        var scene = GameScene.Open(prefs => prefs.SetInt("haveHelp", 1), install: e => BuildSettings.Install(e, ServiceRig.NoAds));
         NearWinBoard.SetUp(scene.Game);
         return scene;
     }

@@ -206,8 +206,10 @@ public class ItemTests
         game.Add(new Vector2(21, 1));
         scene.Hero().Transform.Position = new Vector3(21f, 1f, 0f);
         Place(scene, ItemsType.EatGhosts, 21, 1);
+        // Other calls may be waiting (the screen's report to analytics): one restore is added to them.
+        var waiting = scene.Engine.DelayedCalls.Count;
         scene.Host.Step(2);
         Assert.True(game.eatGhost);
-        Assert.Equal(1, scene.Engine.DelayedCalls.Count);
+        Assert.Equal(waiting + 1, scene.Engine.DelayedCalls.Count);
     }
 }

@@ -3,6 +3,8 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.art;
 
+// The art is the process's own, and the high-contrast toggle of the game's tests repaints it.
+[Collection(GameCollection.Name)]
 public class GameArtTests
 {
     private static readonly GameArt Art = GameArt.Shared;

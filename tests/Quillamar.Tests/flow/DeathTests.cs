@@ -175,9 +175,10 @@ public class DeathTests
         Assert.True(game.videoPanel!.GetComponent<RawImage>()!.Enabled);
 
         game.VideoYes();
-        game.RewardedContinue();
-        game.RewardedContinue();
-        game.RewardedContinueFailed();
+        var services = PluginService.Live(scene.Engine)!;
+        services.ResultReward();
+        services.ResultReward();
+        services.RewardFailed();
         scene.Settle();
 
         Assert.Equal(1, hero.playerLife);
@@ -198,14 +199,15 @@ public class DeathTests
         game.Video();
         game.VideoYes();
 
-        game.RewardedContinueFailed();
-        game.RewardedContinueFailed();
-        game.RewardedContinue();
+        var services = PluginService.Live(scene.Engine)!;
+        services.RewardFailed();
+        services.RewardFailed();
+        services.ResultReward();
 
         Assert.True(game.gameOver);
         Assert.True(scene.EndDialogShows());
         Assert.Equal(0, scene.Hero().playerLife);
-        Assert.Single(scene.LogLines, l => l == Game.VideoNotWatched);
+        Assert.Equal(PluginService.VideoFailedMessage, services.toastTemp!.GetComponent<ToastText>()!.content);
         Assert.Single(scene.LogLines, l => l == "GameOver");
         Assert.Equal((50, 0), (scene.Engine.Prefs.GetInt("EndlessHighScore_0"), scene.Engine.Prefs.GetInt("EndlessHighScore_1")));
     }

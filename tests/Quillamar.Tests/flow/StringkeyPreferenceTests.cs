@@ -90,6 +90,8 @@ public class StringkeyPreferenceTests
         { "EndlessBestLevel", 7, true }, { "EndlessBestLevel", 999, false },
         { "ControlType", 0, true }, { "ControlType", 2, true }, { "ControlType", 3, false }, { "ControlType", -1, false },
         { "ControlType", "2", false },
+        { "HighContrast", 0, true }, { "HighContrast", 1, true }, { "HighContrast", 2, false }, { "HighContrast", -1, false },
+        { "HighContrast", "1", false },
         { "InventorLives", 0, true }, { "InventorLives", -1, false },
         { "LevelHighScore_0_7", 120, true }, { "LevelHighScore_9_50", -5, false }, { "EndlessHighScore_0", int.MinValue, false },
         { "MusicVolume", 0f, true }, { "MusicVolume", 1f, true }, { "SoundVolume", 1.01f, false }, { "SoundVolume", -0.5f, false },
@@ -118,7 +120,7 @@ public class StringkeyPreferenceTests
             var path = Path.Combine(folder, "preferences.json");
             File.WriteAllText(path, """
                 {"version":1,
-                 "ints":{"CurrentLevel":99,"LevelUnlocked":51,"ControlType":3,"InventorLives":-1,"LevelHighScore_0_7":-5,
+                 "ints":{"CurrentLevel":99,"LevelUnlocked":51,"ControlType":3,"HighContrast":2,"InventorLives":-1,"LevelHighScore_0_7":-5,
                          "LevelHighScore_0_8":100,"EndlessBestLevel":9,"haveHelp":1},
                  "floats":{"MusicVolume":"NaN","SoundVolume":0},
                  "strings":{"ModePlay":"Level"}}
@@ -129,6 +131,7 @@ public class StringkeyPreferenceTests
             Assert.Equal(1, StringkeyPreference.GetLevelPlay());
             Assert.False(StringkeyPreference.GetLevelUnlock(2));
             Assert.False(StringkeyPreference.Store.HasKey("ControlType"));
+            Assert.Same(ColourScheme.Standard, StringkeyPreference.ChosenColours());
             Assert.Equal(0, StringkeyPreference.GetInventorLives());
             Assert.Equal(0, StringkeyPreference.GetScoreLevel(7));
             Assert.False(StringkeyPreference.Store.HasKey("MusicVolume"));
@@ -137,6 +140,27 @@ public class StringkeyPreferenceTests
             Assert.Equal(0f, StringkeyPreference.Store.GetFloat("SoundVolume", 1f));
             Assert.False(StringkeyPreference.IsEndlessMode());
             Assert.Contains("\"CurrentLevel\" in ints", Assert.Single(lines));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Bind();
+        }
+    }
+
+    [Fact]
+    public void High_contrast_chosen_once_is_the_scheme_of_the_next_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillamar-keys-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "preferences.json");
+            var first = PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts);
+            first.SetInt(StringkeyPreference.HIGHCONTRAST, 1);
+            first.Flush();
+
+            StringkeyPreference.Store = PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts);
+            Assert.Same(ColourScheme.HighContrast, StringkeyPreference.ChosenColours());
         }
         finally
         {

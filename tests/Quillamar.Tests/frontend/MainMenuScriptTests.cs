@@ -378,7 +378,7 @@ public class MainMenuScriptTests
     [InlineData("LeaderBoard")]
     [InlineData("Achievement")]
     [InlineData("Share")]
-    public void Without_the_service_facade_a_service_button_changes_nothing(string button)
+    public void A_service_button_clicks_once_and_leaves_progress_and_the_scene_alone(string button)
     {
         var scene = MenuScene.Open(prefs => prefs.SetInt("LevelUnlocked", 4));
         var before = (scene.Prefs.GetInt("LevelUnlocked"), scene.Engine.Scenes.IsLoading, scene.Engine.QuitRequested);

@@ -22,13 +22,15 @@ public sealed class MenuScene
 
     /// <summary>
     /// Opens the menu as the app starts on it, and waits out the cover shown at start-up;
-    /// <paramref name="prepare"/> writes saved keys first, as earlier runs would have.
+    /// <paramref name="prepare"/> writes saved keys first, as earlier runs would have, and
+    /// <paramref name="install"/> puts in the services' providers.
     /// </summary>
-    public static MenuScene Open(Action<PreferenceStore>? prepare = null)
+    public static MenuScene Open(Action<PreferenceStore>? prepare = null, Action<Engine>? install = null)
     {
         var log = new List<string>();
         var host = new HeadlessHost(new EngineOptions { Log = log.Add });
         QuillamarGame.Register(host.Engine);
+        install?.Invoke(host.Engine);
         prepare?.Invoke(host.Engine.Prefs);
         Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);

@@ -156,4 +156,31 @@ public class OnOffButtonTests
         toggle.ChangeStatus();
         Assert.Equal(1, scene.Prefs.GetInt("StopMoveFill"));
     }
+
+    [Fact]
+    public void High_contrast_repaints_the_art_already_shown_at_once_and_a_later_start_begins_in_it()
+    {
+        var scene = MenuScene.Open();
+        var toggle = Toggle(scene, "HighContrast");
+        var enemy = scene.Find("CirclingPink").GetComponent<SpriteRenderer>()!;
+        var sprite = enemy.Sprite!;
+        var standard = sprite.Texture.Pixels.ToArray();
+        var version = sprite.Texture.Version;
+        Assert.Same(toggle.offStatus, toggle.OnOff!.Sprite);
+
+        scene.Click(toggle.Owner);
+
+        Assert.Same(toggle.onStatus, toggle.OnOff.Sprite);
+        Assert.Equal(1, scene.Prefs.GetInt("HighContrast"));
+        Assert.Same(sprite, enemy.Sprite);
+        Assert.True(sprite.Texture.Version > version, "the repainted enemy should be uploaded again");
+        Assert.NotEqual(standard, sprite.Texture.Pixels);
+
+        var game = GameScene.Open(prefs => prefs.SetInt("HighContrast", 1));
+        var inGame = game.Engine.Find("HighContrast")!.GetComponent<OnOffButton>()!;
+        Assert.Same(inGame.onStatus, inGame.OnOff!.Sprite);
+        inGame.ChangeStatus();
+        Assert.Equal(0, game.Engine.Prefs.GetInt("HighContrast", -1));
+        Assert.Equal(standard, sprite.Texture.Pixels);
+    }
 }

@@ -1,0 +1,56 @@
+using System.Runtime.CompilerServices;
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// What answers the game's service calls: two ad networks, the game-services client, the analytics
+/// client and the share sheet. The window installs the desktop's own (<see cref="Local"/>) on a data
+/// folder; tests install fakes; an engine with none gets the local ones in memory on first use.
+/// </summary>
+public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetwork secondAds, IGameServicesClient gameServices,
+    IAnalyticsClient analytics, IShareAndRate shareAndRate)
+{
+    public const string HostName = "LocalServices";
+    public const string GameServicesFileName = "gameservices.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    private static readonly ConditionalWeakTable<Engine, ServiceProviders> Installed = new();
+
+    public IPrimaryAdNetwork PrimaryAds { get; } = primaryAds;
+    public ISecondAdNetwork SecondAds { get; } = secondAds;
+    public IGameServicesClient GameServices { get; } = gameServices;
+    public IAnalyticsClient Analytics { get; } = analytics;
+    public IShareAndRate ShareAndRate { get; } = shareAndRate;
+
+    public static void Install(Engine engine, ServiceProviders providers) => Installed.AddOrUpdate(engine, providers);
+
+    public static ServiceProviders Of(Engine engine)
+    {
+        if (Installed.TryGetValue(engine, out var providers)) return providers;
+        providers = Local(engine, dataFolder: null);
+        Install(engine, providers);
+        return providers;
+    }
+
+    /// <summary>
+    /// The desktop's providers, on one object kept across scene loads: promotional cards for the two
+    /// ad networks, a local profile for the game services, analytics as JSON lines, and a share sheet
+    /// that copies to the clipboard. Their files go in the data folder; with none they stay in memory.
+    /// </summary>
+    public static ServiceProviders Local(Engine engine, string? dataFolder)
+    {
+        var settings = BuildSettings.Of(engine);
+        var host = engine.CreateObject(HostName);
+        engine.DontDestroyOnLoad(host);
+        var primary = host.AddComponent<PromoAdNetwork>();
+        primary.Configure(settings.PromoAds);
+        var second = host.AddComponent<PromoPlacements>();
+        second.Configure(settings.PromoAds);
+        var games = host.AddComponent<LocalGameServices>();
+        games.Open(dataFolder is null ? null : Path.Combine(dataFolder, GameServicesFileName), settings);
+        var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.Log);
+        var share = host.AddComponent<LocalShareAndRate>();
+        return new ServiceProviders(primary, second, games, analytics, share);
+    }
+}
