@@ -172,7 +172,7 @@ public sealed class SoakRun
         _heroStillSince = _dyingSince = _fillingSince = Now;
         for (var x = 0; x < W; x++)
         for (var y = 0; y < H; y++)
-            _tags[x, y] = Game.grid[x, y].Tag;
+            _tags[x, y] = Game.Instance!.grid[x, y].Tag;
         _scene.Engine.FixedStepped += () => TakeBites();
         _enemies.Clear();
         foreach (var child in Game.enemiesGroup!.Transform.Children) _enemies.Add(child.Owner.GetComponent<Enemy>()!);
@@ -340,7 +340,7 @@ public sealed class SoakRun
         for (var x = 1; x < W - 1; x++)
         for (var y = 1; y < H - 1; y++)
         {
-            var tag = Game.grid[x, y].Tag;
+            var tag = Game.Instance!.grid[x, y].Tag;
             if (tag == Game.TagFilled) filled++;
             else if (tag == Game.TagOpen && _tags[x, y] == Game.TagFilled)
             {
@@ -382,7 +382,7 @@ public sealed class SoakRun
     private void WatchLand(Enemy enemy, Vector2 p, float dt, bool buried)
     {
         var c = Round(p);
-        var tag = Game.grid[(int)c.X, (int)c.Y].Tag;
+        var tag = Game.Instance!.grid[(int)c.X, (int)c.Y].Tag;
         var inLand = buried && (tag is Game.TagFilled or Game.TagWall or Game.TagTrail);
         var seconds = inLand ? _secondsInLand.GetValueOrDefault(enemy) + dt : 0f;
         _secondsInLand[enemy] = seconds;
@@ -476,9 +476,9 @@ public sealed class SoakRun
         var game = Game;
         var listed = new int[W, H];
         var lists = new List<(string Name, CellList Cells)>();
-        foreach (var (key, region) in Game.storeMap) lists.Add(($"storeMap[{key}]", region));
+        foreach (var (key, region) in Game.Instance!.storeMap) lists.Add(($"storeMap[{key}]", region));
         lists.Add(("blocksDeletedCanFillNow", game.blocksDeletedCanFillNow));
-        if (!Game.storeMap.Values.Contains(game.currentStore) && !ReferenceEquals(game.currentStore, game.storagePosFill))
+        if (!Game.Instance!.storeMap.Values.Contains(game.currentStore) && !ReferenceEquals(game.currentStore, game.storagePosFill))
             lists.Add(("currentStore", game.currentStore));
         foreach (var (name, cells) in lists)
             foreach (var cell in cells)
@@ -490,7 +490,7 @@ public sealed class SoakRun
         for (var x = 1; x < W - 1; x++)
         for (var y = 1; y < H - 1; y++)
         {
-            var tag = Game.grid[x, y].Tag;
+            var tag = Game.Instance!.grid[x, y].Tag;
             if (tag == Game.TagTrail && game.pos.Count == 0) Fail($"{when}: ({x}, {y}) is still a trail cell with no trail");
             if (tag != Game.TagOpen && listed[x, y] > 0) Fail($"{when}: ({x}, {y}) is {tag} but listed in {Holders(lists, x, y)}");
             if (tag == Game.TagOpen && listed[x, y] != 1) Fail($"{when}: open cell ({x}, {y}) is listed {listed[x, y]} times {Holders(lists, x, y)}");
