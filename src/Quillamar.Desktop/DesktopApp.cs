@@ -20,6 +20,9 @@ internal sealed class DesktopApp
     /// <summary>Names another settings file than the one the build ships beside the executable.</summary>
     public const string SettingsVariable = "QUILLAMAR_SETTINGS";
 
+    /// <summary>Seconds the menu waits before its demo, for window tests; the game's own wait unless set.</summary>
+    public const string DemoIdleVariable = "QUILLAMAR_DEMO_IDLE";
+
     /// <summary>Longer than finding and rasterising the font ever takes on a working system.</summary>
     private static readonly TimeSpan FontPatience = TimeSpan.FromSeconds(3);
 
@@ -109,6 +112,9 @@ internal sealed class DesktopApp
         var replays = ReplayFolder.In(dataDir, Console.WriteLine);
         _recorder = new ReplayRecorder(engine, replays.Keep);
         MenuDemo.Replays = replays;
+        if (float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture, out var idle) && idle > 0f)
+            MenuDemo.IdleSeconds = idle;
         if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.

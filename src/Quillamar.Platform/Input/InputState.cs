@@ -47,11 +47,13 @@ public sealed class InputState
 
     /// <summary>
     /// Whether the player is doing anything this frame: a key or mouse button held or pressed, a finger
-    /// down, a stick off centre. The mouse's position is not counted: only the reader knows where it was.
+    /// down, a stick off centre (the tilt too: on the desktop only a stick or the keypad sets it). The mouse's
+    /// position is not counted: only the reader knows where it was.
     /// </summary>
     public bool AnyInput =>
         Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0
-        || Array.IndexOf(_mouseDown, true) >= 0 || _touches.Count > 0 || _horizontal != 0f || _vertical != 0f || _virtualStick != Vector2.Zero;
+        || Array.IndexOf(_mouseDown, true) >= 0 || _touches.Count > 0 || _horizontal != 0f || _vertical != 0f || _virtualStick != Vector2.Zero
+        || Acceleration != Vector3.Zero;
 
     /// <summary>Forgets the edges of the last frame; held keys stay held, and so do touch phases no fixed step has seen.</summary>
     public void BeginFrame()

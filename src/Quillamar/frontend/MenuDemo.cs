@@ -11,15 +11,25 @@ namespace Quillamar;
 /// </summary>
 public class MenuDemo : Component
 {
-    public const float IdleSeconds = 30f;
+    public const float DefaultIdleSeconds = 30f;
+
+    /// <summary>How long the menu waits; window tests shorten it.</summary>
+    public static float IdleSeconds { get; set; } = DefaultIdleSeconds;
+
+    /// <summary>After this much idle time the pilot's demo is made, a few of its frames in each of the menu's.</summary>
+    public const float MakeAfterSeconds = 3f;
+
+    /// <summary>Frames of the pilot's demo made in each of the menu's: the whole in well under the wait, a fraction of a millisecond each.</summary>
+    public const int FramesMadePerFrame = 4;
 
     /// <summary>Where the window keeps its replays; none headless, where only the pilot's demo plays.</summary>
     public static ReplayFolder? Replays { get; set; }
 
-    private static Replay? _pilots;
+    private static DemoReplay? _pilots;
     private static MenuDemo? _playing;
 
     private float _idle;
+    private bool? _pilotsWanted;
     private Vector2 _mouse;
     private ReplayViewer? _viewer;
     private GameStatics _demoStatics;
@@ -55,8 +65,10 @@ public class MenuDemo : Component
             if (_viewer.Player.IsStopped) Stop();
             return false;
         }
+        if (active) _pilotsWanted = null;
         _idle = active ? 0f : _idle + Time.UnscaledDeltaTime;
         if (_idle >= IdleSeconds) Begin();
+        else if (_idle >= MathF.Min(MakeAfterSeconds, IdleSeconds / 2f) && PilotsWanted()) MakePilots(FramesMadePerFrame);
         return false;
     }
 
@@ -65,18 +77,34 @@ public class MenuDemo : Component
         var menu = GameStatics.Capture();
         try
         {
-            var replay = Replays?.Best() ?? (_pilots ??= DemoReplay.Make());
+            var replay = Replays?.Best() ?? MakePilots(DemoReplay.Frames)!;
             var player = new ReplayPlayer(replay, log: Engine.Log);
             player.Caption = $"Demo: {replay.Title}. Any key brings the menu back";
             player.CaptionShown = true;
             _viewer = new ReplayViewer(player) { Captioned = false };
             _demoStatics = GameStatics.Capture();
             _playing = this;
+            // The interface reads input before the menu's frame: the key that ends the demo must not also press a button.
+            Engine.Ui.IgnoresInput = true;
         }
         finally
         {
             menu.Restore();
         }
+    }
+
+    // Looked up once in each wait: with no replay kept, the demo will be the pilot's.
+    private bool PilotsWanted()
+    {
+        return _pilotsWanted ??= Replays is null || Replays.Files().Count == 0;
+    }
+
+    /// <summary>Makes more of the pilot's demo (its own engine keeps the singletons apart); the demo once made.</summary>
+    private static Replay? MakePilots(int frames)
+    {
+        _pilots ??= new DemoReplay();
+        _pilots.Advance(frames);
+        return _pilots.Made;
     }
 
     private void Advance(float seconds)
@@ -98,6 +126,7 @@ public class MenuDemo : Component
     {
         _viewer = null;
         _idle = 0f;
+        Engine.Ui.IgnoresInput = false;
         if (_playing == this) _playing = null;
     }
 

@@ -12,6 +12,11 @@ public class DemoReplayTests
         Assert.Equal(first.Hashes, second.Hashes);
         Assert.Equal(first.Frames, second.Frames);
         Assert.Equal(DemoReplay.Frames, first.FrameCount);
+        // Made a few frames at a time, as the menu makes it while it waits, with other games played between.
+        var sliced = new DemoReplay();
+        for (var i = 0; !sliced.Advance(MenuDemo.FramesMadePerFrame); i++)
+            if (i % 300 == 0) new ReplayPlayer(Quillamar.Tests.replay.ReplaySamples.Short).Step();
+        Assert.Equal(first.Hashes, sliced.Made!.Hashes);
 
         var player = new ReplayPlayer(ReplayFile.FromBytes(ReplayFile.ToBytes(first)));
         while (player.Step()) { }
