@@ -52,7 +52,7 @@ public sealed class RecordedGame : IDisposable
             if (_frame % 97 == 5) input.AddTouch(new Touch(0, TouchPhase.Began, input.MousePosition, Vector2.Zero));
             if (_frame % 97 == 9) input.AddTouch(new Touch(0, TouchPhase.Ended, input.MousePosition + new Vector2(150f, 0f), Vector2.Zero));
             if (_frame % 300 == 150) input.TapKey(Key.Escape);
-            if (_frame % 300 == 200) input.TapKey(Key.Enter);
+            if (_frame % 300 == 200) Resume();
             if (_frame % 500 == 420)
             {
                 Host.Engine.SendApplicationPause(true);
@@ -62,11 +62,22 @@ public sealed class RecordedGame : IDisposable
             {
                 Host.Engine.SendApplicationPause(false);
                 Host.Engine.SendApplicationFocus(true);
-                input.TapKey(Key.Enter);
+                Resume();
             }
             Host.Step(1, _jittered ? (_random.Next(5) == 0 ? Engine.MaxFrameSeconds : 0.008 + _random.NextDouble() * 0.092) : HeadlessHost.FrameSeconds);
         }
         return this;
+    }
+
+    /// <summary>
+    /// Enter, on the pause dialog's Resume when it is up: the mouse is put on it first, as the wandering
+    /// mouse would otherwise leave the keyboard's focus on whichever of the dialog's buttons it crossed last.
+    /// </summary>
+    private void Resume()
+    {
+        if (Game.Instance is { isPausing: true } game && ChildPath.Find(game.pause, "Dialog/Resume")?.GetComponent<RectTransform>() is { } resume)
+            Host.Input.MousePosition = resume.CanvasRect.Center;
+        Host.Input.TapKey(Key.Enter);
     }
 
     /// <summary>Ends the recording under way; the replays made are in <see cref="Replays"/>.</summary>
