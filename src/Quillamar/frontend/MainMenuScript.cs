@@ -68,7 +68,7 @@ public class MainMenuScript : Component
 
     protected override void Update()
     {
-        if (demo is not null && demo.Follow()) return;
+        if (demo is not null && demo.Follow(IsBare)) return;
         FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
         // A services screen over the menu takes this Escape to close itself.
@@ -81,6 +81,16 @@ public class MainMenuScript : Component
         else if (selectionPanelShow) Play();
         else AskQuit();
     }
+
+    /// <summary>
+    /// Nothing is open over the menu: no panel, page, drawer or question of its own, no services screen,
+    /// no ad card and no loading. Only the bare menu lets its demo start.
+    /// </summary>
+    public bool IsBare =>
+        !(quitPanelShow || isShowSetting || helpPanelShow || highScoreShow || levelSelectShow || selectionPanelShow)
+        && LoadingScreen.instance is not { isLoading: true }
+        && Engine.FindObjectOfType<ServiceScreen>() is null
+        && Engine.FindObjectOfType<PromoCard>() is null;
 
     public void Play()
     {

@@ -4,7 +4,7 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// The menu's demo: after <see cref="IdleSeconds"/> without any input a stored replay plays behind the
+/// The menu's demo: after <see cref="IdleSeconds"/> of the bare menu without any input a stored replay plays behind the
 /// menu (the best kept in the replays folder, or on a fresh one the pilot's <see cref="DemoReplay"/>),
 /// in an engine of its own, silent; the first input ends it at once, and so does its end. The window
 /// draws the demo's world and heads-up strip under the menu's interface.
@@ -48,8 +48,9 @@ public class MenuDemo : Component
     /// <summary>
     /// Counts the idle time, starts, plays and ends the demo. Called first in each of the menu's frames;
     /// true in the frame an input ended the demo, whose input the menu should then not take as its own.
+    /// The idle time counts only while the menu is <paramref name="bare"/>, from nought each time it becomes so.
     /// </summary>
-    public bool Follow()
+    public bool Follow(bool bare)
     {
         var input = Input;
         var active = input.AnyInput || input.MousePosition != _mouse;
@@ -66,7 +67,7 @@ public class MenuDemo : Component
             return false;
         }
         if (active) _pilotsWanted = null;
-        _idle = active ? 0f : _idle + Time.UnscaledDeltaTime;
+        _idle = active || !bare ? 0f : _idle + Time.UnscaledDeltaTime;
         if (_idle >= IdleSeconds) Begin();
         else if (_idle >= MathF.Min(MakeAfterSeconds, IdleSeconds / 2f) && PilotsWanted()) MakePilots(FramesMadePerFrame);
         return false;

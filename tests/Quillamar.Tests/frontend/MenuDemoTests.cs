@@ -78,6 +78,42 @@ public class MenuDemoTests
         input.SetAxis("Horizontal", 0f);
     }
 
+    public static TheoryData<string, Action<MenuScene>, Action<MenuScene>> Panels => new()
+    {
+        { "the settings drawer", m => m.Menu.ShowSetting(), m => m.Menu.ShowSetting() },
+        { "the mode selection", m => m.Menu.Play(), m => m.Menu.Play() },
+        { "the level pages", m => { m.Menu.Play(); m.Menu.Level(); }, m => { m.Menu.BackToMainMenu(); m.Menu.Play(); } },
+        { "the help", m => m.Menu.Help(), m => m.Menu.Help() },
+        { "the high scores", m => m.Menu.HighScore(), m => m.Menu.HighScore() },
+        { "the quit question", m => m.Menu.AskQuit(), m => m.Menu.AskQuit() },
+        { "a services screen", m => m.Menu.LeaderBoard(), m => m.Engine.FindObjectOfType<ServiceScreen>()!.Close() },
+        {
+            "an advertisement card", m => m.Engine.FindObjectOfType<PromoAdNetwork>()!.Card.Open(PromoCardKind.Interstitial, 0f, _ => { }),
+            m => m.Engine.FindObjectOfType<PromoCard>()!.Close()
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void The_demo_waits_for_the_bare_menu_and_counts_its_wait_from_when_the_menu_became_bare(string what, Action<MenuScene> open, Action<MenuScene> close)
+    {
+        var menu = MenuScene.Open();
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 10);
+        open(menu);
+        menu.Host.Step();
+        Assert.False(menu.Menu.IsBare, $"{what} is open over the menu");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds + 5);
+        Assert.False(Demo(menu).IsPlaying, $"the demo should not start over {what}");
+
+        close(menu);
+        menu.Settle();
+        Assert.True(menu.Menu.IsBare, $"{what} closed leaves the bare menu");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        Assert.False(Demo(menu).IsPlaying, $"the wait starts when {what} closes");
+        menu.Host.StepSeconds(1.5);
+        Assert.True(Demo(menu).IsPlaying, $"thirty seconds after {what} closed");
+    }
+
     [Fact]
     public void The_demo_is_the_best_replay_kept_and_a_damaged_best_gives_way_to_the_next()
     {
