@@ -4,7 +4,7 @@ namespace Quillamar;
 
 /// <summary>
 /// One recorded game: the build that played it, how it began (mode, level, steering, the saved keys,
-/// the random source and the clock) and every frame of it, each with the game's hash after it.
+/// the random source, the clock and how the ads behaved) and every frame of it, each with the game's hash after it.
 /// </summary>
 public sealed class Replay
 {
@@ -25,6 +25,9 @@ public sealed class Replay
     public required RandomState Random { get; init; }
     public required ClockState Clock { get; init; }
     public required IReadOnlyList<KeyValuePair<string, object>> Preferences { get; init; }
+
+    /// <summary>The build settings' promotional ads the game played with: the settings file may give others than the defaults.</summary>
+    public required PromoAdSettings PromoAds { get; init; }
 
     /// <summary>The frames as <see cref="FrameEncoder"/> wrote them.</summary>
     public required byte[] Frames { get; init; }

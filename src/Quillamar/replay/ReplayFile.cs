@@ -14,7 +14,10 @@ public static class ReplayFile
 {
     public const string Extension = ".replay";
     public const int MaxFileBytes = 32 * 1024 * 1024;
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+
+    /// <summary>The settings file's own bound on an ad's load and a video.</summary>
+    public const float MaxAdSeconds = 600f;
 
     /// <summary>Far past the game's own settings, which are a few hundred short keys and values.</summary>
     public const int MaxPreferences = 10_000;
@@ -87,6 +90,7 @@ public static class ReplayFile
             writer.Write(clock.TimeScale);
             writer.Write7BitEncodedInt(replay.Preferences.Count);
             foreach (var (key, value) in replay.Preferences) WritePreference(writer, key, value);
+            WritePromoAds(writer, replay.PromoAds);
             writer.Write7BitEncodedInt(replay.FrameCount);
             writer.Write7BitEncodedInt(replay.Frames.Length);
             writer.Write(replay.Frames);
@@ -140,6 +144,7 @@ public static class ReplayFile
             || !(clock.FixedAccumulator > -1e-6 && clock.FixedAccumulator < Clock.FixedStepSeconds) || !(clock.TimeScale >= 0f && clock.TimeScale <= 100f))
             throw new ReplayRefusedException("its clock is not one a game can have");
         var preferences = ReadPreferences(reader);
+        var promoAds = ReadPromoAds(reader);
         var frameCount = Count(reader, 1, Replay.MaxFrames, "number of frames");
         var frameBytes = Count(reader, frameCount, int.MaxValue, "length of the frames");
         if (frameBytes > reader.BaseStream.Length - reader.BaseStream.Position) throw new ReplayRefusedException("it is cut short");
@@ -150,7 +155,7 @@ public static class ReplayFile
         return new Replay
         {
             Build = build, Endless = endless, Level = level, ControlType = controlType, Score = score, BestBefore = bestBefore,
-            Random = random, Clock = clock, Preferences = preferences, Frames = frames, Hashes = hashes,
+            Random = random, Clock = clock, Preferences = preferences, PromoAds = promoAds, Frames = frames, Hashes = hashes,
         };
     }
 
@@ -183,6 +188,50 @@ public static class ReplayFile
             preferences.Add(new KeyValuePair<string, object>(key, value));
         }
         return preferences;
+    }
+
+    private static void WritePromoAds(BinaryWriter writer, PromoAdSettings ads)
+    {
+        foreach (var load in (ReadOnlySpan<AdLoad>)[ads.Banner, ads.Interstitial, ads.Rewarded, ads.Second])
+        {
+            writer.Write(load.LoadSeconds);
+            writer.Write(load.Fill);
+        }
+        writer.Write(ads.VideoSeconds);
+        writer.Write(ads.SecondSupported);
+        writer.Write(ads.SecondInitSeconds);
+    }
+
+    private static PromoAdSettings ReadPromoAds(BinaryReader reader)
+    {
+        AdLoad Load(string what) => new(Seconds(reader, what + " load"), Fill(reader, what));
+        var (banner, interstitial, rewarded, second) = (Load("banner"), Load("interstitial"), Load("rewarded video"), Load("second network"));
+        var video = Seconds(reader, "video");
+        var supported = reader.ReadByte() switch
+        {
+            0 => false,
+            1 => true,
+            var other => throw new ReplayRefusedException($"its second ad network's support is {other}"),
+        };
+        return new PromoAdSettings
+        {
+            Banner = banner, Interstitial = interstitial, Rewarded = rewarded, Second = second,
+            VideoSeconds = video, SecondSupported = supported, SecondInitSeconds = Seconds(reader, "second network start"),
+        };
+    }
+
+    private static float Seconds(BinaryReader reader, string what)
+    {
+        var seconds = reader.ReadSingle();
+        if (!(seconds >= 0f && seconds <= MaxAdSeconds)) throw new ReplayRefusedException($"its ads' {what} time is {seconds}");
+        return seconds;
+    }
+
+    private static float Fill(BinaryReader reader, string what)
+    {
+        var fill = reader.ReadSingle();
+        if (!(fill >= 0f && fill <= 1f)) throw new ReplayRefusedException($"its ads' {what} fill is {fill}");
+        return fill;
     }
 
     private static void WritePreference(BinaryWriter writer, string key, object value)

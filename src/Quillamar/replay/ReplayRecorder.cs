@@ -25,6 +25,7 @@ public sealed class ReplayRecorder : IDisposable
     private RandomState _random;
     private ClockState _clock;
     private List<KeyValuePair<string, object>> _preferences = new();
+    private PromoAdSettings _promoAds = new();
     private bool _endless;
     private int _level;
     private int _controlType;
@@ -70,6 +71,7 @@ public sealed class ReplayRecorder : IDisposable
         _random = _engine.Random.State;
         _clock = _engine.Time.Save();
         _preferences = _engine.Prefs.Snapshot().FindAll(static p => ReplayFile.Fits(p.Key, p.Value));
+        _promoAds = BuildSettings.Of(_engine).PromoAds;
         _frames.SetLength(0);
         _completedBytes = 0;
         _hashes.Clear();
@@ -138,6 +140,7 @@ public sealed class ReplayRecorder : IDisposable
             Random = _random,
             Clock = _clock,
             Preferences = _preferences,
+            PromoAds = _promoAds,
             Frames = _frames.GetBuffer().AsSpan(0, (int)_completedBytes).ToArray(),
             Hashes = _hashes.ToArray(),
         });

@@ -134,7 +134,7 @@ public class CommandLineTests : IDisposable
     public void A_replay_file_that_cannot_be_played_is_refused_in_one_line_before_any_window()
     {
         var damaged = Path.Combine(_folder, "damaged.replay");
-        File.WriteAllBytes(damaged, [.. "QUILLAMAR REPLAY"u8, 1, 0, .. Enumerable.Repeat((byte)7, 100)]);
+        File.WriteAllBytes(damaged, [.. "QUILLAMAR REPLAY"u8, (byte)ReplayFile.FormatVersion, 0, .. Enumerable.Repeat((byte)7, 100)]);
         foreach (var (file, reason) in new[] { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "no such file") })
         {
             using var game = WindowProcess.Start(GameRun.Program, null, ["--replay", file]);

@@ -15,12 +15,13 @@ public sealed class RecordedGame : IDisposable
     private readonly ReplayRecorder _recorder;
     private int _frame;
 
-    public RecordedGame(int level, int seed, bool jittered, Action<PreferenceStore>? prepare = null)
+    public RecordedGame(int level, int seed, bool jittered, Action<PreferenceStore>? prepare = null, BuildSettings? settings = null)
     {
         _random = new Random(seed);
         _jittered = jittered;
         Host = new HeadlessHost(new EngineOptions { Seed = seed, Log = Log.Add });
         QuillamarGame.Register(Host.Engine);
+        if (settings is not null) BuildSettings.Install(Host.Engine, settings);
         var prefs = Host.Engine.Prefs;
         prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.LEVEL);
         prefs.SetInt(StringkeyPreference.CURRENTLEVEL, level);

@@ -66,6 +66,38 @@ public class ReplayRoundTripTests
         }
     }
 
+    /// <summary>A settings file's ads, unlike the defaults: a short video that loads fast, and every second interstitial filled.</summary>
+    private static readonly BuildSettings SettingsFileAds = BuildSettings.Defaults with
+    {
+        PromoAds = new PromoAdSettings { VideoSeconds = 0.5f, Interstitial = new AdLoad(0.3f, 0.5f), Rewarded = new AdLoad(0.2f, 1f) },
+    };
+
+    [Fact]
+    public void A_game_through_the_rewarded_video_plays_back_with_the_ads_it_had()
+    {
+        using var game = new RecordedGame(3, 1, jittered: false, settings: SettingsFileAds);
+        var cards = new HashSet<PromoCardKind>();
+        for (var i = 0; i < Frames; i++)
+        {
+            game.Play(1);
+            if (game.Host.Engine.FindObjectOfType<PromoCard>() is { } card) cards.Add(card.kind);
+        }
+        // The last life was lost, the video watched to its end and closed by the script's Enter, and play went on.
+        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", game.Log);
+        Assert.Equal(1, game.Game.player!.countVideoWatch);
+        Assert.Equal([PromoCardKind.RewardedVideo], cards);
+        var replay = ThroughFile(game.Finish()[0]);
+
+        var player = new ReplayPlayer(replay);
+        while (player.Step()) { }
+        Assert.True(player.IsFinished, player.DriftMessage);
+
+        // The same input with the build's default ads is another game.
+        var defaults = new ReplayPlayer(replay.With(promoAds: new PromoAdSettings()));
+        while (defaults.Step()) { }
+        Assert.NotNull(defaults.DriftedAt);
+    }
+
     [Fact]
     public void A_game_that_plays_differently_stops_at_the_frame_it_parts_with_the_recording_and_says_so()
     {
