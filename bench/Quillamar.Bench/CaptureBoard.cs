@@ -76,11 +76,11 @@ public sealed class CaptureBoard
             game.OpenCell(new Vector2(x, y));
             region.Add(new Vector2(x, y));
         }
-        Game.storeMap.Clear();
+        game.storeMap.Clear();
         // Found afresh, the region is the query's own list.
         if (!game.isGetBlockCanFill)
         {
-            Game.storeMap[0] = region;
+            game.storeMap[0] = region;
             game.currentStore = region;
         }
         game.blocksDeletedCanFillNow.Clear();

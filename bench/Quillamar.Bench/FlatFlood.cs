@@ -28,11 +28,12 @@ public sealed class FlatFlood
     public void Load()
     {
         _regionCells = 0;
+        var grid = Game.Instance!.grid;
         for (var y = 0; y < H; y++)
         for (var x = 0; x < W; x++)
         {
             var i = y * W + x;
-            _open[i] = Game.grid[x, y].Tag == Game.TagOpen;
+            _open[i] = grid[x, y].Tag == Game.TagOpen;
             if (_open[i]) _region[_regionCells++] = i;
         }
     }

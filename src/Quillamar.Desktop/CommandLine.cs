@@ -18,9 +18,11 @@ internal sealed class CommandLine
           --scene NAME       scene to open first: {SceneChoice} (default: {QuillamarGame.FirstScene})
           --level N          play level N in level mode, {LevelRange}; opens {QuillamarGame.GamePlay} unless --scene is given
           --windowed         start in a window even if fullscreen was chosen last time
+          --replay FILE      watch a recorded game (the data folder's replays/ keeps them); not with --seed, --scene or --level
 
         Each option may be given once.
         Keys: arrows or WASD move, Escape goes back, F11 toggles fullscreen, F3 shows the frame rate.
+        Watching a replay: Space pauses, Right plays one frame, 1 2 4 set the speed, Escape leaves.
         """;
 
     public bool Help { get; private set; }
@@ -29,6 +31,7 @@ internal sealed class CommandLine
     public string Scene { get; private set; } = QuillamarGame.FirstScene;
     public int? Level { get; private set; }
     public bool Windowed { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>
     /// The options, or null with the reason in <paramref name="error"/>: one line naming the option and
@@ -41,7 +44,7 @@ internal sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i] == "-h" ? "--help" : args[i];
-            if (name is not ("--help" or "--windowed" or "--data-dir" or "--seed" or "--scene" or "--level"))
+            if (name is not ("--help" or "--windowed" or "--data-dir" or "--seed" or "--scene" or "--level" or "--replay"))
             {
                 error = $"unknown option {Quoted(args[i])}";
                 return null;
@@ -64,6 +67,11 @@ internal sealed class CommandLine
                 return null;
             }
         }
+        if (options.ReplayPath is not null && given.FirstOrDefault(static g => g is "--seed" or "--scene" or "--level") is { } clash)
+        {
+            error = $"--replay plays the recorded game as it began; {clash} does not go with it";
+            return null;
+        }
         // A level asked for is played at once, not picked again from the menu.
         if (options.Level is not null && !given.Contains("--scene")) options.Scene = QuillamarGame.GamePlay;
         error = options.Help ? "" : options.MakeDataDir();
@@ -75,6 +83,7 @@ internal sealed class CommandLine
         "--data-dir" => "a folder",
         "--seed" => $"a whole number, {SeedRange}",
         "--scene" => SceneChoice,
+        "--replay" => "a replay file",
         _ => LevelRange,
     };
 
@@ -84,6 +93,9 @@ internal sealed class CommandLine
         {
             case "--data-dir":
                 DataDir = value;
+                return value.Length > 0;
+            case "--replay":
+                ReplayPath = value;
                 return value.Length > 0;
             case "--scene":
                 Scene = value;
@@ -117,6 +129,6 @@ internal sealed class CommandLine
     }
 
     // A value is shown in quotes with its control characters escaped, so the error stays on one line.
-    private static string Quoted(string value) =>
+    internal static string Quoted(string value) =>
         "'" + string.Concat(value.Select(static c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "'";
 }

@@ -20,17 +20,25 @@ internal sealed class DesktopApp
     /// <summary>Names another settings file than the one the build ships beside the executable.</summary>
     public const string SettingsVariable = "QUILLAMAR_SETTINGS";
 
+    /// <summary>Seconds the menu waits before its demo, for window tests; the game's own wait unless set.</summary>
+    public const string DemoIdleVariable = "QUILLAMAR_DEMO_IDLE";
+
     /// <summary>Longer than finding and rasterising the font ever takes on a working system.</summary>
     private static readonly TimeSpan FontPatience = TimeSpan.FromSeconds(3);
 
     private readonly CommandLine _options;
+    private readonly Replay? _replay;
     private volatile bool _stopRequested;
+    private PreferenceStore? _prefs;
+    private ReplayRecorder? _recorder;
+    private ReplayViewer? _viewer;
 
-    private DesktopApp(CommandLine options) => _options = options;
+    private DesktopApp(CommandLine options, Replay? replay) => (_options, _replay) = (options, replay);
 
-    public static int Run(CommandLine options)
+    /// <summary>Plays the game, or with a replay shows it being watched.</summary>
+    public static int Run(CommandLine options, Replay? replay)
     {
-        var app = new DesktopApp(options);
+        var app = new DesktopApp(options, replay);
         // SIGTERM and SIGINT end the loop like closing the window: saved, closed, exit code 0.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.OnSignal);
@@ -87,6 +95,13 @@ internal sealed class DesktopApp
     {
         var dataDir = _options.DataDir ?? DataFolder.Default();
         var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine, StringkeyPreference.Accepts);
+        _prefs = prefs;
+        if (_replay is not null)
+        {
+            // The replayed game keeps to its own recorded settings; the player's are read only for the window's.
+            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine));
+            return _viewer.Player.Engine;
+        }
         var engine = new Engine(new EngineOptions
         {
             Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
@@ -97,6 +112,12 @@ internal sealed class DesktopApp
         QuillamarGame.Register(engine);
         BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, Console.WriteLine));
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
+        var replays = ReplayFolder.In(dataDir, Console.WriteLine);
+        _recorder = new ReplayRecorder(engine, replays.Keep);
+        MenuDemo.Replays = replays;
+        if (float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture, out var idle) && idle > 0f)
+            MenuDemo.IdleSeconds = idle;
         if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
@@ -125,7 +146,8 @@ internal sealed class DesktopApp
             return 1;
         }
         var engine = started.Engine;
-        var prefs = engine.Prefs;
+        // The player's own preferences: a replay's engine keeps to the recorded ones.
+        var prefs = _prefs!;
         RaylibAudioOutput? audio = null;
         try
         {
@@ -140,12 +162,14 @@ internal sealed class DesktopApp
                 audio = RaylibAudioOutput.Open(Note);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
+            _recorder?.Dispose();
             prefs.Flush();
             return 0;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Quillamar stopped on an error; the saved data is kept. {e}");
+            _recorder?.Dispose();
             prefs.Flush();
             return 1;
         }
@@ -165,24 +189,34 @@ internal sealed class DesktopApp
         var focused = true;
         var last = Stopwatch.GetTimestamp();
         var presented = false;
-        while (!_stopRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
+        while (!_stopRequested && !engine.QuitRequested && _viewer?.QuitRequested != true && !Raylib.WindowShouldClose())
         {
             if (engine.Time.TargetFrameRate != frameRate)
             {
                 frameRate = engine.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, frameRate));
             }
-            if (Raylib.IsWindowFocused() != focused)
+            if (_viewer is not null)
             {
-                // Losing the focus is the app going to the background.
-                focused = !focused;
-                engine.SendApplicationPause(!focused);
-                engine.SendApplicationFocus(focused);
+                // A replay brings its own input and focus changes; the window's keys are the watcher's.
+                if (ReplayKeys.Apply(_viewer)) ToggleFullscreen(_prefs!);
             }
-            input.Fill(engine.Input, Letterbox.Current);
-            if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen(engine.Prefs);
+            else
+            {
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    // Losing the focus is the app going to the background.
+                    focused = !focused;
+                    engine.SendApplicationPause(!focused);
+                    engine.SendApplicationFocus(focused);
+                }
+                input.Fill(engine.Input, Letterbox.Current);
+                if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen(_prefs!);
+            }
             var now = Stopwatch.GetTimestamp();
-            engine.Tick(Stopwatch.GetElapsedTime(last, now).TotalSeconds, renderer.Draw);
+            var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (_viewer is null) engine.Tick(seconds, renderer.Draw);
+            else _viewer.Advance(seconds, renderer.Draw);
             last = now;
             screenSaver.Follow(engine.Screen);
             renderer.Present();

@@ -30,13 +30,13 @@ internal static class NearWinBoard
         {
             if (y <= StripRows) strip.Add(new Vector2(x, y));
             else if (x <= PocketCells && y >= Game.gridHeight - 1 - PocketCells) pocket.Add(new Vector2(x, y));
-            else game.AddOneBlock(Game.grid[x, y]);
+            else game.AddOneBlock(game.grid[x, y]);
         }
         // The land laid here is no capture, so it brings no item nearer.
         game.checkFilledBlockForAddItem = 0;
-        Game.storeMap.Clear();
-        Game.storeMap[0] = strip;
-        Game.storeMap[1] = pocket;
+        game.storeMap.Clear();
+        game.storeMap[0] = strip;
+        game.storeMap[1] = pocket;
         game.currentStore = strip;
 
         // Spread over the pocket, the held-back ones too, so none starts inside another.

@@ -32,7 +32,10 @@ internal sealed class RaylibRenderer : IDisposable
     private void DrawFrame(Engine engine)
     {
         _textures.BeginFrame();
-        var camera = engine.Renderers.MainCamera;
+        // The menu's demo plays in an engine of its own: its world and heads-up strip go under the menu's interface.
+        var behind = MenuDemo.Behind(engine);
+        var world = behind ?? engine;
+        var camera = world.Renderers.MainCamera;
         var letterbox = Letterbox.Current;
         var screen = letterbox.Destination;
         Raylib.BeginDrawing();
@@ -43,7 +46,8 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(letterbox.X, letterbox.Y, 0f);
         Rlgl.Scalef(letterbox.Scale, letterbox.Scale, 1f);
-        if (camera is not null) DrawWorld(engine.Renderers.Items, camera);
+        if (camera is not null) DrawWorld(world.Renderers.Items, camera);
+        if (behind is not null) _ui.Draw(behind);
         _ui.Draw(engine);
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();

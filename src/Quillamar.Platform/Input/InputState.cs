@@ -45,6 +45,16 @@ public sealed class InputState
 
     private List<Touch> Touches => _clock.InFixedStep ? StepTouches() : _touches;
 
+    /// <summary>
+    /// Whether the player is doing anything this frame: a key or mouse button held or pressed, a finger
+    /// down, a stick off centre (the tilt too: on the desktop only a stick or the keypad sets it). The mouse's
+    /// position is not counted: only the reader knows where it was.
+    /// </summary>
+    public bool AnyInput =>
+        Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0
+        || Array.IndexOf(_mouseDown, true) >= 0 || _touches.Count > 0 || _horizontal != 0f || _vertical != 0f || _virtualStick != Vector2.Zero
+        || Acceleration != Vector3.Zero;
+
     /// <summary>Forgets the edges of the last frame; held keys stay held, and so do touch phases no fixed step has seen.</summary>
     public void BeginFrame()
     {
@@ -161,4 +171,53 @@ public sealed class InputState
         "Vertical" => _horizontal != 0f || _vertical != 0f ? _vertical : _virtualStick.Y,
         _ => 0f,
     };
+
+    /// <summary>Copies this frame's input, as the backend (or a test) left it, into the frame.</summary>
+    public void CaptureInto(InputFrame frame)
+    {
+        frame.KeysHeld = Bits(_held);
+        frame.KeysDown = Bits(_down);
+        frame.KeysUp = Bits(_up);
+        frame.MouseHeld = (int)Bits(_mouseHeld);
+        frame.MouseDown = (int)Bits(_mouseDown);
+        frame.MouseUp = (int)Bits(_mouseUp);
+        frame.MousePosition = MousePosition;
+        frame.Acceleration = Acceleration;
+        frame.Horizontal = _horizontal;
+        frame.Vertical = _vertical;
+        frame.VirtualStick = _virtualStick;
+        frame.Touches.Clear();
+        frame.Touches.AddRange(_touches);
+    }
+
+    /// <summary>Replaces this frame's input with a recorded one, as if the backend had left it so.</summary>
+    public void Feed(InputFrame frame)
+    {
+        BeginFrame();
+        SetBits(_held, frame.KeysHeld);
+        SetBits(_down, frame.KeysDown);
+        SetBits(_up, frame.KeysUp);
+        SetBits(_mouseHeld, (ulong)frame.MouseHeld);
+        SetBits(_mouseDown, (ulong)frame.MouseDown);
+        SetBits(_mouseUp, (ulong)frame.MouseUp);
+        MousePosition = frame.MousePosition;
+        Acceleration = frame.Acceleration;
+        _horizontal = frame.Horizontal;
+        _vertical = frame.Vertical;
+        _virtualStick = frame.VirtualStick;
+        foreach (var touch in frame.Touches) AddTouch(touch);
+    }
+
+    private static ulong Bits(bool[] flags)
+    {
+        var bits = 0UL;
+        for (var i = 0; i < flags.Length; i++)
+            if (flags[i]) bits |= 1UL << i;
+        return bits;
+    }
+
+    private static void SetBits(bool[] flags, ulong bits)
+    {
+        for (var i = 0; i < flags.Length; i++) flags[i] = (bits & (1UL << i)) != 0;
+    }
 }

@@ -25,8 +25,8 @@ public sealed class PhysicsWorld
     private const int SharedBodyFixtures = 64;
 
     private readonly Engine _engine;
-    private readonly World _world = new(AetherVector2.Zero);
-    private readonly ContactQueue _contacts;
+    private World _world = new(AetherVector2.Zero);
+    private ContactQueue _contacts;
     private readonly List<PhysicsShape> _shapes = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Body> _sharedBodies = new();
@@ -49,6 +49,9 @@ public sealed class PhysicsWorld
         _reportOverlap = OnOverlapCandidate;
         engine.FixedStepped += Step;
     }
+
+    /// <summary>The physics library's compiled version: another one may move bodies differently, so a build's identity includes it.</summary>
+    public static Guid LibraryVersionId => typeof(World).Module.ModuleVersionId;
 
     public bool GetLayerCollision(int layerA, int layerB)
     {
@@ -195,6 +198,20 @@ public sealed class PhysicsWorld
             }
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
+    }
+
+    /// <summary>
+    /// When a scene has gone and left nothing in the world, the next one starts in a new world, as it
+    /// would in a new engine: Aether numbers its shapes and orders its contacts by what came and went
+    /// before, so a game played after another would otherwise not move exactly as the same game alone.
+    /// </summary>
+    internal void StartAfreshIfEmpty()
+    {
+        RemoveDestroyed();
+        if (_shapes.Count > 0 || _bodies.Count > 0) return;
+        _world = new World(AetherVector2.Zero);
+        _contacts = new ContactQueue(_world, _engine);
+        _sharedBodies.Clear();
     }
 
     // ---- the step ------------------------------------------------------------------------

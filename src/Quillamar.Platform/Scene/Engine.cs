@@ -324,6 +324,7 @@ public sealed class Engine
     public void Tick(double realSeconds, Action<Engine>? draw = null)
     {
         var real = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
+        FrameStarting?.Invoke(real);
         Time.BeginFrame(real);
         Ui.ProcessInput();
 
@@ -357,7 +358,17 @@ public sealed class Engine
         if (Scenes.SwitchIfLoaded()) RunEndOfFrameDestroy();
         if (_structureChanged) Compact();
         Prefs.FlushIfDirty();
+        FrameEnded?.Invoke();
     }
+
+    /// <summary>Raised as a frame begins, with its length as the loop takes it, before anything runs: the input is as the backend left it.</summary>
+    public event Action<double>? FrameStarting;
+
+    /// <summary>Raised when a frame is over, a scene switched in by it included.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised for every pause or focus change sent to the components.</summary>
+    public event Action<AppSignal>? AppSignalSent;
 
     /// <summary>Raised after the fixed-step callbacks of each step; the physics world steps here.</summary>
     public event Action? FixedStepped;
@@ -374,9 +385,23 @@ public sealed class Engine
     }
 
     /// <summary>Sends the app's pause or focus change to every live component.</summary>
-    public void SendApplicationPause(bool paused) => RunAll(c => c.OnApplicationPause(paused));
+    public void SendApplicationPause(bool paused)
+    {
+        AppSignalSent?.Invoke(paused ? AppSignal.Paused : AppSignal.Resumed);
+        RunAll(c => c.OnApplicationPause(paused));
+    }
 
-    public void SendApplicationFocus(bool focused) => RunAll(c => c.OnApplicationFocus(focused));
+    public void SendApplicationFocus(bool focused)
+    {
+        AppSignalSent?.Invoke(focused ? AppSignal.FocusGained : AppSignal.FocusLost);
+        RunAll(c => c.OnApplicationFocus(focused));
+    }
+
+    public void Send(AppSignal signal)
+    {
+        if (signal is AppSignal.Paused or AppSignal.Resumed) SendApplicationPause(signal == AppSignal.Paused);
+        else SendApplicationFocus(signal == AppSignal.FocusGained);
+    }
 
     private void RunAll(Action<Component> callback)
     {

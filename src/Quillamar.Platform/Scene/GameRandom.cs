@@ -20,6 +20,17 @@ public sealed class GameRandom
         _s3 = Split(ref x);
     }
 
+    /// <summary>The state itself, so a replay can start its draws where the recorded game started them.</summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            if (!value.IsValid) throw new ArgumentException("An all-zero state draws only zeros.", nameof(value));
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     private static uint Split(ref ulong x)
     {
         var z = x += 0x9E3779B97F4A7C15UL;

@@ -23,9 +23,14 @@ public sealed class SceneManager
         if (!_builders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named '{name}'.", nameof(name));
         _engine.DestroySceneObjects();
+        _engine.Physics.StartAfreshIfEmpty();
         ActiveScene = name;
+        Building?.Invoke(name);
         _engine.Build(() => build(_engine));
     }
+
+    /// <summary>Raised by a load once the old scene is gone and before the new one is built.</summary>
+    public event Action<string>? Building;
 
     /// <summary>Starts loading a scene; it is switched in at the end of a later frame.</summary>
     public SceneLoad LoadAsync(string name)

@@ -67,6 +67,9 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>Every key with its value (an int, a float or a string), in ordinal order of the keys.</summary>
+    public List<KeyValuePair<string, object>> Snapshot() => _values.OrderBy(static p => p.Key, StringComparer.Ordinal).ToList();
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) Changed();
@@ -332,7 +335,7 @@ public sealed class PreferenceStore
 
     private void WriteDocument(Utf8JsonWriter writer)
     {
-        var entries = _values.OrderBy(static p => p.Key, StringComparer.Ordinal).ToList();
+        var entries = Snapshot();
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);
         writer.WriteStartObject("ints");

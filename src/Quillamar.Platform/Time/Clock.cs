@@ -45,6 +45,16 @@ public sealed class Clock
     internal double RealAsDouble { get; private set; }
     private double UnscaledDelta { get; set; }
 
+    /// <summary>Where the clock stands now; a replay starts its fresh engine's clock from the recorded game's.</summary>
+    public ClockState Save() => new(FrameCount, FixedStepCount, TimeAsDouble, RealAsDouble, _fixedAccumulator, _timeScale);
+
+    public void Restore(ClockState state)
+    {
+        (FrameCount, FixedStepCount, TimeAsDouble, RealAsDouble) = (state.FrameCount, state.FixedStepCount, state.Time, state.Real);
+        _fixedAccumulator = state.FixedAccumulator;
+        TimeScale = state.TimeScale;
+    }
+
     internal bool ScaledTimeReached(double at) => TimeAsDouble >= at - Slack;
     internal bool RealTimeReached(double at) => RealAsDouble >= at - Slack;
 

@@ -52,9 +52,13 @@ public sealed class UiSystem
         Navigation.RemoveDestroyed();
     }
 
+    /// <summary>While set the interface takes no input: something over it (the menu's demo) takes it first.</summary>
+    public bool IgnoresInput { get; set; }
+
     /// <summary>The pointer first, then the keyboard's focus, both before the frame's callbacks.</summary>
     internal void ProcessInput()
     {
+        if (IgnoresInput) return;
         ProcessPointer();
         Navigation.Process(_engine.Input, _engine);
     }

@@ -15,22 +15,23 @@ public partial class Game
     public static readonly int gridWidth = 44;
     public static readonly int gridHeight = 23;
 
-    /// <summary>The cells of the open game scene, [x, y]; each scene's board build overwrites every entry.</summary>
-    public static SceneObject[,] grid = new SceneObject[gridWidth, gridHeight];
+    /// <summary>The cells of this game's board, [x, y], as its build made them.</summary>
+    // The board is the controller's, not the process's: a game in another engine (a replay, the menu's demo) has its own.
+    public SceneObject[,] grid = new SceneObject[gridWidth, gridHeight];
 
     /// <summary>The tracked open regions by key.</summary>
-    public static Dictionary<int, CellList> storeMap = new();
+    public Dictionary<int, CellList> storeMap = new();
 
     /// <summary>
     /// Each cell's kind by index, kept in step with its tag: every change of a cell's kind goes
     /// through <see cref="SetKind"/>. The region analysis reads this instead of the tags.
     /// </summary>
-    private static readonly CellKind[] kinds = new CellKind[gridWidth * gridHeight];
+    private readonly CellKind[] kinds = new CellKind[gridWidth * gridHeight];
 
     /// <summary>Each cell and its sprite renderer by index, as the board build made them.</summary>
-    private static readonly SceneObject[] cells = new SceneObject[gridWidth * gridHeight];
+    private readonly SceneObject[] cells = new SceneObject[gridWidth * gridHeight];
 
-    private static readonly SpriteRenderer?[] renderers = new SpriteRenderer?[gridWidth * gridHeight];
+    private readonly SpriteRenderer?[] renderers = new SpriteRenderer?[gridWidth * gridHeight];
 
     private static readonly int[] PinkPerLevel =
     [
@@ -100,12 +101,12 @@ public partial class Game
     /// <summary>The position of the cell with the index.</summary>
     public static Vector2 CellPosition(int index) => new(index % gridWidth, index / gridWidth);
 
-    internal static CellKind KindAt(int index) => kinds[index];
+    internal CellKind KindAt(int index) => kinds[index];
 
     private static int IndexOf(Vector2 position) => CellIndex((int)position.X, (int)position.Y);
 
     /// <summary>Gives the cell the tag and layer of its kind; its look is the caller's.</summary>
-    internal static void SetKind(int index, CellKind kind)
+    internal void SetKind(int index, CellKind kind)
     {
         var cell = cells[index];
         (cell.Tag, cell.Layer) = kind switch
@@ -161,7 +162,7 @@ public partial class Game
         HideCell(index);
     }
 
-    private static void ShowCell(int index, Sprite? sprite)
+    private void ShowCell(int index, Sprite? sprite)
     {
         var renderer = renderers[index];
         if (renderer is null) return;
@@ -169,7 +170,7 @@ public partial class Game
         renderer.Sprite = sprite;
     }
 
-    private static void HideCell(int index)
+    private void HideCell(int index)
     {
         var renderer = renderers[index];
         if (renderer is not null) renderer.Enabled = false;

@@ -50,7 +50,7 @@ public partial class Game
         _spareLists.Push(list);
     }
 
-    private static bool Accepts(int cell, bool acceptTrail)
+    private bool Accepts(int cell, bool acceptTrail)
     {
         var kind = kinds[cell];
         return kind == CellKind.Open || (acceptTrail && kind == CellKind.Trail);

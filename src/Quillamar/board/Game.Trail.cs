@@ -46,7 +46,7 @@ public partial class Game
     }
 
     /// <summary>Tracks a region under the smallest key not in use.</summary>
-    private static void TrackRegion(CellList region)
+    private void TrackRegion(CellList region)
     {
         var key = 0;
         while (storeMap.ContainsKey(key)) key++;
@@ -145,7 +145,7 @@ public partial class Game
             if (kinds[cell] == CellKind.Open && !blocksDeletedCanFillNow.Contains(cell) && !into.Contains(cell)) into.Add(cell);
     }
 
-    private static void RemoveFromTrackedRegions(int cell)
+    private void RemoveFromTrackedRegions(int cell)
     {
         foreach (var region in storeMap.Values)
             if (region.Remove(cell)) return;

@@ -48,6 +48,9 @@ public class MainMenuScript : Component
     public SceneObject? quitPanel;
     public bool quitPanelShow;
 
+    /// <summary>The demo that plays behind the menu when it is left alone.</summary>
+    public MenuDemo? demo;
+
     // The button the keyboard's focus should land on once it can be reached: a page's first open level.
     private Button? _focusWanted;
 
@@ -65,6 +68,7 @@ public class MainMenuScript : Component
 
     protected override void Update()
     {
+        if (demo is not null && demo.Follow(IsBare)) return;
         FocusWhenReachable();
         if (!Input.GetKeyDown(Key.Escape) || LoadingScreen.instance is { isLoading: true }) return;
         // A services screen or an advertisement over the menu takes this Escape to close itself.
@@ -77,6 +81,16 @@ public class MainMenuScript : Component
         else if (selectionPanelShow) Play();
         else AskQuit();
     }
+
+    /// <summary>
+    /// Nothing is open over the menu: no panel, page, drawer or question of its own, no services screen,
+    /// no ad card and no loading. Only the bare menu lets its demo start.
+    /// </summary>
+    public bool IsBare =>
+        !(quitPanelShow || isShowSetting || helpPanelShow || highScoreShow || levelSelectShow || selectionPanelShow)
+        && LoadingScreen.instance is not { isLoading: true }
+        && Engine.FindObjectOfType<ServiceScreen>() is null
+        && Engine.FindObjectOfType<PromoCard>() is null;
 
     public void Play()
     {

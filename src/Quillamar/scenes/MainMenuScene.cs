@@ -35,6 +35,7 @@ public static class MainMenuScene
 
         var canvas = UiBuilder.Canvas(engine, "Canvas");
         var menu = canvas.AddComponent<MainMenuScript>();
+        menu.demo = canvas.AddComponent<MenuDemo>();
         menu.androidLogo = art.Logo;
         menu.iosLogo = art.Logo;
         CreateFront(canvas, menu, art);

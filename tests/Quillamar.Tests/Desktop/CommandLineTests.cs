@@ -41,7 +41,7 @@ public class CommandLineTests : IDisposable
 
         var usage = string.Join('\n', game.Process.Stdout);
         Assert.True(code == 0, $"--help should exit 0\n{game.Process.Describe()}");
-        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed", "1..50", "GamePlay or MainMenu" })
+        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed", "--replay", "1..50", "GamePlay or MainMenu" })
             Assert.True(usage.Contains(option, StringComparison.Ordinal), $"--help does not mention {option}\n{game.Process.Describe()}");
     }
 
@@ -64,6 +64,10 @@ public class CommandLineTests : IDisposable
         { ["--windowed", "--windowed"], "--windowed is given more than once" },
         { ["-h", "--help"], "--help is given more than once" },
         { ["--scene", "Line\nbreak"], "'Line\\u000abreak'" },
+        { ["--replay"], "--replay needs a value (a replay file)" },
+        { ["--replay", ""], "bad value for --replay: ''" },
+        { ["--replay", "game.replay", "--level", "3"], "--replay plays the recorded game as it began; --level does not go with it" },
+        { ["--seed", "4", "--replay", "game.replay"], "--seed does not go with it" },
     };
 
     [Theory]
@@ -124,5 +128,25 @@ public class CommandLineTests : IDisposable
             $"the first stderr line should name {arguments[0]}" + said);
         Assert.Contains(stderr, l => l.StartsWith("Usage:", StringComparison.Ordinal));
         Assert.DoesNotContain(stderr, l => l.Contains("cannot open a window", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_replay_file_that_cannot_be_played_is_refused_in_one_line_before_any_window()
+    {
+        var damaged = Path.Combine(_folder, "damaged.replay");
+        File.WriteAllBytes(damaged, [.. "QUILLAMAR REPLAY"u8, (byte)ReplayFile.FormatVersion, 0, .. Enumerable.Repeat((byte)7, 100)]);
+        foreach (var (file, reason) in new[] { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "no such file") })
+        {
+            using var game = WindowProcess.Start(GameRun.Program, null, ["--replay", file]);
+
+            var code = game.WaitForExit(Patience);
+
+            var said = $"\n{game.Describe()}";
+            Assert.True(code == 2, $"a replay that cannot be played should exit 2" + said);
+            var stderr = game.Stderr.Where(l => l.Trim().Length > 0).ToList();
+            Assert.True(stderr.Count == 1, "stderr should hold exactly one line" + said);
+            Assert.StartsWith($"Quillamar: the replay '{file}' cannot be played: ", stderr[0]);
+            Assert.Contains(reason, stderr[0]);
+        }
     }
 }

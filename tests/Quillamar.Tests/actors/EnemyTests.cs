@@ -155,7 +155,7 @@ public class EnemyTests
     {
         var scene = Open();
         var game = scene.Game;
-        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.grid[x, 8]);
+        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.Instance!.grid[x, 8]);
         var crawlers = new[] { Spawn(scene, game.enemyOrange!, 15f, 12f), Spawn(scene, game.enemyOrange!, 30f, 10f, changeDrirect: true) };
 
         Play(scene, 20.0, frameSeconds, () =>
@@ -227,7 +227,7 @@ public class EnemyTests
     {
         var scene = Open();
         var game = scene.Game;
-        for (var x = 1; x < Game.gridWidth - 1; x++) game.AddOneBlock(Game.grid[x, 10]);
+        for (var x = 1; x < Game.gridWidth - 1; x++) game.AddOneBlock(Game.Instance!.grid[x, 10]);
         var red = Spawn(scene, game.enemyRed!, 20f, 8f);
         red.velocity = new Vector3(1f, 1f, 0f);
         var bites = new List<int>();
@@ -277,7 +277,7 @@ public class EnemyTests
     {
         var scene = Open();
         var game = scene.Game;
-        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.grid[x, 10]);
+        for (var x = 10; x <= 20; x++) game.AddOneBlock(Game.Instance!.grid[x, 10]);
         var orange = Spawn(scene, game.enemyOrange!, 12f, 10.7f);
         orange.isStart = false;
         orange.direction = new Vector2(1f, 0f);
@@ -301,7 +301,7 @@ public class EnemyTests
         var game = scene.Game;
         for (var x = 1; x < 20; x++)
         for (var y = 1; y < 10; y++)
-            game.AddOneBlock(Game.grid[x, y]);
+            game.AddOneBlock(Game.Instance!.grid[x, y]);
         var cyan = Spawn(scene, game.enemyCyan!, 5f, 5f);
         Assert.Equal(Layers.Surfacing, cyan.Owner.Layer);
         for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == Layers.Surfacing; frame++) scene.Host.Step();

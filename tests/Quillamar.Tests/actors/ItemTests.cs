@@ -174,7 +174,7 @@ public class ItemTests
                 scene.Engine.Instantiate(game.enemyPink!, new Vector3(10.3f, 10.3f, 0f));
                 break;
             case "filled land":
-                game.AddOneBlock(Game.grid[10, 10]);
+                game.AddOneBlock(Game.Instance!.grid[10, 10]);
                 break;
         }
         for (var i = 0; i < 120 && !item.IsDestroyed; i++) scene.Host.Step();

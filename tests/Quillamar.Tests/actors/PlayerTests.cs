@@ -39,7 +39,7 @@ public class PlayerTests
         var hero = scene.Hero();
         scene.Hold(0f, 1f);
         while (hero.Cell().Y < 3f) scene.Host.Step();
-        Assert.Equal("Player", Game.grid[21, 2].Tag);
+        Assert.Equal("Player", Game.Instance!.grid[21, 2].Tag);
 
         hero.MoveDown();
         Assert.Equal(new Vector3(0f, 1f, 0f), hero.direct);

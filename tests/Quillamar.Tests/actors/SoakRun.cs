@@ -55,6 +55,10 @@ public sealed class SoakRun
     private readonly Dictionary<Enemy, float> _surfacingSeconds = new();
     private readonly HashSet<Enemy> _surfaced = new();
     private readonly Queue<(Vector2 Direction, int Steps)> _legs = new();
+    private readonly bool _piloted;
+    private Pilot? _pilot;
+    private int _earlierTrips;
+    private int _earlierRetreats;
     private readonly List<Enemy> _enemies = new();
 
     private GameScene _scene = null!;
@@ -79,10 +83,12 @@ public sealed class SoakRun
     private float _fillingSince;
 
     /// <param name="level">a numbered level, or null for endless mode</param>
-    public SoakRun(int? level, int seed, bool jittered)
+    /// <param name="piloted">steered by the game's <see cref="Pilot"/> instead of at random</param>
+    public SoakRun(int? level, int seed, bool jittered, bool piloted = false)
     {
         _level = level;
         _seed = seed;
+        _piloted = piloted;
         _random = new Random(seed);
         _frames = jittered ? new JitteredFrames(seed) : null;
         OpenScene();
@@ -101,12 +107,17 @@ public sealed class SoakRun
     public float LongestStill { get; private set; }
     public int ShuttlesSeen { get; private set; }
 
-    public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames";
+    public string Case => $"{(_level is { } level ? $"level {level}" : "endless")} seed {_seed} {(_frames is null ? "steady" : "jittered")} frames{(_piloted ? ", piloted" : "")}";
+
+    /// <summary>The pilot's loops begun and given up, over every scene of the run.</summary>
+    public int Trips => _earlierTrips + (_pilot?.Trips ?? 0);
+    public int Retreats => _earlierRetreats + (_pilot?.Retreats ?? 0);
 
     public string Summary =>
         $"{Case}: {Frame} frames, {Seconds:0} s of play, {Captures} captures, {Deaths} deaths, {LevelsWon} levels won, "
         + $"{Progress}% captured at the end, {Bites} bites, {CyansReleased} cyans released, {CyansSurfaced} surfaced (longest {LongestSurfacing:0.0} s); "
-        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s, {ShuttlesSeen} windows restarted for shuttling in a short lane";
+        + $"longest in land {LongestInLand:0.000} s, longest stay {LongestStill:0.00} s, {ShuttlesSeen} windows restarted for shuttling in a short lane"
+        + (_piloted ? $"; the pilot began {Trips} loops and gave {Retreats} up" : "");
 
     private int Progress => (int)MathF.Round(Game.currentFillBlocks * 100f / Game.totalBlockAvailable);
 
@@ -137,6 +148,7 @@ public sealed class SoakRun
     {
         if (_won) LevelsWon++;
         _won = false;
+        (_earlierTrips, _earlierRetreats) = (Trips, Retreats);
         _scene = GameScene.Open(prefs =>
         {
             if (_level is not { } level) prefs.SetString("ModePlay", "Endless");
@@ -147,6 +159,7 @@ public sealed class SoakRun
             }
         }, seed: _seed * 100 + LevelsWon);
         Hero.testMode = true;
+        if (_piloted) _pilot = new Pilot(Game, _seed * 100 + LevelsWon);
         _sceneFrame = 0;
         _logRead = 0;
         _bitten = 0;
@@ -161,7 +174,7 @@ public sealed class SoakRun
         _heroStillSince = _dyingSince = _fillingSince = Now;
         for (var x = 0; x < W; x++)
         for (var y = 0; y < H; y++)
-            _tags[x, y] = Game.grid[x, y].Tag;
+            _tags[x, y] = Game.Instance!.grid[x, y].Tag;
         _scene.Engine.FixedStepped += () =>
         {
             TakeBites();
@@ -185,6 +198,11 @@ public sealed class SoakRun
     /// </summary>
     private void Steer()
     {
+        if (_pilot is not null)
+        {
+            Hold(_pilot.Steer());
+            return;
+        }
         var hero = Hero;
         if (hero.playerDie || Game.canFill)
         {
@@ -329,7 +347,7 @@ public sealed class SoakRun
         for (var x = 1; x < W - 1; x++)
         for (var y = 1; y < H - 1; y++)
         {
-            var tag = Game.grid[x, y].Tag;
+            var tag = Game.Instance!.grid[x, y].Tag;
             if (tag == Game.TagFilled) filled++;
             else if (tag == Game.TagOpen && _tags[x, y] == Game.TagFilled)
             {
@@ -371,7 +389,7 @@ public sealed class SoakRun
     private void WatchLand(Enemy enemy, Vector2 p, float dt, bool buried)
     {
         var c = Round(p);
-        var tag = Game.grid[(int)c.X, (int)c.Y].Tag;
+        var tag = Game.Instance!.grid[(int)c.X, (int)c.Y].Tag;
         var inLand = buried && (tag is Game.TagFilled or Game.TagWall or Game.TagTrail);
         var seconds = inLand ? _secondsInLand.GetValueOrDefault(enemy) + dt : 0f;
         _secondsInLand[enemy] = seconds;
@@ -547,9 +565,9 @@ public sealed class SoakRun
         var game = Game;
         var listed = new int[W, H];
         var lists = new List<(string Name, CellList Cells)>();
-        foreach (var (key, region) in Game.storeMap) lists.Add(($"storeMap[{key}]", region));
+        foreach (var (key, region) in Game.Instance!.storeMap) lists.Add(($"storeMap[{key}]", region));
         lists.Add(("blocksDeletedCanFillNow", game.blocksDeletedCanFillNow));
-        if (!Game.storeMap.Values.Contains(game.currentStore) && !ReferenceEquals(game.currentStore, game.storagePosFill))
+        if (!Game.Instance!.storeMap.Values.Contains(game.currentStore) && !ReferenceEquals(game.currentStore, game.storagePosFill))
             lists.Add(("currentStore", game.currentStore));
         foreach (var (name, cells) in lists)
             foreach (var cell in cells)
@@ -561,7 +579,7 @@ public sealed class SoakRun
         for (var x = 1; x < W - 1; x++)
         for (var y = 1; y < H - 1; y++)
         {
-            var tag = Game.grid[x, y].Tag;
+            var tag = Game.Instance!.grid[x, y].Tag;
             if (tag == Game.TagTrail && game.pos.Count == 0) Fail($"{when}: ({x}, {y}) is still a trail cell with no trail");
             if (tag != Game.TagOpen && listed[x, y] > 0) Fail($"{when}: ({x}, {y}) is {tag} but listed in {Holders(lists, x, y)}");
             if (tag == Game.TagOpen && listed[x, y] != 1) Fail($"{when}: open cell ({x}, {y}) is listed {listed[x, y]} times {Holders(lists, x, y)}");

@@ -38,7 +38,7 @@ public static class BoardDrawing
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
         {
-            var cell = Game.grid[x, y];
+            var cell = Game.Instance!.grid[x, y];
             var kind = kinds[x, y];
             if (kind is '#' or 'e') game.AddOneBlock(cell);
             else game.OpenCell(new Vector2(x, y));
@@ -46,15 +46,15 @@ public static class BoardDrawing
             if (kind is 'E' or 'e') enemies.Add(SpawnEnemy(scene, x, y));
         }
 
-        Game.storeMap.Clear();
+        Game.Instance!.storeMap.Clear();
         var seen = new bool[Game.gridWidth, Game.gridHeight];
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
         {
             if (seen[x, y] || kinds[x, y] is not ('.' or 'E')) continue;
-            Game.storeMap[Game.storeMap.Count] = Area(kinds, seen, x, y);
+            Game.Instance!.storeMap[Game.Instance!.storeMap.Count] = Area(kinds, seen, x, y);
         }
-        game.currentStore = Game.storeMap.TryGetValue(0, out var first) ? first : new CellList();
+        game.currentStore = Game.Instance!.storeMap.TryGetValue(0, out var first) ? first : new CellList();
         game.currentFillBlocks = 0;
         game.checkFilledBlockForAddItem = 0;
         game.pos.Clear();
@@ -98,7 +98,7 @@ public static class BoardDrawing
             var y = height - 1 - r;
             var chars = new char[width];
             for (var x = 0; x < width; x++)
-                chars[x] = Game.grid[x, y].Tag switch
+                chars[x] = Game.Instance!.grid[x, y].Tag switch
                 {
                     Game.TagOpen => '.',
                     Game.TagTrail => 'T',

@@ -6,7 +6,7 @@ namespace Quillamar.Tests.board;
 [Collection(GameCollection.Name)]
 public class BoardTests
 {
-    private static SceneObject Cell(int x, int y) => Game.grid[x, y];
+    private static SceneObject Cell(int x, int y) => Game.Instance!.grid[x, y];
 
     [Fact]
     public void Board_build_puts_walls_round_an_open_interior_in_column_order()
@@ -37,8 +37,8 @@ public class BoardTests
         Assert.Equal(882, game.currentStore.Count);
         Assert.Equal(new[] { new Vector2(1, 1), new Vector2(1, 2) }, game.currentStore.Take(2));
         Assert.Equal(new Vector2(2, 1), game.currentStore.ElementAt(21));
-        Assert.Same(game.currentStore, Game.storeMap[0]);
-        Assert.Single(Game.storeMap);
+        Assert.Same(game.currentStore, Game.Instance!.storeMap[0]);
+        Assert.Single(Game.Instance!.storeMap);
     }
 
     [Theory]
@@ -159,7 +159,6 @@ public class BoardTests
     [Fact]
     public void Missing_cell_template_builds_no_board_but_the_rest_of_start_up_runs()
     {
-        var before = Game.storeMap;
         var scene = GameScene.Open(configure: g => g.block = null);
         var game = scene.Game;
         Assert.Empty(game.currentStore);
@@ -168,6 +167,6 @@ public class BoardTests
         Assert.DoesNotContain(scene.Engine.Objects, o => o.Name.StartsWith("Blocks"));
         Assert.Equal(2, scene.Tagged("Enemy").Count);
         Assert.Equal("<color=yellow>Level: </color>1", game.levelInfo!.Value);
-        Assert.Same(before, Game.storeMap);
+        Assert.Empty(game.storeMap);
     }
 }

@@ -12,7 +12,7 @@ public static class Bookkeeping
         var faults = Kinds();
         if (game.isGetBlockCanFill) return faults;
         var holders = new List<string>[Game.gridWidth, Game.gridHeight];
-        foreach (var (key, region) in Game.storeMap.OrderBy(e => e.Key))
+        foreach (var (key, region) in Game.Instance!.storeMap.OrderBy(e => e.Key))
         {
             var name = $"storeMap[{key}]{(ReferenceEquals(region, game.storagePosEnemies) ? " (the last capture's)" : "")}";
             foreach (var cell in region) (holders[(int)cell.X, (int)cell.Y] ??= new()).Add(name);
@@ -22,8 +22,8 @@ public static class Bookkeeping
         for (var y = 1; y < Game.gridHeight - 1; y++)
         {
             var listed = holders[x, y]?.Count ?? 0;
-            if (listed == (Game.grid[x, y].Tag == Game.TagOpen ? 1 : 0)) continue;
-            faults.Add($"({x}, {y}) is {Game.grid[x, y].Tag}, listed in [{string.Join(", ", holders[x, y] ?? [])}]");
+            if (listed == (Game.Instance!.grid[x, y].Tag == Game.TagOpen ? 1 : 0)) continue;
+            faults.Add($"({x}, {y}) is {Game.Instance!.grid[x, y].Tag}, listed in [{string.Join(", ", holders[x, y] ?? [])}]");
         }
         return faults;
     }
@@ -35,8 +35,8 @@ public static class Bookkeeping
         for (var x = 0; x < Game.gridWidth; x++)
         for (var y = 0; y < Game.gridHeight; y++)
         {
-            var tag = Game.grid[x, y].Tag;
-            var kind = Game.KindAt(Game.CellIndex(x, y));
+            var tag = Game.Instance!.grid[x, y].Tag;
+            var kind = Game.Instance!.KindAt(Game.CellIndex(x, y));
             var expected = tag switch
             {
                 Game.TagOpen => CellKind.Open,

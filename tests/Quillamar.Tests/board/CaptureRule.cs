@@ -52,7 +52,7 @@ public sealed class CaptureRule
         for (var x = 0; x < W; x++)
         for (var y = 0; y < H; y++)
         {
-            _openBefore[x, y] = Game.grid[x, y].Tag == Game.TagOpen;
+            _openBefore[x, y] = Game.Instance!.grid[x, y].Tag == Game.TagOpen;
             _openAtCommit[x, y] = _openBefore[x, y] && !_trail.Contains((x, y));
         }
         _waitingBefore = game.blocksDeletedCanFillNow.Select(Cell).ToHashSet();
@@ -145,7 +145,7 @@ public sealed class CaptureRule
 
     private HashSet<(int X, int Y)> TrackedRegionOf((int X, int Y) first)
     {
-        var lists = Game.storeMap.OrderBy(e => e.Key).Select(e => e.Value).ToList();
+        var lists = Game.Instance!.storeMap.OrderBy(e => e.Key).Select(e => e.Value).ToList();
         var holder = lists.FirstOrDefault(l => l.Contains(Vector(first)));
         HashSet<(int X, int Y)> region;
         List<CellList> taken;
@@ -217,7 +217,7 @@ public sealed class CaptureRule
     private static (int X, int Y) EnemyCell(Vector2 p) =>
         ((int)Math.Round(p.X, MidpointRounding.ToEven), (int)Math.Round(p.Y, MidpointRounding.ToEven));
 
-    private static bool IsOpen((int X, int Y) c) => Game.grid[c.X, c.Y].Tag == Game.TagOpen;
+    private static bool IsOpen((int X, int Y) c) => Game.Instance!.grid[c.X, c.Y].Tag == Game.TagOpen;
 
     private static (int X, int Y) Cell(Vector2 v) => ((int)v.X, (int)v.Y);
 

@@ -60,8 +60,8 @@ public class CaptureTests
         ], BoardDrawing.Read(12, 8));
         var game = scene.Game;
         Assert.Equal(6 + 24, game.currentFillBlocks);
-        Assert.Equal(new[] { 0 }, Game.storeMap.Keys);
-        Assert.Equal(30, Game.storeMap[0].Distinct().Count());
+        Assert.Equal(new[] { 0 }, Game.Instance!.storeMap.Keys);
+        Assert.Equal(30, Game.Instance!.storeMap[0].Distinct().Count());
         Assert.Empty(game.pos);
         Assert.False(game.filling || game.canFill);
         Assert.Equal("<color=yellow>Score: </color>30", game.score!.Value);
@@ -79,7 +79,7 @@ public class CaptureTests
 
         Assert.All(BoardDrawing.Read(12, 8), row => Assert.Equal("############", row));
         Assert.Equal(60, scene.Game.currentFillBlocks);
-        Assert.Empty(Game.storeMap);
+        Assert.Empty(Game.Instance!.storeMap);
     }
 
     [Theory]
@@ -92,9 +92,9 @@ public class CaptureTests
         Walk(scene, DownColumn6);
 
         Assert.Equal(6, scene.Game.currentFillBlocks);
-        Assert.Equal(new[] { 0 }, Game.storeMap.Keys);
-        Assert.Equal(54, Game.storeMap[0].Distinct().Count());
-        Assert.All(Line((6, 1), (6, 6)), c => Assert.Equal("BlockFilled", Game.grid[c.X, c.Y].Tag));
+        Assert.Equal(new[] { 0 }, Game.Instance!.storeMap.Keys);
+        Assert.Equal(54, Game.Instance!.storeMap[0].Distinct().Count());
+        Assert.All(Line((6, 1), (6, 6)), c => Assert.Equal("BlockFilled", Game.Instance!.grid[c.X, c.Y].Tag));
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class CaptureTests
             "############",
         ], BoardDrawing.Read(12, 8));
         Assert.Equal(6 + 12, scene.Game.currentFillBlocks);
-        Assert.Equal(2, Game.storeMap.Count);
+        Assert.Equal(2, Game.Instance!.storeMap.Count);
     }
 
     [Theory]
@@ -270,15 +270,15 @@ public class CaptureTests
             "#.....#.#.#..#",
             "#E....#.#.#..#",
             "##############");
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.storeMap.Keys.Order());
-        var untouched = Game.storeMap[1];
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.Instance!.storeMap.Keys.Order());
+        var untouched = Game.Instance!.storeMap[1];
 
         Walk(scene, Line((3, 4), (3, 0)));
 
         // Region 0 was taken out and the rest renumbered 0..2, so the enemies' part goes under 3.
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.storeMap.Keys.Order());
-        Assert.Same(untouched, Game.storeMap[0]);
-        Assert.Equal(new Vector2(1, 1), Game.storeMap[3].First());
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Game.Instance!.storeMap.Keys.Order());
+        Assert.Same(untouched, Game.Instance!.storeMap[0]);
+        Assert.Equal(new Vector2(1, 1), Game.Instance!.storeMap[3].First());
     }
 
     [Fact]
@@ -286,15 +286,15 @@ public class CaptureTests
     {
         var scene = GameScene.Open();
         var lists = new[] { new CellList(), new CellList(), new CellList() };
-        Game.storeMap.Clear();
-        Game.storeMap[0] = lists[0];
-        Game.storeMap[2] = lists[1];
-        Game.storeMap[5] = lists[2];
+        Game.Instance!.storeMap.Clear();
+        Game.Instance!.storeMap[0] = lists[0];
+        Game.Instance!.storeMap[2] = lists[1];
+        Game.Instance!.storeMap[5] = lists[2];
 
         scene.Game.OrderListMap();
 
-        Assert.Equal(new[] { 0, 1, 2 }, Game.storeMap.Keys.Order());
-        Assert.Equal(lists, new[] { Game.storeMap[0], Game.storeMap[1], Game.storeMap[2] });
+        Assert.Equal(new[] { 0, 1, 2 }, Game.Instance!.storeMap.Keys.Order());
+        Assert.Equal(lists, new[] { Game.Instance!.storeMap[0], Game.Instance!.storeMap[1], Game.Instance!.storeMap[2] });
     }
 
     [Fact]
@@ -332,10 +332,10 @@ public class CaptureTests
         Walk(scene, (7, 3), (6, 3), (5, 3), (4, 3), (4, 2), (4, 1), (4, 0));
 
         Assert.Equal(CountSolid() - solidBefore, game.currentFillBlocks - 30);
-        Assert.Equal("BlockFilled", Game.grid[5, 1].Tag);
-        Assert.Equal("Untagged", Game.grid[2, 5].Tag);
+        Assert.Equal("BlockFilled", Game.Instance!.grid[5, 1].Tag);
+        Assert.Equal("Untagged", Game.Instance!.grid[2, 5].Tag);
         Assert.Empty(game.blocksDeletedCanFillNow);
-        Assert.Single(Game.storeMap);
+        Assert.Single(Game.Instance!.storeMap);
     }
 
     private static int CountSolid()
@@ -343,7 +343,7 @@ public class CaptureTests
         var solid = 0;
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
-            if (Game.grid[x, y].Tag != "Untagged") solid++;
+            if (Game.Instance!.grid[x, y].Tag != "Untagged") solid++;
         return solid;
     }
 }

@@ -223,5 +223,5 @@ public sealed class RandomCaptures(Random random)
         return found;
     }
 
-    private static string Kind((int X, int Y) c) => Game.grid[c.X, c.Y].Tag;
+    private static string Kind((int X, int Y) c) => Game.Instance!.grid[c.X, c.Y].Tag;
 }

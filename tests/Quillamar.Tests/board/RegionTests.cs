@@ -33,7 +33,7 @@ public class RegionTests
     {
         var game = Fresh();
         game.Add(new Vector2(10, 4));
-        game.AddOneBlock(Game.grid[6, 4]);
+        game.AddOneBlock(Game.Instance!.grid[6, 4]);
         game.LineFill(new Vector2(10, 4));
         Assert.Equal(new[] { new Vector2(9, 4), new Vector2(8, 4), new Vector2(7, 4) }, game.storagePosEnemies);
         Assert.Equal((4, 6, 10), (game.tuple.First, game.tuple.Second, game.tuple.Third));
@@ -70,7 +70,7 @@ public class RegionTests
             "#....##",
             "#######");
         var game = scene.Game;
-        var region = Game.storeMap[0];
+        var region = Game.Instance!.storeMap[0];
 
         var result = game.FillBlockDeleted(region);
 
@@ -90,7 +90,7 @@ public class RegionTests
             "###..#",
             "######");
         var game = scene.Game;
-        var region = Game.storeMap[0];
+        var region = Game.Instance!.storeMap[0];
 
         game.FillBlockDeleted(region);
 
@@ -108,7 +108,7 @@ public class RegionTests
             "#..####",
             "#######");
         var game = scene.Game;
-        var region = Game.storeMap[0];
+        var region = Game.Instance!.storeMap[0];
         game.FillBlockDeleted(region);
         Assert.Equal(4, region.Count);
         Assert.Equal(new[] { new Vector2(5, 2) }, game.blocksDeletedCanFillNow);

@@ -16,20 +16,20 @@ public class TrailTests
 
         StepOnto(game, cells[0]);
         StepOnto(game, cells[1]);
-        Assert.Equal("Player", Game.grid[5, 1].Tag);
-        Assert.Equal("Untagged", Game.grid[5, 2].Tag);
+        Assert.Equal("Player", Game.Instance!.grid[5, 1].Tag);
+        Assert.Equal("Untagged", Game.Instance!.grid[5, 2].Tag);
         Assert.False(game.CheckBlockPlayer(cells[1]), "the cell under the hero is not yet trail");
         StepOnto(game, cells[2]);
 
         game.canFill = false;
         Assert.Equal(cells, game.pos);
         game.Add(game.pos[^1]);
-        Assert.All(cells, c => Assert.Equal("Player", Game.grid[(int)c.X, (int)c.Y].Tag));
+        Assert.All(cells, c => Assert.Equal("Player", Game.Instance!.grid[(int)c.X, (int)c.Y].Tag));
 
         game.canFill = true;
         game.FillEventNow();
         Assert.Equal(3, game.currentFillBlocks);
-        Assert.All(cells, c => Assert.Equal("BlockFilled", Game.grid[(int)c.X, (int)c.Y].Tag));
+        Assert.All(cells, c => Assert.Equal("BlockFilled", Game.Instance!.grid[(int)c.X, (int)c.Y].Tag));
         Assert.DoesNotContain(cells[0], game.currentStore);
         Assert.True(game.filling);
     }
@@ -43,7 +43,7 @@ public class TrailTests
         var game = GameScene.Open().Game;
         game.Add(new Vector2(5, 3));
         game.Add(new Vector2(1, 3));
-        Game.SetKind(Game.CellIndex(0, 3), CellKind.Trail);
+        Game.Instance!.SetKind(Game.CellIndex(0, 3), CellKind.Trail);
         Assert.True(trail == game.CheckBlockPlayer(new Vector2(x, y)), $"CheckBlockPlayer({x},{y}) should be {trail}");
     }
 
@@ -69,11 +69,11 @@ public class TrailTests
     public void Taking_the_region_of_an_empty_trail_changes_nothing()
     {
         var scene = GameScene.Open();
-        Game.storeMap.Clear();
+        Game.Instance!.storeMap.Clear();
         var region = new CellList([new Vector2(1, 1)]);
-        Game.storeMap[3] = region;
+        Game.Instance!.storeMap[3] = region;
         scene.Game.GetFillLocation();
-        Assert.Same(region, Game.storeMap[3]);
+        Assert.Same(region, Game.Instance!.storeMap[3]);
     }
 
     [Fact]
@@ -81,10 +81,10 @@ public class TrailTests
     {
         var scene = GameScene.Open();
         var game = scene.Game;
-        var board = Game.storeMap[0];
+        var board = Game.Instance!.storeMap[0];
         StepOnto(game, new Vector2(5, 1));
         Assert.Same(board, game.currentStore);
-        Assert.Empty(Game.storeMap);
+        Assert.Empty(Game.Instance!.storeMap);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class TrailTests
         scene.Host.Step(3, 0.1);
 
         // The new trail, (9, 6) first, shuts in the water below (9, 6), which is captured with it.
-        Assert.All(Line((9, 6), (9, 1)).Concat(Line((8, 6), (8, 1))), c => Assert.Equal("BlockFilled", Game.grid[c.X, c.Y].Tag));
+        Assert.All(Line((9, 6), (9, 1)).Concat(Line((8, 6), (8, 1))), c => Assert.Equal("BlockFilled", Game.Instance!.grid[c.X, c.Y].Tag));
         Assert.Equal(2 + 7 + 5, game.currentFillBlocks);
         Assert.Empty(game.pos);
         Assert.Empty(Bookkeeping.Faults(game));

@@ -22,7 +22,7 @@ public class UnravelTests
         var game = scene.Game;
         return string.Concat(Enumerable.Range(1, game.pos.Count).Select(y =>
         {
-            var cell = Game.grid[10, y];
+            var cell = Game.Instance!.grid[10, y];
             var renderer = cell.GetComponent<SpriteRenderer>()!;
             if (cell.Tag == "Untagged") return renderer.Enabled ? '?' : '.';
             return renderer.Sprite == game.blockFillDie ? 'x' : 'T';
@@ -47,8 +47,8 @@ public class UnravelTests
 
         scene.Host.Step();
         Assert.Empty(game.pos);
-        Assert.All(Line((10, 1), (10, 6)), c => Assert.Equal("Untagged", Game.grid[c.X, c.Y].Tag));
-        Assert.Equal("Blocks10-3", Game.grid[10, 3].Name);
+        Assert.All(Line((10, 1), (10, 6)), c => Assert.Equal("Untagged", Game.Instance!.grid[c.X, c.Y].Tag));
+        Assert.Equal("Blocks10-3", Game.Instance!.grid[10, 3].Name);
         Assert.True(scene.Hero().playerDie);
         Assert.Equal("PlayerDie", scene.Hero().anim!.CurrentStateName);
         Assert.True(game.destroyPlayer);
@@ -73,7 +73,7 @@ public class UnravelTests
         scene.Host.Step(3);
         Assert.True(scene.Hero().playerDie);
         Assert.Empty(scene.Game.pos);
-        Assert.Equal("Untagged", Game.grid[10, 2].Tag);
+        Assert.Equal("Untagged", Game.Instance!.grid[10, 2].Tag);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class UnravelTests
 
         Assert.False(game.destroyPlayer);
         Assert.False(scene.Hero().playerDie);
-        Assert.Equal("BlockFilled", Game.grid[10, 4].Tag);
+        Assert.Equal("BlockFilled", Game.Instance!.grid[10, 4].Tag);
         Assert.True(game.currentFillBlocks > 8);
         Assert.False(enemy.Enabled, "without stopEnemiesWhenFill the capture leaves them frozen");
     }
@@ -144,7 +144,7 @@ public class UnravelTests
 
         Assert.All(Line((10, 1), (10, 21)), c =>
         {
-            var cell = Game.grid[c.X, c.Y];
+            var cell = Game.Instance!.grid[c.X, c.Y];
             Assert.Equal("BlockFilled", cell.Tag);
             Assert.Same(game.blockWall, cell.GetComponent<SpriteRenderer>()!.Sprite);
         });
@@ -166,15 +166,15 @@ public class UnravelTests
             "#.....#...E#",
             "#.....#....#",
             "############");
-        var left = Game.storeMap[0];
+        var left = Game.Instance!.storeMap[0];
         var land = FilledCells();
         foreach (var (x, y) in Line((4, 1), (4, 3))) StepOnto(game, new Vector2(x, y));
-        Assert.DoesNotContain(left, Game.storeMap.Values);
+        Assert.DoesNotContain(left, Game.Instance!.storeMap.Values);
         game.dieLocation = 2;
         game.StartDestroyPlayer();
 
         Assert.Empty(game.pos);
-        Assert.Contains(left, Game.storeMap.Values);
+        Assert.Contains(left, Game.Instance!.storeMap.Values);
         Assert.Empty(Bookkeeping.Faults(game));
 
         Walk(scene, (8, 0), (8, 1), (8, 2), (8, 3), (8, 4));
@@ -198,7 +198,7 @@ public class UnravelTests
         var filled = 0;
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
-            if (Game.grid[x, y].Tag == "BlockFilled") filled++;
+            if (Game.Instance!.grid[x, y].Tag == "BlockFilled") filled++;
         return filled;
     }
 }

@@ -28,7 +28,7 @@ public static class Flow
         var game = scene.Game;
         for (var x = 1; x < Game.gridWidth - 1 && game.currentFillBlocks * 100 < Game.WinningProgress * game.totalBlockAvailable; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
-            if (Game.grid[x, y].CompareTag(Game.TagOpen)) game.AddOneBlock(Game.grid[x, y]);
+            if (Game.Instance!.grid[x, y].CompareTag(Game.TagOpen)) game.AddOneBlock(Game.Instance!.grid[x, y]);
         game.updateUI();
     }
 

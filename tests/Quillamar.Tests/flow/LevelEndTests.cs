@@ -179,12 +179,12 @@ public class LevelEndTests
         for (var x = 1; x < Game.gridWidth - 1; x++)
         for (var y = 1; y < Game.gridHeight - 1; y++)
         {
-            var cell = Game.grid[x, y];
+            var cell = Game.Instance!.grid[x, y];
             Assert.True(cell.CompareTag(Game.TagOpen) && cell.Layer == Layers.Default && !cell.GetComponent<SpriteRenderer>()!.Enabled,
                 $"cell ({x}, {y}) should be open water again");
         }
         Assert.Equal(882, game.totalBlockAvailable);
-        Assert.Equal(882, Assert.Single(Game.storeMap).Value.Count);
+        Assert.Equal(882, Assert.Single(Game.Instance!.storeMap).Value.Count);
         Assert.Equal("<color=yellow>Level: </color>4", game.levelInfo!.Value);
         Assert.Equal($"<color=yellow>Lives: </color>{lives + 1}", game.lives!.Value);
         Assert.Equal(1f, scene.Engine.Time.TimeScale);

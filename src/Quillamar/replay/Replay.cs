@@ -1,0 +1,44 @@
+using Quillamar.Platform;
+
+namespace Quillamar;
+
+/// <summary>
+/// One recorded game: the build that played it, how it began (mode, level, steering, the saved keys,
+/// the random source, the clock and how the ads behaved) and every frame of it, each with the game's hash after it.
+/// </summary>
+public sealed class Replay
+{
+    /// <summary>An hour at 60 frames a second; a longer game keeps its first hour.</summary>
+    public const int MaxFrames = 60 * 60 * 60;
+
+    public required string Build { get; init; }
+    public required bool Endless { get; init; }
+    public required int Level { get; init; }
+    public required int ControlType { get; init; }
+
+    /// <summary>The score shown when the recording ended.</summary>
+    public required int Score { get; init; }
+
+    /// <summary>The best score of the level (or of endless mode) before this game; beating it makes the game a best.</summary>
+    public required int BestBefore { get; init; }
+
+    public required RandomState Random { get; init; }
+    public required ClockState Clock { get; init; }
+    public required IReadOnlyList<KeyValuePair<string, object>> Preferences { get; init; }
+
+    /// <summary>The build settings' promotional ads the game played with: the settings file may give others than the defaults.</summary>
+    public required PromoAdSettings PromoAds { get; init; }
+
+    /// <summary>The frames as <see cref="FrameEncoder"/> wrote them.</summary>
+    public required byte[] Frames { get; init; }
+
+    /// <summary>The game's hash after each frame.</summary>
+    public required uint[] Hashes { get; init; }
+
+    public int FrameCount => Hashes.Length;
+
+    public bool IsNewBest => Score > BestBefore;
+
+    /// <summary>What the replay shows, for lists and captions: "level 7, 1 234 points".</summary>
+    public string Title => (Endless ? "endless mode" : $"level {Level}") + $", {Score} points";
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Quillamar.Platform;
+using Quillamar.Tests.replay;
+
+namespace Quillamar.Tests.frontend;
+
+/// <summary>The menu left alone plays a demo behind it, and the first input brings the menu back.</summary>
+[Collection(GameCollection.Name)]
+public class MenuDemoTests
+{
+    private static MenuDemo Demo(MenuScene menu) => menu.Menu.demo!;
+
+    private static Vector3 HeroIn(MenuDemo demo) => demo.DemoEngine!.FindObjectOfType<Player>()!.Transform.Position;
+
+    [Fact]
+    public void After_thirty_idle_seconds_the_pilots_demo_plays_and_the_first_key_ends_it_at_once()
+    {
+        var menu = MenuScene.Open();
+        var statics = GameStatics.Capture();
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        Assert.False(Demo(menu).IsPlaying, "a second before the time");
+        menu.Host.StepSeconds(1.5);
+        Assert.True(Demo(menu).IsPlaying, "after thirty idle seconds");
+        Assert.True(Demo(menu).Showing is { Endless: true }, "a fresh data folder plays the pilot's endless game");
+        Assert.Equal(Demo(menu).DemoEngine, MenuDemo.Behind(menu.Engine));
+        Assert.Equal(statics, GameStatics.Capture());
+
+        var start = HeroIn(Demo(menu));
+        menu.Host.StepSeconds(8);
+        Assert.True(Demo(menu).IsPlaying);
+        Assert.NotEqual(start, HeroIn(Demo(menu)));
+        // The menu's own singletons are the menu's between the demo's frames: its store, its loading screen.
+        Assert.Equal(statics, GameStatics.Capture());
+
+        menu.Host.Input.TapKey(Key.Escape);
+        menu.Host.Step();
+        Assert.False(Demo(menu).IsPlaying, "the first key ends the demo");
+        Assert.Null(MenuDemo.Behind(menu.Engine));
+        Assert.False(menu.Menu.quitPanelShow, "the key that ends the demo is not also the menu's");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        Assert.False(Demo(menu).IsPlaying, "the wait starts again");
+    }
+
+    public static TheoryData<string, Action<InputState>> Inputs => new()
+    {
+        { "a key held", i => i.SetKey(Key.Down, true) },
+        { "the mouse moved", i => i.MousePosition += new Vector2(3f, 0f) },
+        { "a click", i => i.SetMouseButton(0, true) },
+        { "a stick", i => i.SetAxis("Horizontal", 0.6f) },
+        { "a finger", i => i.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(100f, 100f), Vector2.Zero)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inputs))]
+    public void Any_input_puts_the_demo_off_and_ends_it(string what, Action<InputState> act)
+    {
+        var menu = MenuScene.Open();
+        var input = menu.Host.Input;
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 5);
+        act(input);
+        menu.Host.Step();
+        ReleaseAll(input);
+        menu.Host.StepSeconds(10);
+        Assert.False(Demo(menu).IsPlaying, $"{what} should restart the wait");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 9);
+        Assert.True(Demo(menu).IsPlaying, $"thirty seconds after {what}");
+
+        act(input);
+        menu.Host.Step();
+        ReleaseAll(input);
+        Assert.False(Demo(menu).IsPlaying, $"{what} should end the demo");
+    }
+
+    private static void ReleaseAll(InputState input)
+    {
+        input.SetKey(Key.Down, false);
+        input.SetMouseButton(0, false);
+        input.SetAxis("Horizontal", 0f);
+    }
+
+    public static TheoryData<string, Action<MenuScene>, Action<MenuScene>> Panels => new()
+    {
+        { "the settings drawer", m => m.Menu.ShowSetting(), m => m.Menu.ShowSetting() },
+        { "the mode selection", m => m.Menu.Play(), m => m.Menu.Play() },
+        { "the level pages", m => { m.Menu.Play(); m.Menu.Level(); }, m => { m.Menu.BackToMainMenu(); m.Menu.Play(); } },
+        { "the help", m => m.Menu.Help(), m => m.Menu.Help() },
+        { "the high scores", m => m.Menu.HighScore(), m => m.Menu.HighScore() },
+        { "the quit question", m => m.Menu.AskQuit(), m => m.Menu.AskQuit() },
+        { "a services screen", m => m.Menu.LeaderBoard(), m => m.Engine.FindObjectOfType<ServiceScreen>()!.Close() },
+        {
+            "an advertisement card", m => m.Engine.FindObjectOfType<PromoAdNetwork>()!.Card.Open(PromoCardKind.Interstitial, 0f, _ => { }),
+            m => m.Engine.FindObjectOfType<PromoCard>()!.Close()
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void The_demo_waits_for_the_bare_menu_and_counts_its_wait_from_when_the_menu_became_bare(string what, Action<MenuScene> open, Action<MenuScene> close)
+    {
+        var menu = MenuScene.Open();
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 10);
+        open(menu);
+        menu.Host.Step();
+        Assert.False(menu.Menu.IsBare, $"{what} is open over the menu");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds + 5);
+        Assert.False(Demo(menu).IsPlaying, $"the demo should not start over {what}");
+
+        close(menu);
+        menu.Settle();
+        Assert.True(menu.Menu.IsBare, $"{what} closed leaves the bare menu");
+        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        Assert.False(Demo(menu).IsPlaying, $"the wait starts when {what} closes");
+        menu.Host.StepSeconds(1.5);
+        Assert.True(Demo(menu).IsPlaying, $"thirty seconds after {what} closed");
+    }
+
+    [Fact]
+    public void The_demo_is_the_best_replay_kept_and_a_damaged_best_gives_way_to_the_next()
+    {
+        var data = Directory.CreateTempSubdirectory("quillamar-demo-").FullName;
+        try
+        {
+            var folder = ReplayFolder.In(data, _ => { });
+            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0));
+            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0));
+            MenuDemo.Replays = folder;
+            var menu = MenuScene.Open();
+            menu.Host.StepSeconds(MenuDemo.IdleSeconds + 0.5);
+            Assert.Equal(800, Demo(menu).Showing?.Score);
+
+            File.WriteAllBytes(folder.Files()[^1], [1, 2, 3]);
+            menu.Host.Input.TapKey(Key.Space);
+            menu.Host.Step();
+            menu.Host.StepSeconds(MenuDemo.IdleSeconds + 0.5);
+            Assert.Equal(300, Demo(menu).Showing?.Score);
+        }
+        finally
+        {
+            MenuDemo.Replays = null;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
