@@ -335,7 +335,8 @@ public static class ReplayFile
         var watched = reader.ReadSingle();
         if (!(watched >= 0f && watched <= seconds) || (kind == PromoCardKind.Interstitial && seconds != 0f))
             throw new ReplayRefusedException($"its ad card has run {watched} s of {seconds} s");
-        return new PromoCardState(showing, kind, seconds, watched, Count(reader, 0, int.MaxValue, "count of ad cards shown"));
+        // The count picks the card's promotion and goes up by one a card: short of the largest number it stays a count.
+        return new PromoCardState(showing, kind, seconds, watched, Count(reader, 0, int.MaxValue / 2, "count of ad cards shown"));
     }
 
     private static double Time(BinaryReader reader)
