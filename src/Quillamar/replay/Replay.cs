@@ -4,7 +4,7 @@ namespace Quillamar;
 
 /// <summary>
 /// One recorded game: the build that played it, how it began (mode, level, steering, the saved keys,
-/// the random source, the clock and how the ads behaved) and every frame of it, each with the game's hash after it.
+/// the random source, the clock, how the ads behaved and where they stood) and every frame of it, each with the game's hash after it.
 /// </summary>
 public sealed class Replay
 {
@@ -28,6 +28,12 @@ public sealed class Replay
 
     /// <summary>The build settings' promotional ads the game played with: the settings file may give others than the defaults.</summary>
     public required PromoAdSettings PromoAds { get; init; }
+
+    /// <summary>The platform whose advertising controller the game had.</summary>
+    public required AdPlatform AdPlatform { get; init; }
+
+    /// <summary>The ad services' state when the game began (the menu or an earlier game may have left ads loaded, counted or paced); none before any was made.</summary>
+    public required AdServicesState? AdServices { get; init; }
 
     /// <summary>The frames as <see cref="FrameEncoder"/> wrote them.</summary>
     public required byte[] Frames { get; init; }

@@ -14,7 +14,7 @@ public static class ReplayFile
 {
     public const string Extension = ".replay";
     public const int MaxFileBytes = 32 * 1024 * 1024;
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
     /// <summary>The settings file's own bound on an ad's load and a video.</summary>
     public const float MaxAdSeconds = 600f;
@@ -91,6 +91,8 @@ public static class ReplayFile
             writer.Write7BitEncodedInt(replay.Preferences.Count);
             foreach (var (key, value) in replay.Preferences) WritePreference(writer, key, value);
             WritePromoAds(writer, replay.PromoAds);
+            writer.Write((byte)replay.AdPlatform);
+            WriteAdServices(writer, replay.AdServices);
             writer.Write7BitEncodedInt(replay.FrameCount);
             writer.Write7BitEncodedInt(replay.Frames.Length);
             writer.Write(replay.Frames);
@@ -145,6 +147,13 @@ public static class ReplayFile
             throw new ReplayRefusedException("its clock is not one a game can have");
         var preferences = ReadPreferences(reader);
         var promoAds = ReadPromoAds(reader);
+        var adPlatform = reader.ReadByte() switch
+        {
+            0 => AdPlatform.Android,
+            1 => AdPlatform.Ios,
+            var other => throw new ReplayRefusedException($"its ad platform is {other}"),
+        };
+        var adServices = ReadAdServices(reader);
         var frameCount = Count(reader, 1, Replay.MaxFrames, "number of frames");
         var frameBytes = Count(reader, frameCount, int.MaxValue, "length of the frames");
         if (frameBytes > reader.BaseStream.Length - reader.BaseStream.Position) throw new ReplayRefusedException("it is cut short");
@@ -155,7 +164,7 @@ public static class ReplayFile
         return new Replay
         {
             Build = build, Endless = endless, Level = level, ControlType = controlType, Score = score, BestBefore = bestBefore,
-            Random = random, Clock = clock, Preferences = preferences, PromoAds = promoAds, Frames = frames, Hashes = hashes,
+            Random = random, Clock = clock, Preferences = preferences, PromoAds = promoAds, AdPlatform = adPlatform, AdServices = adServices, Frames = frames, Hashes = hashes,
         };
     }
 
@@ -219,6 +228,140 @@ public static class ReplayFile
             VideoSeconds = video, SecondSupported = supported, SecondInitSeconds = Seconds(reader, "second network start"),
         };
     }
+
+    // Each optional part is a byte, 0 for none and 1 for one, then the part.
+    private static void WriteAdServices(BinaryWriter writer, AdServicesState? state)
+    {
+        writer.Write(state is not null);
+        if (state is null) return;
+        writer.Write7BitEncodedInt(state.CompletedLevels);
+        writer.Write7BitEncodedInt(state.RewardKind - PluginService.NoReward);
+        writer.Write(state.BannerWanted);
+        writer.Write(state.NextFullScreenAt);
+        writer.Write7BitEncodedInt(state.FallbackVideo);
+        writer.Write(state.Primary is not null);
+        if (state.Primary is { } primary)
+        {
+            writer.Write7BitEncodedInt64(primary.BannerRequests);
+            writer.Write7BitEncodedInt64(primary.InterstitialRequests);
+            writer.Write7BitEncodedInt64(primary.RewardedRequests);
+            WriteOptionalAd(writer, primary.Banner);
+            writer.Write(primary.BannerWanted);
+            WriteOptionalAd(writer, primary.Interstitial);
+            WriteOptionalAd(writer, primary.Rewarded);
+            WriteCard(writer, primary.Card);
+        }
+        writer.Write(state.Second is not null);
+        if (state.Second is { } second)
+        {
+            writer.Write(second.Initialized);
+            WriteTime(writer, second.InitializedAt);
+            writer.Write7BitEncodedInt64(second.Requests);
+            WriteAd(writer, second.Video);
+            WriteAd(writer, second.RewardedVideo);
+            WriteCard(writer, second.Card);
+        }
+    }
+
+    private static void WriteOptionalAd(BinaryWriter writer, PromoAdState? ad)
+    {
+        writer.Write(ad is not null);
+        if (ad is { } a) WriteAd(writer, a);
+    }
+
+    private static void WriteAd(BinaryWriter writer, PromoAdState ad)
+    {
+        writer.Write(ad.Loaded);
+        WriteTime(writer, ad.ReadyAt);
+    }
+
+    private static void WriteTime(BinaryWriter writer, double? time)
+    {
+        writer.Write(time is not null);
+        if (time is { } t) writer.Write(t);
+    }
+
+    private static void WriteCard(BinaryWriter writer, PromoCardState? card)
+    {
+        writer.Write(card is not null);
+        if (card is not { } c) return;
+        writer.Write(c.Showing);
+        writer.Write((byte)c.Kind);
+        writer.Write(c.Seconds);
+        writer.Write(c.Watched);
+        writer.Write7BitEncodedInt(c.Shown);
+    }
+
+    private static AdServicesState? ReadAdServices(BinaryReader reader)
+    {
+        if (!Flag(reader, "ad services")) return null;
+        var completed = Count(reader, 0, int.MaxValue, "count of levels completed");
+        var reward = Count(reader, 0, 1, "rewarded video's kind") + PluginService.NoReward;
+        var bannerWanted = Flag(reader, "banner wish");
+        var next = reader.ReadSingle();
+        if (!(next >= 0f && next < float.MaxValue)) throw new ReplayRefusedException($"its next full-screen ad is due at {next}");
+        var fallback = Count(reader, ADSIOS.FallbackVideo, ADSIOS.FallbackRewardedVideo, "fallback video's kind");
+        PromoNetworkState? primary = null;
+        if (Flag(reader, "primary ad network"))
+        {
+            var (banners, interstitials, rewarded) = (Requests(reader), Requests(reader), Requests(reader));
+            var banner = Optional(reader, "banner", ReadAd);
+            var wanted = Flag(reader, "banner's showing");
+            var (interstitial, video) = (Optional(reader, "interstitial", ReadAd), Optional(reader, "rewarded video", ReadAd));
+            primary = new PromoNetworkState(banners, interstitials, rewarded, banner, wanted, interstitial, video,
+                Optional(reader, "card", r => ReadCard(r, PromoCardKind.Interstitial, PromoCardKind.RewardedVideo)));
+        }
+        PromoPlacementsState? second = null;
+        if (Flag(reader, "second ad network"))
+        {
+            var initialized = Flag(reader, "second network's start");
+            var initializedAt = Optional(reader, "second network's start", Time);
+            var requests = Requests(reader);
+            var (videoAd, rewardedAd) = (ReadAd(reader), ReadAd(reader));
+            second = new PromoPlacementsState(initialized, initializedAt, requests, videoAd, rewardedAd,
+                Optional(reader, "card", r => ReadCard(r, PromoCardKind.Video, PromoCardKind.RewardedVideo)));
+        }
+        return new AdServicesState(completed, reward, bannerWanted, next, fallback, primary, second);
+    }
+
+    private static PromoAdState ReadAd(BinaryReader reader) => new(Flag(reader, "ad's load"), Optional(reader, "ad's load", Time));
+
+    private static PromoCardState ReadCard(BinaryReader reader, PromoCardKind first, PromoCardKind second)
+    {
+        var showing = Flag(reader, "card's showing");
+        var kind = (PromoCardKind)reader.ReadByte();
+        if (kind != first && kind != second) throw new ReplayRefusedException($"its ad card's kind is {(int)kind}");
+        var seconds = Seconds(reader, "card");
+        var watched = reader.ReadSingle();
+        if (!(watched >= 0f && watched <= seconds) || (kind == PromoCardKind.Interstitial && seconds != 0f))
+            throw new ReplayRefusedException($"its ad card has run {watched} s of {seconds} s");
+        // The count picks the card's promotion and goes up by one a card: short of the largest number it stays a count.
+        return new PromoCardState(showing, kind, seconds, watched, Count(reader, 0, int.MaxValue / 2, "count of ad cards shown"));
+    }
+
+    private static double Time(BinaryReader reader)
+    {
+        var time = reader.ReadDouble();
+        if (!(time >= 0 && time < double.MaxValue)) throw new ReplayRefusedException($"its ads wait for the time {time}");
+        return time;
+    }
+
+    private static long Requests(BinaryReader reader)
+    {
+        var requests = reader.Read7BitEncodedInt64();
+        if (requests < 0) throw new ReplayRefusedException($"its ads have counted {requests} requests");
+        return requests;
+    }
+
+    private static bool Flag(BinaryReader reader, string what) => reader.ReadByte() switch
+    {
+        0 => false,
+        1 => true,
+        var other => throw new ReplayRefusedException($"its {what} is marked {other}"),
+    };
+
+    private static T? Optional<T>(BinaryReader reader, string what, Func<BinaryReader, T> read) where T : struct =>
+        Flag(reader, what) ? read(reader) : null;
 
     private static float Seconds(BinaryReader reader, string what)
     {

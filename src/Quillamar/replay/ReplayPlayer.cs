@@ -5,7 +5,7 @@ namespace Quillamar;
 
 /// <summary>
 /// Plays a replay in an engine of its own: its saved keys (in memory, so nothing the replayed game
-/// saves reaches the player's own), its promotional ads' settings, its random source and its clock as the game began; then, frame by
+/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services as they stood; then, frame by
 /// frame, the recorded signals, input and frame length, checking the game's hash after each. The first
 /// frame whose hash differs stops the replay: the game no longer plays as it was recorded.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class ReplayPlayer
         }
         Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
         QuillamarGame.Register(Engine);
-        BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds });
+        BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
         _caption = CreateCaption(Engine);
         _captionStrip = _caption.Owner.Transform.Parent!.Owner;
         Engine.Random.State = replay.Random;
@@ -42,6 +42,7 @@ public sealed class ReplayPlayer
         // The controller registers itself only where none is alive, and another engine's may be.
         Game.Instance = null;
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
+        replay.AdServices?.Restore(Engine);
         TotalSeconds = SumOfFrames(replay);
         _frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
         _decoder.Read(_frames);

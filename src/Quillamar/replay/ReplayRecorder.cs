@@ -26,6 +26,8 @@ public sealed class ReplayRecorder : IDisposable
     private ClockState _clock;
     private List<KeyValuePair<string, object>> _preferences = new();
     private PromoAdSettings _promoAds = new();
+    private AdPlatform _adPlatform;
+    private AdServicesState? _adServices;
     private bool _endless;
     private int _level;
     private int _controlType;
@@ -71,7 +73,7 @@ public sealed class ReplayRecorder : IDisposable
         _random = _engine.Random.State;
         _clock = _engine.Time.Save();
         _preferences = _engine.Prefs.Snapshot().FindAll(static p => ReplayFile.Fits(p.Key, p.Value));
-        _promoAds = BuildSettings.Of(_engine).PromoAds;
+        (_promoAds, _adPlatform) = (BuildSettings.Of(_engine).PromoAds, BuildSettings.Of(_engine).AdPlatform);
         _frames.SetLength(0);
         _completedBytes = 0;
         _hashes.Clear();
@@ -104,12 +106,16 @@ public sealed class ReplayRecorder : IDisposable
         _frameOpen = true;
     }
 
-    /// <summary>The scene's controller has read its mode, level, steering and top ten while it was built.</summary>
+    /// <summary>
+    /// The scene's controller has read its mode, level, steering and top ten while it was built; the ad
+    /// services, which outlive scenes, stand as the game's first frame finds them.
+    /// </summary>
     private bool FindGame()
     {
         if (Game.Instance is not { IsDestroyed: false } game || game.Engine != _engine) return false;
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
+        _adServices = AdServicesState.Save(_engine);
         return true;
     }
 
@@ -141,6 +147,8 @@ public sealed class ReplayRecorder : IDisposable
             Clock = _clock,
             Preferences = _preferences,
             PromoAds = _promoAds,
+            AdPlatform = _adPlatform,
+            AdServices = _adServices,
             Frames = _frames.GetBuffer().AsSpan(0, (int)_completedBytes).ToArray(),
             Hashes = _hashes.ToArray(),
         });

@@ -8,6 +8,13 @@ public sealed class AdFill(float rate)
 {
     private long _requests;
 
+    /// <summary>The requests counted so far; a replay puts back those of the game's start.</summary>
+    internal long Requests
+    {
+        get => _requests;
+        set => _requests = value;
+    }
+
     public bool Next()
     {
         var before = _requests++;

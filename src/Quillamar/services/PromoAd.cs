@@ -32,6 +32,11 @@ public abstract class PromoAd(AdLoad load, AdFill fill)
         else OnFailedToLoad("No fill");
     }
 
+    internal PromoAdState Save() => new(IsLoaded, _readyAt);
+
+    /// <summary>Puts back a load as it stood, without a report: the load that was under way ends as it would have.</summary>
+    internal void Restore(PromoAdState state) => (IsLoaded, _readyAt) = (state.Loaded, state.ReadyAt);
+
     protected abstract void OnLoaded();
     protected abstract void OnFailedToLoad(string message);
 }

@@ -54,6 +54,44 @@ public class PromoAdNetwork : Component, IPrimaryAdNetwork
         return ad;
     }
 
+    internal PromoNetworkState Save(ADSANDROID ads) => new(_bannerFill.Requests, _interstitialFill.Requests, _rewardedFill.Requests,
+        (ads.bannerView as PromoBanner)?.Save(), ads.bannerView is PromoBanner { Wanted: true }, (ads.interstitial as PromoAd)?.Save(),
+        (ads.rewardBasedVideo as PromoAd)?.Save(), _card?.Save());
+
+    /// <summary>
+    /// Puts back the fill counters, the controller's ads and the card as they stood. The controller's start-up
+    /// has just asked for a banner, an interstitial and a video: their loads are overridden, a banner it had not is dropped.
+    /// </summary>
+    internal void Restore(PromoNetworkState state, ADSANDROID ads)
+    {
+        (_bannerFill.Requests, _interstitialFill.Requests, _rewardedFill.Requests) = (state.BannerRequests, state.InterstitialRequests, state.RewardedRequests);
+        if (ads.bannerView is PromoBanner banner)
+        {
+            if (state.Banner is { } load)
+            {
+                banner.Restore(load);
+                if (state.BannerWanted) banner.Show();
+                else banner.Hide();
+            }
+            else
+            {
+                banner.Destroy();
+                ads.bannerView = null;
+            }
+        }
+        var interstitial = ads.interstitial as PromoInterstitial;
+        var rewarded = ads.rewardBasedVideo as PromoRewardedVideo;
+        if (state.Interstitial is { } i) interstitial?.Restore(i);
+        if (state.Rewarded is { } r) rewarded?.Restore(r);
+        if (state.Card is not { } card) return;
+        if (card.Showing)
+        {
+            if (card.Kind == PromoCardKind.Interstitial) interstitial?.OpenCard();
+            else rewarded?.OpenCard();
+        }
+        Card.Resume(card);
+    }
+
     protected override void Update()
     {
         // A load's report may create or destroy ads: walk a copy.

@@ -23,6 +23,9 @@ public sealed class PromoBanner(PromoAdNetwork network, AdLoad load, AdFill fill
     /// <summary>On screen now.</summary>
     public bool IsVisible => _strip is { ActiveSelf: true };
 
+    /// <summary>Wanted on screen: shown as soon as it is loaded.</summary>
+    internal bool Wanted => _visible;
+
     public void Load() => BeginLoad(network.Now);
 
     public void Show()

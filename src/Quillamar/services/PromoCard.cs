@@ -131,6 +131,17 @@ public class PromoCard : Component
         };
     }
 
+    internal PromoCardState Save() => new(IsShowing, kind, videoSeconds, watched, _shown);
+
+    /// <summary>The card as it stood, opened again first when it was up: what it showed, how far its video had run and how many promotions it had shown.</summary>
+    internal void Resume(PromoCardState state)
+    {
+        (kind, videoSeconds, watched) = (state.Kind, state.Seconds, state.Watched);
+        _shown = state.Shown;
+        _captionSecond = -1;
+        ShowProgress();
+    }
+
     public void Close()
     {
         if (!IsShowing) return;

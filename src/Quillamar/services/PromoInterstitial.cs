@@ -18,8 +18,10 @@ public sealed class PromoInterstitial(PromoAdNetwork network, AdLoad load, AdFil
         if (!IsLoaded || network.Card.IsShowing) return;
         UseUp();
         Opening?.Invoke();
-        network.Card.Open(PromoCardKind.Interstitial, 0f, _ => Closed?.Invoke());
+        OpenCard();
     }
+
+    internal void OpenCard() => network.Card.Open(PromoCardKind.Interstitial, 0f, _ => Closed?.Invoke());
 
     public void Destroy() => network.Remove(this);
 

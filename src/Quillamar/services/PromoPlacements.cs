@@ -13,6 +13,7 @@ public class PromoPlacements : Component, ISecondAdNetwork
 
     private readonly List<PromoPlacement> _placements = new();
     private PromoAdSettings _settings = new();
+    private AdFill _fill = new(1f);
     private double? _initializedAt;
     private PromoCard? _card;
 
@@ -23,10 +24,10 @@ public class PromoPlacements : Component, ISecondAdNetwork
     public void Configure(PromoAdSettings settings)
     {
         _settings = settings;
-        var fill = new AdFill(settings.Second.Fill);
+        _fill = new AdFill(settings.Second.Fill);
         _placements.Clear();
-        _placements.Add(new PromoPlacement(this, ADSANDROID.VideoPlacement, settings.Second, fill));
-        _placements.Add(new PromoPlacement(this, ADSANDROID.RewardedPlacement, settings.Second, fill));
+        _placements.Add(new PromoPlacement(this, ADSANDROID.VideoPlacement, settings.Second, _fill));
+        _placements.Add(new PromoPlacement(this, ADSANDROID.RewardedPlacement, settings.Second, _fill));
     }
 
     public bool IsSupported => _settings.SecondSupported;
@@ -60,8 +61,27 @@ public class PromoPlacements : Component, ISecondAdNetwork
         }
         shown.UseUpAndReload();
         Listener?.OnStart(placement);
-        var kind = placement == ADSANDROID.RewardedPlacement ? PromoCardKind.RewardedVideo : PromoCardKind.Video;
+        OpenCard(placement == ADSANDROID.RewardedPlacement ? PromoCardKind.RewardedVideo : PromoCardKind.Video);
+    }
+
+    private void OpenCard(PromoCardKind kind)
+    {
+        var placement = kind == PromoCardKind.RewardedVideo ? ADSANDROID.RewardedPlacement : ADSANDROID.VideoPlacement;
         Card.Open(kind, _settings.VideoSeconds, watchedToEnd => Listener?.OnFinish(placement, watchedToEnd ? ShowResult.Finished : ShowResult.Skipped));
+    }
+
+    internal PromoPlacementsState Save() =>
+        new(IsInitialized, _initializedAt, _fill.Requests, Find(ADSANDROID.VideoPlacement)!.Save(), Find(ADSANDROID.RewardedPlacement)!.Save(), _card?.Save());
+
+    /// <summary>Puts back the start-up, the fill counter, both placements' loads and the card as they stood.</summary>
+    internal void Restore(PromoPlacementsState state)
+    {
+        (IsInitialized, _initializedAt, _fill.Requests) = (state.Initialized, state.InitializedAt, state.Requests);
+        Find(ADSANDROID.VideoPlacement)!.Restore(state.Video);
+        Find(ADSANDROID.RewardedPlacement)!.Restore(state.RewardedVideo);
+        if (state.Card is not { } card) return;
+        if (card.Showing) OpenCard(card.Kind);
+        Card.Resume(card);
     }
 
     private PromoPlacement? Find(string placement)

@@ -26,12 +26,14 @@ public sealed class PromoRewardedVideo(PromoAdNetwork network, AdLoad load, AdFi
         UseUp();
         Opened?.Invoke();
         Started?.Invoke();
-        network.Card.Open(PromoCardKind.RewardedVideo, videoSeconds, watchedToEnd =>
-        {
-            if (watchedToEnd) Rewarded?.Invoke(1.0, RewardType);
-            Closed?.Invoke();
-        });
+        OpenCard();
     }
+
+    internal void OpenCard() => network.Card.Open(PromoCardKind.RewardedVideo, videoSeconds, watchedToEnd =>
+    {
+        if (watchedToEnd) Rewarded?.Invoke(1.0, RewardType);
+        Closed?.Invoke();
+    });
 
     protected override void OnLoaded() => Loaded?.Invoke();
 

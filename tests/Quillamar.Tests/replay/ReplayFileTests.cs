@@ -42,6 +42,8 @@ public class ReplayFileTests : IDisposable
             (read.Build, read.Endless, read.Level, read.ControlType, read.Score, read.BestBefore));
         Assert.Equal((replay.Random, replay.Clock), (read.Random, read.Clock));
         Assert.Equal(replay.Preferences, read.Preferences);
+        Assert.Equal((replay.PromoAds, replay.AdPlatform, replay.AdServices), (read.PromoAds, read.AdPlatform, read.AdServices));
+        Assert.NotNull(read.AdServices);
         Assert.Equal(replay.Frames, read.Frames);
         Assert.Equal(replay.Hashes, read.Hashes);
         Assert.Equal(BuildId.Current, read.Build);
@@ -142,6 +144,15 @@ public class ReplayFileTests : IDisposable
         { "frames", r => r.With(frames: [.. r.Frames, 0]) },
         { "frames", r => r.With(frames: [0x80, .. r.Frames[1..]]) },
         { "frames", r => r.With(hashes: []) },
+        { "reward", r => r.With(adServices: r.AdServices! with { RewardKind = 3 }) },
+        { "pacing", r => r.With(adServices: r.AdServices! with { NextFullScreenAt = float.NaN }) },
+        { "fallback", r => r.With(adServices: r.AdServices! with { FallbackVideo = 2 }) },
+        { "requests", r => r.With(adServices: r.AdServices! with { Primary = r.AdServices.Primary! with { RewardedRequests = -1 } }) },
+        { "load", r => r.With(adServices: r.AdServices! with { Primary = r.AdServices.Primary! with { Banner = new PromoAdState(false, double.PositiveInfinity) } }) },
+        { "load", r => r.With(adServices: r.AdServices! with { Second = r.AdServices.Second! with { InitializedAt = -1 } }) },
+        { "card", r => r.With(adServices: r.AdServices! with { Primary = r.AdServices.Primary! with { Card = new PromoCardState(true, PromoCardKind.Video, 2f, 0f, 0) } }) },
+        { "card", r => r.With(adServices: r.AdServices! with { Primary = r.AdServices.Primary! with { Card = new PromoCardState(true, PromoCardKind.RewardedVideo, 2f, 3f, 0) } }) },
+        { "card", r => r.With(adServices: r.AdServices! with { Second = r.AdServices.Second! with { Card = new PromoCardState(true, PromoCardKind.Video, 2f, 0f, int.MaxValue) } }) },
     };
 
     [Theory]

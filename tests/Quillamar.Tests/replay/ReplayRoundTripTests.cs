@@ -98,6 +98,72 @@ public class ReplayRoundTripTests
         Assert.NotNull(defaults.DriftedAt);
     }
 
+    /// <summary>Ads whose counters and loads tell games apart: every second interstitial and video filled, a second network that starts late.</summary>
+    private static readonly BuildSettings HalfFilledAds = BuildSettings.Defaults with
+    {
+        PromoAds = new PromoAdSettings
+        {
+            Interstitial = new AdLoad(0.4f, 0.5f), Rewarded = new AdLoad(0.3f, 0.5f), Second = new AdLoad(0.7f, 0.5f), SecondInitSeconds = 4f, VideoSeconds = 2f,
+        },
+    };
+
+    /// <summary>A game's replay, with the ad services as the engine's game found them; the fresh services' start-up is overridden by them exactly.</summary>
+    private static Replay GameAt(RecordedGame game, int index)
+    {
+        var replays = game.Finish();
+        Assert.True(replays.Count > index, $"{replays.Count} replays");
+        var replay = ThroughFile(replays[index]);
+        Assert.NotNull(replay.AdServices);
+        Assert.Equal(replay.AdServices, AdServicesState.Save(new ReplayPlayer(replay).Engine));
+        return replay;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_begun_after_the_menu_or_an_earlier_game_plays_back_with_the_ads_they_left(bool afterMenu)
+    {
+        using var game = new RecordedGame(9, 6, jittered: true, settings: HalfFilledAds);
+        var engine = game.Host.Engine;
+        if (afterMenu) engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        game.Host.Step(afterMenu ? 400 : 0);
+        if (!afterMenu) game.Play(900);
+        engine.Scenes.LoadAsync(QuillamarGame.GamePlay);
+        game.Play(Frames);
+        // The menu's ads were loaded before any game; the earlier game's are the first replay.
+        var replay = GameAt(game, afterMenu ? 0 : 1);
+
+        var ads = replay.AdServices!;
+        Assert.True(ads.Primary is { BannerRequests: > 0, InterstitialRequests: > 0, RewardedRequests: > 0 }, ads.ToString());
+        Assert.True(ads.Second is { Initialized: true, Requests: > 0 }, ads.ToString());
+        var player = new ReplayPlayer(replay);
+        while (player.Step()) { }
+        Assert.True(player.IsFinished, player.DriftMessage);
+    }
+
+    [Fact]
+    public void A_game_restarted_under_an_interstitial_plays_back_with_the_card_up_and_the_pacing_it_had()
+    {
+        var settings = HalfFilledAds with { PromoAds = HalfFilledAds.PromoAds with { Interstitial = new AdLoad(0.4f, 1f) } };
+        using var game = new RecordedGame(9, 6, jittered: false, settings: settings).Play(520);
+        // The pause dialog's Restart, as pressed: the interstitial comes up and stays up over the new game.
+        game.Game.Restart();
+        game.Play(Frames);
+        var replay = GameAt(game, 1);
+
+        var ads = replay.AdServices!;
+        Assert.True(ads.Primary is { Card: { Showing: true, Kind: PromoCardKind.Interstitial } }, ads.ToString());
+        Assert.True(ads.NextFullScreenAt > 0f, ads.ToString());
+        var player = new ReplayPlayer(replay);
+        while (player.Step()) { }
+        Assert.True(player.IsFinished, player.DriftMessage);
+
+        // Fresh services have no card up: the script's Enter that closed it resumes the pause instead.
+        var fresh = new ReplayPlayer(replay.With(freshAds: true));
+        while (fresh.Step()) { }
+        Assert.NotNull(fresh.DriftedAt);
+    }
+
     [Fact]
     public void A_game_that_plays_differently_stops_at_the_frame_it_parts_with_the_recording_and_says_so()
     {

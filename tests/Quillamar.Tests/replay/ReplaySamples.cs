@@ -16,10 +16,10 @@ public static class ReplaySamples
 
     public static Replay With(this Replay r, int? level = null, bool? endless = null, int? controlType = null, int? score = null, int? bestBefore = null,
         RandomState? random = null, ClockState? clock = null, List<KeyValuePair<string, object>>? preferences = null, byte[]? frames = null,
-        uint[]? hashes = null, PromoAdSettings? promoAds = null) => new()
+        uint[]? hashes = null, PromoAdSettings? promoAds = null, AdServicesState? adServices = null, bool freshAds = false) => new()
     {
         Build = r.Build, Endless = endless ?? r.Endless, Level = level ?? r.Level, ControlType = controlType ?? r.ControlType,
         Score = score ?? r.Score, BestBefore = bestBefore ?? r.BestBefore, Random = random ?? r.Random, Clock = clock ?? r.Clock,
-        Preferences = preferences ?? r.Preferences, PromoAds = promoAds ?? r.PromoAds, Frames = frames ?? r.Frames, Hashes = hashes ?? r.Hashes,
+        Preferences = preferences ?? r.Preferences, PromoAds = promoAds ?? r.PromoAds, AdPlatform = r.AdPlatform, AdServices = freshAds ? null : adServices ?? r.AdServices, Frames = frames ?? r.Frames, Hashes = hashes ?? r.Hashes,
     };
 }
