@@ -32,6 +32,7 @@ public partial class Game
 
     public SceneObject? helpPanel;
     public bool helpShow;
+    private float _timeScaleUnderHelp = 1f;
 
     public SceneObject? ratePanel;
     public bool rateShow;
@@ -153,6 +154,10 @@ public partial class Game
         var wasOpen = helpShow;
         helpShow = !helpShow;
         if (wasOpen) StringkeyPreference.Store.SetInt(StringkeyPreference.HAVEHELP, 1);
+        // The game waits while the help is read: the first game opens with it, and enemies moving
+        // under it took a newcomer's lives before the first move. Closed, it leaves the clock as it found it.
+        if (helpShow) (_timeScaleUnderHelp, Time.TimeScale) = (Time.TimeScale, 0f);
+        else Time.TimeScale = _timeScaleUnderHelp;
         if (helpPanel is null) return;
         if (helpShow) ChildPath.SetText(helpPanel, "Controls", ControlsHelp(controlType));
         helpPanel.SetActive(helpShow);

@@ -13,8 +13,10 @@ public class LoadingScreen : Component
     /// <summary>A scene's raw load progress stops here until the scene is switched in: it counts as 100 %.</summary>
     private const float FullProgress = 0.9f;
 
-    private static readonly WaitSeconds HoldAfterLoad = new(2f);
-    private static readonly WaitSeconds FaceTime = new(0.5f);
+    // Real seconds: the new scene may stop the clock at once (the first game waits under its help), and
+    // a cover timed in game time would then stay up for ever.
+    private static readonly WaitRealSeconds HoldAfterLoad = new(2f);
+    private static readonly WaitRealSeconds FaceTime = new(0.5f);
     private static readonly string[] Percentages = NumberTexts.Make(0, 100, "");
 
     public static LoadingScreen? instance;

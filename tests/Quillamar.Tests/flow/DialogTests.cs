@@ -10,6 +10,9 @@ public class DialogTests
 
     private static List<Vector3> EnemyPositions(GameScene scene) => scene.Tagged(Game.TagEnemy).Select(e => e.Transform.Position).ToList();
 
+    /// <summary>A newcomer's first game, which opens with the help.</summary>
+    private static void FirstGame(PreferenceStore prefs) => prefs.DeleteKey("haveHelp");
+
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(0.1)]
@@ -116,7 +119,7 @@ public class DialogTests
     [Fact]
     public void The_back_key_answers_no_on_the_confirmation_and_closes_the_help_first()
     {
-        var scene = GameScene.Open();
+        var scene = GameScene.Open(FirstGame);
         var game = scene.Game;
         Assert.True(game.helpShow);
 
@@ -155,11 +158,10 @@ public class DialogTests
     [Fact]
     public void The_help_opens_on_the_first_game_only_and_closing_it_is_remembered()
     {
-        var scene = GameScene.Open();
+        var scene = GameScene.Open(FirstGame);
         var game = scene.Game;
         Assert.True(game.helpShow);
         Assert.True(game.helpPanel!.ActiveSelf);
-        Assert.Equal(1f, scene.Engine.Time.TimeScale);
         Assert.Equal(0, scene.Engine.Prefs.GetInt("haveHelp"));
 
         game.showHelpPanel();
@@ -171,6 +173,35 @@ public class DialogTests
         Assert.False(next.Game.helpPanel!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_game_waits_while_the_help_is_read_and_closing_it_from_the_pause_leaves_the_pause()
+    {
+        // Level 2 on this seed sends the crawler along the hero's shore: running under the help it cost a life.
+        var scene = GameScene.Open(prefs =>
+        {
+            FirstGame(prefs);
+            prefs.SetString("ModePlay", "Level");
+            prefs.SetInt("CurrentLevel", 2);
+        }, seed: 2);
+        var game = scene.Game;
+        var enemies = EnemyPositions(scene);
+        Assert.True(game.helpShow);
+
+        scene.Host.Step(600);
+        Assert.Equal(3, game.player!.playerLife);
+        Assert.Equal(enemies, EnemyPositions(scene));
+        scene.Host.Input.TapKey(Key.Escape);
+        scene.Host.Step();
+        Assert.False(game.helpShow);
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+
+        game.Pause();
+        game.showHelpPanel();
+        game.showHelpPanel();
+        Assert.True(game.isPausing);
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(null, "arrow keys")]
     [InlineData(2, "arrow keys")]
@@ -180,6 +211,7 @@ public class DialogTests
     {
         var scene = GameScene.Open(prefs =>
         {
+            FirstGame(prefs);
             if (controlType is { } type) prefs.SetInt("ControlType", type);
         });
         var controls = scene.Shown(scene.Game.helpPanel, "Controls");

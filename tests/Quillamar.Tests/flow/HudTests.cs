@@ -10,7 +10,7 @@ public class HudTests
     [Fact]
     public void A_fresh_game_plays_endless_level_one_with_five_lives()
     {
-        var scene = GameScene.Open();
+        var scene = GameScene.Open(prefs => prefs.DeleteKey("haveHelp"));
         var game = scene.Game;
         Assert.True(game.endlessMode);
         Assert.False(game.isStart);
@@ -134,7 +134,7 @@ public class HudTests
     [Fact]
     public void The_back_key_closes_the_high_scores_or_else_toggles_pause()
     {
-        var scene = GameScene.Open(prefs => prefs.SetInt("haveHelp", 1));
+        var scene = GameScene.Open();
         var game = scene.Game;
         scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
@@ -166,6 +166,7 @@ public class HudTests
             ("no lives", () => game.player!.playerLife = 0, () => game.player!.playerLife = 5),
             ("game-over dialog up", () => game.gameOverDialog!.SetActive(true), () => game.gameOverDialog!.SetActive(false)),
             ("rate prompt up", () => game.rateShow = true, () => game.rateShow = false),
+            ("help open", game.showHelpPanel, game.showHelpPanel),
         };
         foreach (var (why, set, reset) in blocked)
         {

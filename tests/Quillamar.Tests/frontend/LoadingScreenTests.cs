@@ -23,6 +23,7 @@ public class LoadingScreenTests
     [InlineData(0.008)]
     public void The_panel_shows_from_the_request_until_two_seconds_after_a_hundred(double frameSeconds)
     {
+        // A newcomer's first game stops the clock under its help at once: the hold counts real seconds.
         var scene = MenuScene.Open();
         var loading = scene.Loading;
         var panel = loading.loadingPanel!;
@@ -33,18 +34,19 @@ public class LoadingScreenTests
 
         var shown = new List<string>();
         var hundredAt = double.NaN;
-        var start = scene.Engine.Time.GameTime;
-        while (panel.ActiveSelf && scene.Engine.Time.GameTime - start < 5f)
+        var start = scene.Engine.Time.RealtimeSinceStartup;
+        while (panel.ActiveSelf && scene.Engine.Time.RealtimeSinceStartup - start < 5f)
         {
             scene.Host.Step(1, frameSeconds);
             if (shown.Count == 0 || shown[^1] != loading.percent!.Value) shown.Add(loading.percent!.Value);
-            if (double.IsNaN(hundredAt) && loading.percent!.Value == "100") hundredAt = scene.Engine.Time.GameTime;
+            if (double.IsNaN(hundredAt) && loading.percent!.Value == "100") hundredAt = scene.Engine.Time.RealtimeSinceStartup;
         }
 
         Assert.Equal("100", shown[^1]);
         Assert.False(loading.isLoading);
         Assert.Equal(QuillamarGame.GamePlay, scene.Engine.Scenes.ActiveScene);
-        var held = scene.Engine.Time.GameTime - hundredAt;
+        Assert.True(Game.Instance!.helpShow && scene.Engine.Time.TimeScale == 0f, "the game waits under its help");
+        var held = scene.Engine.Time.RealtimeSinceStartup - hundredAt;
         Assert.InRange(held, 2f - 1e-3f, 2f + frameSeconds + 1e-3f);
         Assert.Same(loading, LoadingScreen.instance);
     }
@@ -67,7 +69,7 @@ public class LoadingScreenTests
     [Fact]
     public void A_scene_change_resets_the_game_clock_to_normal_speed()
     {
-        var scene = MenuScene.Open();
+        var scene = MenuScene.Open(prefs => prefs.SetInt("haveHelp", 1));
         scene.Engine.Time.TimeScale = 0f;
         scene.Engine.Time.TargetFrameRate = 30;
         scene.Loading.OpenLevel(QuillamarGame.GamePlay);
