@@ -13,14 +13,15 @@ public static class QuillamarGame
     /// <summary>The scene the window opens first.</summary>
     public const string FirstScene = MainMenu;
 
-    public static void Register(Engine engine)
+    /// <param name="replayed">a recorded game played again: it is drawn in the watcher's colours, not in those its recording chose</param>
+    public static void Register(Engine engine, bool replayed = false)
     {
         StringkeyPreference.Store = engine.Prefs;
         // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
         SoundManager.instance = null;
         LoadingScreen.instance = null;
-        engine.Scenes.Register(GamePlay, InChosenColours(GamePlayScene.Build));
-        engine.Scenes.Register(MainMenu, InChosenColours(MainMenuScene.Build));
+        engine.Scenes.Register(GamePlay, replayed ? GamePlayScene.Build : InChosenColours(GamePlayScene.Build));
+        engine.Scenes.Register(MainMenu, replayed ? MainMenuScene.Build : InChosenColours(MainMenuScene.Build));
     }
 
     // Before the scene draws its art, so a start in high contrast paints once, in its own colours.

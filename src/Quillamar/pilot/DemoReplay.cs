@@ -27,7 +27,7 @@ public sealed class DemoReplay
         try
         {
             _host = new HeadlessHost(new EngineOptions { Seed = Seed, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
-            QuillamarGame.Register(_host.Engine);
+            QuillamarGame.Register(_host.Engine, replayed: true);
             _host.Engine.Prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.ENDLESS);
             _host.Engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
             _recorder = new ReplayRecorder(_host.Engine, r => Made ??= r);

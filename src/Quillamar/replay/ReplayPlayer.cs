@@ -33,7 +33,7 @@ public sealed class ReplayPlayer
             }
         }
         Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
-        QuillamarGame.Register(Engine);
+        QuillamarGame.Register(Engine, replayed: true);
         BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
         _caption = CreateCaption(Engine);
         _captionStrip = _caption.Owner.Transform.Parent!.Owner;

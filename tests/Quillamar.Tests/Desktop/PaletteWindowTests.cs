@@ -26,7 +26,11 @@ public class PaletteWindowTests(DisplayFixture displays)
             $"the high-contrast toggle never stored its choice\n{window.Describe()}");
         window.WaitFor("the settings repainted", shot => window.ColourAt(shot, rowFace).DistanceTo(teal) > 40);
 
+        // The repaint's textures reach the screen over the next frames, and a click held within one long
+        // frame can be missed; the drawer then takes its time to slide away from over Play.
+        Thread.Sleep(500);
         window.Click(ButtonLayout.Centre("Close settings"));
+        Thread.Sleep(1500);
         window.Click(ButtonLayout.Centre("Play"));
         window.WaitFor("the mode selection", shot => MenuWindowTests.ShowsModes(shot, window));
         window.Click(ButtonLayout.Centre("Endless"));
