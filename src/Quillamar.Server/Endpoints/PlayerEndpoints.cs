@@ -20,11 +20,13 @@ public static class PlayerEndpoints
     {
         var body = await RequestBodies.ReadAsync(request, RequestBodies.MaxJsonBytes, cancel);
         if (body is null) return Problems.TooLarge(RequestBodies.MaxJsonBytes);
-        (string? Name, string? Refusal)? name = body.Length == 0 ? null : ParseName(body);
-        if (name is { Refusal: { } refusal }) return Problems.Of(StatusCodes.Status400BadRequest, "The name is refused", refusal);
+        var given = ReadName(body);
+        if (given.Refusal is { } unreadable) return Problems.Of(StatusCodes.Status400BadRequest, "The name is refused", unreadable);
+        var (name, refusal) = given.Name is null ? (null, null) : PlayerNames.Check(given.Name);
+        if (refusal is not null) return Problems.Of(StatusCodes.Status400BadRequest, "The name is refused", refusal);
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         // Without a name of their own, a player is known by the start of their id until they choose one.
-        var chosen = name?.Name ?? "Player " + id[..8];
+        var chosen = name ?? "Player " + id[..8];
         if (!await store.AddPlayerAsync(id, chosen, clock.GetUtcNow(), cancel))
             return Problems.Of(StatusCodes.Status409Conflict, "The name is taken", $"Another player is called {chosen}; choose another name.");
         return Results.Json(new { id, secret = secrets.SecretOf(id), name = chosen }, statusCode: StatusCodes.Status201Created);
@@ -35,18 +37,21 @@ public static class PlayerEndpoints
         var body = await RequestBodies.ReadAsync(request, RequestBodies.MaxJsonBytes, cancel);
         if (body is null) return Problems.TooLarge(RequestBodies.MaxJsonBytes);
         if (await signed.PlayerOfAsync(request, body, cancel) is not { } player) return Problems.Unsigned();
-        var (name, refusal) = ParseName(body);
+        var given = ReadName(body);
+        var (name, refusal) = given.Refusal is null ? PlayerNames.Check(given.Name) : (null, given.Refusal);
         if (name is null) return Problems.Of(StatusCodes.Status400BadRequest, "The name is refused", refusal);
         if (!await store.RenamePlayerAsync(player, name, cancel))
             return Problems.Of(StatusCodes.Status409Conflict, "The name is taken", $"Another player is called {name}; choose another name.");
         return Results.Json(new { id = player, name });
     }
 
-    private static (string? Name, string? Refusal) ParseName(byte[] body)
+    /// <summary>The name the body gives (none for an empty body), or why the body cannot be read.</summary>
+    private static (string? Name, string? Refusal) ReadName(byte[] body)
     {
+        if (body.Length == 0) return (null, null);
         try
         {
-            return PlayerNames.Check(JsonSerializer.Deserialize<NameRequest>(body, JsonSerializerOptions.Web)?.Name);
+            return (JsonSerializer.Deserialize<NameRequest>(body, JsonSerializerOptions.Web)?.Name, null);
         }
         catch (JsonException)
         {
