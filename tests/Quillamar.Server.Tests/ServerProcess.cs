@@ -11,6 +11,7 @@ public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _output = new();
+    private bool _disposed;
 
     private ServerProcess(Dictionary<string, string> settings)
     {
@@ -70,6 +71,8 @@ public sealed partial class ServerProcess : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Kill();
         _process.Dispose();
     }
