@@ -6,6 +6,7 @@ return args switch
     ["frames"] => SteadyFrameAllocations.Run(),
     ["captures"] => CaptureTimings.Run(),
     ["startup", .. var rest] => StartupComparison.Run(rest),
+    ["server"] => ServerFigures.Run(),
     _ => RunBenchmarks(args),
 };
 

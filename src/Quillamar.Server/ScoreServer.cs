@@ -24,6 +24,7 @@ public static class ScoreServer
         services.AddSingleton(sp => PlayerSecrets.From(sp.GetRequiredService<ServerOptions>()));
         services.AddSingleton<SignedRequests>();
         services.AddSingleton<QueueSignal>();
+        services.AddSingleton<TableCache>();
         // In this order: the schema is ready before a worker looks at the queue.
         services.AddHostedService<StoreMigration>();
         services.AddHostedService<VerificationWorkers>();

@@ -20,6 +20,9 @@ public sealed class ServerOptions
     /// <summary>How often an idle worker looks at the queue for replays another process took in.</summary>
     public double QueuePollSeconds { get; set; } = 1.0;
 
+    /// <summary>How long a table read from the store serves reads before it is read again (verdicts of this process refresh it at once).</summary>
+    public double TableCacheSeconds { get; set; } = 1.0;
+
     /// <summary>The key player secrets are derived from. Empty: a key made once and kept in the data folder.</summary>
     public string SigningKey { get; set; } = "";
 

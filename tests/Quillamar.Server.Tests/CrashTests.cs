@@ -29,8 +29,8 @@ public class CrashTests
         Assert.Equal([SubmissionState.Verified, SubmissionState.Verified, SubmissionState.Verified, SubmissionState.Refused], outcomes.Select(static s => s.State));
         var verdicts = first.Verdicts().Concat(next.Verdicts()).ToList();
         Assert.True(verdicts.Count == verdicts.Distinct().Count(), $"a replay was verified twice: {string.Join(", ", verdicts)}");
-        var table = await store.TableAsync(new Board("level-1"), 0, 10, null, default);
-        Assert.Equal(Queue.Take(3).Max(Games.ScoreOf), table.Entries.Single().Score);
+        var table = await store.BoardAsync(new Board("level-1"), default);
+        Assert.Equal(Queue.Take(3).Max(Games.ScoreOf), table.Single().Score);
         return verdicts;
     }
 

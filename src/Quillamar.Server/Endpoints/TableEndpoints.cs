@@ -17,17 +17,17 @@ public static class TableEndpoints
         app.MapGet("/", Page);
     }
 
-    private static async Task<IResult> Table(string name, int? offset, int? count, string? player, ScoreStore store, CancellationToken cancel)
+    private static async Task<IResult> Table(string name, int? offset, int? count, string? player, TableCache tables, CancellationToken cancel)
     {
         if (!Board.TryParse(name, out var board))
             return Problems.Of(StatusCodes.Status404NotFound, "No such table", "Tables are level-1 to level-50, endless and daily-YYYY-MM-DD.");
         if (offset is < 0 || count is < 1 or > MaxCount)
             return Problems.Of(StatusCodes.Status400BadRequest, "The page is out of range", $"offset is 0 or more; count is 1 to {MaxCount}.");
-        var page = await store.TableAsync(board, offset ?? 0, count ?? DefaultCount, string.IsNullOrEmpty(player) ? null : player, cancel);
+        var page = await tables.PageAsync(board, offset ?? 0, count ?? DefaultCount, string.IsNullOrEmpty(player) ? null : player, cancel);
         return Results.Json(page);
     }
 
-    private static async Task<IResult> Page(ScoreStore store, TimeProvider clock, CancellationToken cancel)
+    private static async Task<IResult> Page(ScoreStore store, TableCache tables, TimeProvider clock, CancellationToken cancel)
     {
         var today = Board.Daily(DailyChallenge.DayOf(clock.GetUtcNow()));
         var boards = await store.BoardsAsync(cancel);
@@ -42,7 +42,7 @@ public static class TableEndpoints
             + "<p>Every score here is a game the server played again from its replay.</p>\n");
         foreach (var board in ordered)
         {
-            var page = await store.TableAsync(board, 0, HtmlTop, null, cancel);
+            var page = await tables.PageAsync(board, 0, HtmlTop, null, cancel);
             html.Append(CultureInfo.InvariantCulture, $"<h2>{Encode(board.Title)}</h2>\n");
             if (page.Entries.Count == 0)
             {

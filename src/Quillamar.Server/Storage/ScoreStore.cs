@@ -128,34 +128,18 @@ public abstract class ScoreStore
         return counts;
     }
 
-    public async Task<TablePage> TableAsync(Board board, int offset, int count, string? playerId, CancellationToken cancel)
+    /// <summary>Every player's best in a table, best first; an equal score sent earlier ranks first.</summary>
+    public async Task<List<TableEntry>> BoardAsync(Board board, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
-        var total = Convert.ToInt64(await ScalarAsync(connection, null, "SELECT COUNT(*) FROM bests WHERE board = @board", cancel, ("board", board.Name)));
-        var entries = new List<TableEntry>(count);
-        await using (var command = Command(connection, null,
-            "SELECT b.player_id, p.name, b.score, b.seconds, b.submission_id FROM bests b JOIN players p ON p.id = b.player_id "
-            + "WHERE b.board = @board ORDER BY b.score DESC, b.submission_id LIMIT @count OFFSET @offset",
-            ("board", board.Name), ("count", count), ("offset", offset)))
-        await using (var reader = await command.ExecuteReaderAsync(cancel))
-        {
-            while (await reader.ReadAsync(cancel))
-                entries.Add(new TableEntry(offset + entries.Count + 1, reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetDouble(3), reader.GetInt64(4)));
-        }
-        var own = playerId is null ? null : await RankAsync(connection, board, playerId, cancel);
-        return new TablePage(board.Name, total, offset, entries, own);
-    }
-
-    private static async Task<TableEntry?> RankAsync(DbConnection connection, Board board, string playerId, CancellationToken cancel)
-    {
         await using var command = Command(connection, null,
-            "SELECT b.player_id, p.name, b.score, b.seconds, b.submission_id, "
-            + "(SELECT COUNT(*) FROM bests o WHERE o.board = b.board AND (o.score > b.score OR (o.score = b.score AND o.submission_id < b.submission_id))) "
-            + "FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.player_id = @player",
-            ("board", board.Name), ("player", playerId));
+            "SELECT b.player_id, p.name, b.score, b.seconds, b.submission_id FROM bests b JOIN players p ON p.id = b.player_id "
+            + "WHERE b.board = @board ORDER BY b.score DESC, b.submission_id", ("board", board.Name));
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) return null;
-        return new TableEntry(reader.GetInt64(5) + 1, reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetDouble(3), reader.GetInt64(4));
+        var entries = new List<TableEntry>();
+        while (await reader.ReadAsync(cancel))
+            entries.Add(new TableEntry(entries.Count + 1, reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetDouble(3), reader.GetInt64(4)));
+        return entries;
     }
 
     /// <summary>The tables that hold at least one score, with how many.</summary>

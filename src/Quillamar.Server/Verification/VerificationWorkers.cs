@@ -5,7 +5,8 @@ namespace Quillamar.Server;
 /// request threads. Each takes the oldest waiting replay, plays it to its end headless, and writes the
 /// verdict with the table's best in one transaction. A replay whose claim was lost is left to the queue.
 /// </summary>
-public sealed class VerificationWorkers(ScoreStore store, QueueSignal signal, TimeProvider clock, ServerOptions options, ILogger<VerificationWorkers> log)
+public sealed class VerificationWorkers(ScoreStore store, QueueSignal signal, TableCache tables, TimeProvider clock, ServerOptions options,
+    ILogger<VerificationWorkers> log)
     : IHostedService
 {
     private static readonly TimeSpan TroubleWait = TimeSpan.FromSeconds(2);
@@ -67,8 +68,11 @@ public sealed class VerificationWorkers(ScoreStore store, QueueSignal signal, Ti
             var board = verdict.Accepted ? Board.Of(verdict, claim.SubmittedAt) : (Board?)null;
             if (!claim.FinishAsync(verdict, board, clock.GetUtcNow(), stopping).GetAwaiter().GetResult())
                 log.LogWarning("Replay {Id} was verified, but its claim had gone; the queue keeps it", claim.Id);
-            else if (verdict.Accepted)
+            else if (board is { } written)
+            {
+                tables.Invalidate(written);
                 log.LogInformation("Replay {Id} verified: {Board}, {Score} points in {Seconds:F1} s", claim.Id, board, verdict.Score, verdict.Seconds);
+            }
             else
                 log.LogInformation("Replay {Id} refused at frame {Frame}: {Reason}", claim.Id, verdict.Frame, verdict.Reason);
         }

@@ -19,7 +19,8 @@ public static class ReplayVerifier
         {
             return ReplayVerdict.Refused("The replay is refused: " + e.Message);
         }
-        var player = new ReplayPlayer(replay);
+        // What the replayed game would log is the player's, long past; the verdict says what matters.
+        var player = new ReplayPlayer(replay, log: static _ => { });
         try
         {
             while (player.Step()) { }
