@@ -58,7 +58,6 @@ public class HighScorePanelTests
         var host = new HeadlessHost(new EngineOptions { Log = _ => { } });
         QuillamarGame.Register(host.Engine);
         host.Engine.Prefs.SetInt("EndlessHighScore_4", 55);
-        Game.Instance = null;
         var canvas = UiBuilder.Canvas(host.Engine, "Canvas");
         var panel = UiBuilder.Stretched(canvas, "HighScores");
         panel.AddComponent<HighScorePanel>().endlessMode = false;

@@ -22,7 +22,6 @@ public class PilotRecordingTests
         Replay? made = null;
         using (new ReplayRecorder(host.Engine, r => made ??= r))
         {
-            Game.Instance = null;
             host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
             var pilot = new Pilot(Game.Instance!, Seed);
             for (var i = 0; i < frames; i++)
