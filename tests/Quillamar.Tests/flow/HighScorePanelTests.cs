@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class HighScorePanelTests
 {
     private static string[] Rows(SceneObject? panel) =>

@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class StringkeyPreferenceTests
 {
     // An engine made on the test's thread is the one the game's names resolve through there.

@@ -5,7 +5,6 @@ using Quillamar.Tests.replay;
 namespace Quillamar.Tests.frontend;
 
 /// <summary>The menu left alone plays a demo behind it, and the first input brings the menu back.</summary>
-[Collection(GameCollection.Name)]
 public class MenuDemoTests
 {
     private static MenuDemo Demo(MenuScene menu) => menu.Menu.demo!;

@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class OnOffButtonTests
 {
     private static OnOffButton Toggle(MenuScene scene, string row) => scene.Find(row).GetComponent<OnOffButton>()!;

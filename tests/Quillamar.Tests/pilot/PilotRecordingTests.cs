@@ -7,7 +7,6 @@ namespace Quillamar.Tests.pilot;
 /// A player that reads the board from the very first frame records the same game whatever the process
 /// played before: no board, controller or cache of an earlier engine's game reaches a new one.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class PilotRecordingTests
 {
     private const int Seed = 2718;
