@@ -10,7 +10,7 @@ public static class GameSettingsPanel
     {
         var menuArt = MenuArt.Of(canvas.Engine);
         var panel = UiBuilder.Stretched(canvas, "SettingsPanel");
-        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, MenuWidgets.Centre, Vector2.Zero, new Vector2(620f, 600f), type: ImageType.Sliced).Owner;
+        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, UiStyle.Centre, Vector2.Zero, new Vector2(620f, 600f), type: ImageType.Sliced).Owner;
         dialog.Transform.LocalScale = Vector3.Zero;
         var title = UiBuilder.Label(dialog, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 64f), 48f,
             TextAlignment.MiddleCenter, "Settings");

@@ -17,7 +17,7 @@ public static class LoadingScreenPrefab
     {
         var obj = UiBuilder.Canvas(engine, "LoadingScreen", SortingOrder);
         var loading = obj.AddComponent<LoadingScreen>();
-        var centre = MenuWidgets.Centre;
+        var centre = UiStyle.Centre;
 
         var panel = Cover(obj, "LoadingPanel");
         MenuWidgets.Decal(panel, "Logo", MenuArt.Of(engine).Logo, centre, new Vector2(0f, 150f), new Vector2(120f, 120f));
@@ -45,7 +45,7 @@ public static class LoadingScreenPrefab
     /// <summary>A full-screen panel of deep water.</summary>
     private static SceneObject Cover(SceneObject canvas, string name)
     {
-        var panel = UiBuilder.Element(canvas, name, MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);
+        var panel = UiBuilder.Element(canvas, name, UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         panel.AddComponent<Image>().Color = Palette.WaterDeep.ToColor();
         return panel;

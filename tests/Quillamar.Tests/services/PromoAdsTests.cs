@@ -91,7 +91,7 @@ public sealed class PromoAdsTests
     {
         var rig = Open(new PromoAdSettings { Interstitial = new AdLoad(0.1f, 1f) });
         var canvas = UiBuilder.Canvas(rig.Engine, "Opener");
-        var opener = ServiceUi.Button(canvas, "Watch", "Watch", ServiceUi.Centre, Vector2.Zero, new Vector2(200f, 60f), rig.Facade.ShowInterstitial);
+        var opener = ServiceUi.Button(canvas, "Watch", "Watch", UiStyle.Centre, Vector2.Zero, new Vector2(200f, 60f), rig.Facade.ShowInterstitial);
         rig.Host.StepSeconds(0.3);
         Assert.Same(opener, rig.Engine.Ui.Navigation.Focused);
         rig.Host.Input.TapKey(Key.Enter);

@@ -20,16 +20,6 @@ public static class ServiceUi
 
     public const int ToastOrder = 150;
 
-    public const float BodySize = 28f;
-    public const float TitleSize = 44f;
-
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Color Cover = new(0.02f, 0.06f, 0.14f, 0.82f);
-    public static readonly Color Accent = ColourScheme.Standard.TrailGlow.ToColor();
-    public static readonly Color Muted = new(0.75f, 0.82f, 0.9f, 1f);
-
     /// <summary>A canvas under the given object, so it lives as long as that object does.</summary>
     public static SceneObject Canvas(SceneObject owner, string name, int sortingOrder)
     {
@@ -42,9 +32,9 @@ public static class ServiceUi
     /// <summary>A full-screen dimmed cover that takes every press, for a screen drawn on top of the game.</summary>
     public static SceneObject Covered(SceneObject canvas, string name)
     {
-        var cover = UiBuilder.Element(canvas, name, Centre, Vector2.Zero, Vector2.Zero);
+        var cover = UiBuilder.Element(canvas, name, UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().Color = Cover;
+        cover.AddComponent<Image>().Color = UiStyle.Cover;
         return cover;
     }
 
@@ -61,7 +51,7 @@ public static class ServiceUi
     }
 
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value,
-        float fontSize = BodySize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
+        float fontSize = UiStyle.ScreenBodySize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
     {
         var text = UiBuilder.Label(parent, name, anchor, position, size, fontSize, alignment, value);
         if (color is { } c) text.Color = c;
@@ -78,7 +68,7 @@ public static class ServiceUi
     {
         var art = GameArt.Of(parent.Engine);
         var button = UiBuilder.Button(parent, name, main ? art.ButtonPrimary : art.Button, label, main ? Palette.Ink.ToColor() : Color.White,
-            position, size, onClick, BodySize);
+            position, size, onClick, UiStyle.ScreenBodySize);
         button.Owner.GetComponent<RectTransform>()!.Place(anchor, position, size);
         return button;
     }
