@@ -24,9 +24,8 @@ public static class PilotGames
         Replay? made = null;
         using (new ReplayRecorder(host.Engine, r => made ??= r))
         {
-            Game.Instance = null;
             host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
-            var game = Game.Instance!;
+            var game = Game.Of(host.Engine)!;
             var pilot = new Pilot(game, seed);
             var after = -1;
             for (var i = 0; i < (frames ?? MaxFrames) && after != 0; i++, after--)

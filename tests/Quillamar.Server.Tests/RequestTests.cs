@@ -133,6 +133,7 @@ public class RequestTests : IDisposable
         BuildSettings.Install(host.Engine, BuildSettings.Defaults with { TimeHost = "http://scores.test", TimeKey = "a player's signature" });
         host.Engine.CreateObject("Time").AddComponent<EZ_TimeInitialize>();
         host.Step(3);
+        using var reading = host.Engine.Enter();
         Assert.True(EZ_Time.isReady && !EZ_Time.noInternet);
         Assert.Equal(london, EZ_Time.myDateTime.ToString(EZ_Time.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
     }

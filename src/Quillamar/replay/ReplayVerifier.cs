@@ -33,7 +33,7 @@ public static class ReplayVerifier
         if (player.DriftedAt is { } drifted)
             return ReplayVerdict.Refused("The replay does not play as it was recorded: its game's hash differs", drifted + 1);
         var last = replay.FrameCount;
-        if (Game.Instance is not { IsDestroyed: false } game || game.Engine != player.Engine)
+        if (Game.Of(player.Engine) is not { } game)
             return ReplayVerdict.Refused("The replay ends without a game in play", last);
         if (game.gameOverDialog is not { ActiveInHierarchy: true })
             return ReplayVerdict.Refused("The replay ends before its game does (no level passed and no game over)", last);
