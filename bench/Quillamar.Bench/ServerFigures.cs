@@ -24,7 +24,7 @@ public static class ServerFigures
     public static int Run()
     {
         Console.WriteLine("making pilot games to verify ...");
-        var games = new[] { 2, 3, 5, 10, 12, 14 }.Select(static seed => PilotGames.Play(1, seed)).ToList();
+        var games = MakeGames(40);
         var missed = !Verification(games);
         missed |= !Reads("SQLite", null).GetAwaiter().GetResult();
         if (PostgresServer.Missing is { } reason) Console.WriteLine("PostgreSQL reads skipped: " + reason);
@@ -37,9 +37,28 @@ public static class ServerFigures
         return missed ? 1 : 0;
     }
 
+    /// <summary>Games the pilot passes level 1 in, made side by side; a seed it loses on is passed by.</summary>
+    private static List<byte[]> MakeGames(int seeds)
+    {
+        var made = new byte[]?[seeds];
+        Parallel.For(0, seeds, seed =>
+        {
+            try
+            {
+                made[seed] = PilotGames.Play(1, seed + 1);
+            }
+            catch (InvalidOperationException)
+            {
+                // The pilot did not pass the level on this seed.
+            }
+        });
+        return made.OfType<byte[]>().ToList();
+    }
+
     /// <summary>Each game verified five times after one warm-up round, on this one thread.</summary>
     private static bool Verification(List<byte[]> games)
     {
+        games = games.Take(6).ToList();
         foreach (var game in games) ReplayVerifier.Verify(game);
         var played = 0.0;
         var count = 0;
@@ -121,7 +140,7 @@ public static class ServerFigures
                 foreach (var id in ids)
                     while ((await client.StatusAsync(id, default)).State is SubmissionState.Waiting or SubmissionState.Verifying) await Task.Delay(5);
                 var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
-                Console.WriteLine($"submissions, SQLite, {options.WorkerCount} worker(s) (the default until the game keeps all its state per engine; {Environment.ProcessorCount} cores): "
+                Console.WriteLine($"submissions, SQLite, {options.WorkerCount} workers (one per core), {games.Count} games sent at once: "
                     + $"{games.Count / wall:F1} verified submissions/s");
                 await app.StopAsync();
             }

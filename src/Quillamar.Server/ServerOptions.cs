@@ -11,11 +11,8 @@ public sealed class ServerOptions
     /// <summary>A PostgreSQL connection string; empty keeps everything in SQLite in the data folder.</summary>
     public string PostgresConnection { get; set; } = "";
 
-    /// <summary>
-    /// How many replays are verified at once. Zero means one per core. The game still keeps some
-    /// live state process-wide, so until it keeps it all per engine the default is one.
-    /// </summary>
-    public int VerifyWorkers { get; set; } = 1;
+    /// <summary>How many replays are verified at once; zero (the default) means one per core.</summary>
+    public int VerifyWorkers { get; set; }
 
     /// <summary>How often an idle worker looks at the queue for replays another process took in.</summary>
     public double QueuePollSeconds { get; set; } = 1.0;
