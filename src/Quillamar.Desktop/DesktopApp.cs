@@ -113,7 +113,11 @@ internal sealed class DesktopApp
         BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, Console.WriteLine));
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
         var replays = ReplayFolder.In(dataDir, Console.WriteLine);
-        _recorder = new ReplayRecorder(engine, replays.Keep);
+        _recorder = new ReplayRecorder(engine, replay =>
+        {
+            replays.Keep(replay);
+            (ServiceProviders.Of(engine).GameServices as OnlineGameServices)?.Keep(replay);
+        });
         var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
         engine.Set(new DemoSettings(replays, idle));

@@ -54,6 +54,9 @@ public readonly record struct Board(string Name)
         return new Board(Endless);
     }
 
+    /// <summary>The level a score here shows passed: the level of a level table, none for the others.</summary>
+    public int? PassedLevel => Name.StartsWith(LevelPrefix, StringComparison.Ordinal) ? int.Parse(Name.AsSpan(LevelPrefix.Length), CultureInfo.InvariantCulture) : null;
+
     public string Title => Name == Endless ? "Endless mode"
         : Name.StartsWith(LevelPrefix, StringComparison.Ordinal) ? "Level " + Name[LevelPrefix.Length..]
         : "Daily challenge " + Name[DailyPrefix.Length..];

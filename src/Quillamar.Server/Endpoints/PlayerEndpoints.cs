@@ -14,6 +14,10 @@ public static class PlayerEndpoints
     {
         app.MapPost("/players", Register).RequireRateLimiting(RegistrationLimit);
         app.MapPut("/players/me/name", Rename);
+        app.MapGet("/players/{id}/achievements", async (string id, ScoreStore store, CancellationToken cancel) =>
+            await store.PlayerNameAsync(id, cancel) is null
+                ? Problems.Of(StatusCodes.Status404NotFound, "No such player")
+                : Results.Json(new { achievements = VerifiedAchievements.Of(await store.BestsOfAsync(id, cancel)).Select(static a => new { id = a.Id, steps = a.Steps, needed = a.Needed }) }));
     }
 
     private static async Task<IResult> Register(HttpRequest request, ScoreStore store, PlayerSecrets secrets, TimeProvider clock, CancellationToken cancel)

@@ -34,7 +34,7 @@ public static class TableEndpoints
         // Today's challenge first, then endless mode, the levels in order, and older days, newest first.
         var ordered = boards.Select(static b => b.Board).Append(today).Distinct()
             .OrderBy(b => b == today ? 0 : b.Name == Board.Endless ? 1 : b.Name.StartsWith("level-", StringComparison.Ordinal) ? 2 : 3)
-            .ThenBy(static b => b.Name.StartsWith("level-", StringComparison.Ordinal) ? int.Parse(b.Name.AsSpan(6), CultureInfo.InvariantCulture) : 0)
+            .ThenBy(static b => b.PassedLevel ?? 0)
             .ThenByDescending(static b => b.Name, StringComparer.Ordinal);
         var html = new StringBuilder("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Quillamar scores</title>"
             + "<style>body{font-family:sans-serif;margin:2em;background:#0b1a33;color:#eee}table{border-collapse:collapse;margin-bottom:2em}"

@@ -142,6 +142,18 @@ public abstract class ScoreStore
         return entries;
     }
 
+    /// <summary>A player's best in every table they have one in.</summary>
+    public async Task<List<(Board Board, long Score)>> BestsOfAsync(string playerId, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = Command(connection, null, "SELECT board, score FROM bests WHERE player_id = @player", ("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var bests = new List<(Board, long)>();
+        while (await reader.ReadAsync(cancel))
+            if (Board.TryParse(reader.GetString(0), out var board)) bests.Add((board, reader.GetInt64(1)));
+        return bests;
+    }
+
     /// <summary>The tables that hold at least one score, with how many.</summary>
     public async Task<List<(Board Board, long Players)>> BoardsAsync(CancellationToken cancel)
     {

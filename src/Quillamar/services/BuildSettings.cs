@@ -47,6 +47,9 @@ public sealed record BuildSettings
 
     public float TimeRequestSeconds { get; init; } = 5f;
 
+    /// <summary>The score server's base address; empty for none, and then the game services stay the local profile.</summary>
+    public string ScoreServer { get; init; } = "";
+
     public int UnlockTaps { get; init; } = 10;
     public float UnlockSeconds { get; init; } = 3f;
 

@@ -80,6 +80,9 @@ public static class BuildSettingsFile
                 "empty or an https address without a query (plain http only to this machine)"),
             TimeKey = Text(root, "time.key", d.TimeKey, problem, static _ => true, "text"),
             TimeRequestSeconds = Number(root, "time.requestSeconds", d.TimeRequestSeconds, 0.1f, 60f, problem),
+            // Registration answers with the player's secret: https, or plain http only to this machine.
+            ScoreServer = Text(root, "scoreServer.address", d.ScoreServer, problem, static v => v.Length == 0 || IsKeyedServiceAddress(v),
+                "an https address (http only to this machine) without a query"),
             UnlockTaps = (int)Number(root, "unlockGesture.taps", d.UnlockTaps, 1f, 100f, problem, whole: true),
             UnlockSeconds = Number(root, "unlockGesture.seconds", d.UnlockSeconds, 0.1f, 60f, problem),
         };

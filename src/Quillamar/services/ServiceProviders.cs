@@ -37,6 +37,7 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
     /// The desktop's providers, on one object kept across scene loads: promotional cards for the two
     /// ad networks, a local profile for the game services, analytics as JSON lines, and a share sheet
     /// that copies to the clipboard. Their files go in the data folder; with none they stay in memory.
+    /// With a score server in the settings (and a data folder for the player's id), the game services are the server's.
     /// </summary>
     public static ServiceProviders Local(Engine engine, string? dataFolder)
     {
@@ -47,8 +48,19 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
         primary.Configure(settings.PromoAds);
         var second = host.AddComponent<PromoPlacements>();
         second.Configure(settings.PromoAds);
-        var games = host.AddComponent<LocalGameServices>();
-        games.Open(dataFolder is null ? null : Path.Combine(dataFolder, GameServicesFileName), settings);
+        IGameServicesClient games;
+        if (settings.ScoreServer.Length > 0 && dataFolder is not null)
+        {
+            var online = host.AddComponent<OnlineGameServices>();
+            online.Open(dataFolder, ScoreServerClient.For(settings.ScoreServer, engine.Device.WallClock));
+            games = online;
+        }
+        else
+        {
+            var local = host.AddComponent<LocalGameServices>();
+            local.Open(dataFolder is null ? null : Path.Combine(dataFolder, GameServicesFileName), settings);
+            games = local;
+        }
         var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.Log);
         var share = host.AddComponent<LocalShareAndRate>();
         return new ServiceProviders(primary, second, games, analytics, share);

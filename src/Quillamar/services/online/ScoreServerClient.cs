@@ -12,6 +12,13 @@ namespace Quillamar;
 /// </summary>
 public sealed class ScoreServerClient(HttpClient http, Func<DateTimeOffset> now)
 {
+    /// <summary>A client for the server at the address, signing with the device's clock; no redirect is followed, and no call waits past the timeout.</summary>
+    public static ScoreServerClient For(string address, Platform.IWallClock clock) =>
+        new(new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false })
+        {
+            BaseAddress = new Uri(address.TrimEnd('/') + "/"), Timeout = TimeSpan.FromSeconds(15),
+        }, () => new DateTimeOffset(clock.UtcNow, TimeSpan.Zero));
+
     public Task<PlayerRegistration> RegisterAsync(string? name, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, "/players", Json(new NameBody(name), ServerJson.Default.NameBody), null, ServerJson.Default.PlayerRegistration, cancel);
 
@@ -24,6 +31,9 @@ public sealed class ScoreServerClient(HttpClient http, Func<DateTimeOffset> now)
     public Task<ServerTablePage> TableAsync(string table, string? playerId, int offset, int count, CancellationToken cancel) =>
         SendAsync(HttpMethod.Get, $"/tables/{Uri.EscapeDataString(table)}?offset={offset}&count={count}" + (playerId is null ? "" : "&player=" + Uri.EscapeDataString(playerId)),
             null, null, ServerJson.Default.ServerTablePage, cancel);
+
+    public Task<ServerAchievements> AchievementsAsync(string playerId, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Get, $"/players/{Uri.EscapeDataString(playerId)}/achievements", null, null, ServerJson.Default.ServerAchievements, cancel);
 
     public Task<DailyAnswer> DailyAsync(CancellationToken cancel) =>
         SendAsync(HttpMethod.Get, "/daily", null, null, ServerJson.Default.DailyAnswer, cancel);

@@ -9,6 +9,7 @@ namespace Quillamar;
 [JsonSerializable(typeof(SubmissionStatus))]
 [JsonSerializable(typeof(ServerTablePage))]
 [JsonSerializable(typeof(DailyAnswer))]
+[JsonSerializable(typeof(ServerAchievements))]
 [JsonSerializable(typeof(NameBody))]
 [JsonSerializable(typeof(ProblemAnswer))]
 internal sealed partial class ServerJson : JsonSerializerContext;

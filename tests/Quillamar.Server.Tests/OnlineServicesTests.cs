@@ -1,0 +1,73 @@
+using Quillamar.Platform;
+
+namespace Quillamar.Server.Tests;
+
+/// <summary>The game with the online services, headless against the server in process: from the menu's Daily button to its verified score on the leaderboard screen.</summary>
+public class OnlineServicesTests : IDisposable
+{
+    private readonly ScoreServerFactory _server = new();
+    private readonly string _data = Directory.CreateTempSubdirectory("quillamar-online-").FullName;
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    /// <summary>Steps frames, letting the network's answers in, until the condition holds.</summary>
+    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 2000 && !condition(); i++)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(condition(), what);
+    }
+
+    [Fact]
+    public async Task A_daily_game_from_the_menu_is_sent_verified_and_shown_on_the_leaderboard_screen()
+    {
+        var host = new HeadlessHost(new EngineOptions { Seed = 4, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
+        var engine = host.Engine;
+        QuillamarGame.Register(engine);
+        engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
+        engine.Prefs.SetInt(StringkeyPreference.HAVERATE, 1);
+        var local = ServiceProviders.Local(engine, null);
+        var online = engine.Find(ServiceProviders.HostName)!.AddComponent<OnlineGameServices>();
+        online.Open(_data, _server.Client());
+        ServiceProviders.Install(engine, new ServiceProviders(local.PrimaryAds, local.SecondAds, online, local.Analytics, local.ShareAndRate));
+        using var recorder = new ReplayRecorder(engine, online.Keep);
+
+        engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        StepUntil(host, () => online.IsAuthenticated && engine.Find(OnlineGameServices.DailyButtonName) is not null, "signed in, with the Daily button up");
+        Assert.NotNull(PlayerCredentials.Read(_data, static _ => { }));
+        online.PlayDaily();
+        StepUntil(host, () => engine.Scenes.ActiveScene == QuillamarGame.GamePlay && Game.Of(engine) is not null, "the daily game open");
+
+        var game = Game.Of(engine)!;
+        Assert.True(game.endlessMode);
+        var pilot = new Pilot(game, 4);
+        for (var i = 0; i < 36_000 && game.gameOverDialog is not { ActiveInHierarchy: true }; i++)
+        {
+            var stick = pilot.Steer();
+            host.Input.SetAxis("Horizontal", stick.X);
+            host.Input.SetAxis("Vertical", stick.Y);
+            host.Step();
+        }
+        Assert.True(game.gameOverDialog is { ActiveInHierarchy: true }, "the pilot should pass the daily game's first level");
+        var reached = game.scores + game.currentFillBlocks;
+        engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+
+        StepUntil(host, () => online.Submissions.Sent().Count == 1, "the daily game sent");
+        var outcome = await _server.OutcomeAsync(_server.Client(), online.Submissions.Sent()[0]);
+        Assert.Equal((SubmissionState.Verified, "daily-2027-01-04", (long)reached), (outcome.State, outcome.Table, outcome.Score!.Value));
+
+        online.ShowLeaderboards();
+        StepUntil(host, () => engine.FindObjectOfType<OnlineScoresScreen>() is { IsShowing: true }, "the leaderboard screen open");
+        var screen = engine.FindObjectOfType<OnlineScoresScreen>()!;
+        Assert.Equal("Daily challenge 2027-01-04", screen.title!.Value);
+        Assert.Equal($"1. {PlayerCredentials.Read(_data, static _ => { })!.Name}  {reached}", screen.tableRows[0].Value);
+        Assert.Equal($"#{outcome.Id} verified: daily-2027-01-04, {reached} points", screen.submissionRows[0].Value);
+    }
+}
