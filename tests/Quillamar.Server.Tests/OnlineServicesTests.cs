@@ -25,8 +25,8 @@ public class OnlineServicesTests : IDisposable
         Assert.True(condition(), what);
     }
 
-    [Fact]
-    public async Task A_daily_game_from_the_menu_is_sent_verified_and_shown_on_the_leaderboard_screen()
+    /// <summary>A game whose game services are the online ones on the given server, its games recorded and kept by them, as the window does.</summary>
+    private (HeadlessHost Host, OnlineGameServices Online, ReplayRecorder Recorder) OnlineGame(ScoreServerClient server)
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 4, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
         var engine = host.Engine;
@@ -35,9 +35,35 @@ public class OnlineServicesTests : IDisposable
         engine.Prefs.SetInt(StringkeyPreference.HAVERATE, 1);
         var local = ServiceProviders.Local(engine, null);
         var online = engine.Find(ServiceProviders.HostName)!.AddComponent<OnlineGameServices>();
-        online.Open(_data, _server.Client());
+        online.Open(_data, server);
         ServiceProviders.Install(engine, new ServiceProviders(local.PrimaryAds, local.SecondAds, online, local.Analytics, local.ShareAndRate));
-        using var recorder = new ReplayRecorder(engine, online.Keep);
+        return (host, online, new ReplayRecorder(engine, online.Keep));
+    }
+
+    [Fact]
+    public void With_no_server_answering_the_menu_has_no_daily_button_and_nothing_waits_on_it()
+    {
+        var (host, online, recorder) = OnlineGame(new ScoreServerClient(new HttpClient { BaseAddress = new Uri("http://127.0.0.1:9") }, () => _server.Clock.Now));
+        using var _ = recorder;
+        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Null(host.Engine.Find(OnlineGameServices.DailyButtonName));
+        Assert.False(online.IsAuthenticated);
+        online.PlayDaily();
+        host.Step(5);
+        Assert.Equal(QuillamarGame.MainMenu, host.Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public async Task A_daily_game_from_the_menu_is_sent_verified_and_shown_on_the_leaderboard_screen()
+    {
+        var (host, online, recorder) = OnlineGame(_server.Client());
+        using var _ = recorder;
+        var engine = host.Engine;
 
         engine.Scenes.LoadNow(QuillamarGame.MainMenu);
         StepUntil(host, () => online.IsAuthenticated && engine.Find(OnlineGameServices.DailyButtonName) is not null, "signed in, with the Daily button up");
@@ -69,5 +95,11 @@ public class OnlineServicesTests : IDisposable
         Assert.Equal("Daily challenge 2027-01-04", screen.title!.Value);
         Assert.Equal($"1. {PlayerCredentials.Read(_data, static _ => { })!.Name}  {reached}", screen.tableRows[0].Value);
         Assert.Equal($"#{outcome.Id} verified: daily-2027-01-04, {reached} points", screen.submissionRows[0].Value);
+
+        // The endless game's first level passed earns nothing in level mode; the score achievement needs 1 000.
+        online.ShowAchievements();
+        StepUntil(host, () => screen.title.Value.StartsWith("Achievements", StringComparison.Ordinal), "the achievements shown");
+        Assert.Equal("Complete the first level: locked", screen.tableRows[0].Value);
+        Assert.Equal("Win 5 levels: 0 / 5", screen.tableRows[1].Value);
     }
 }

@@ -29,6 +29,13 @@ public class SubmissionTests : IDisposable
         Assert.Null(table.Player); // Bob has no score there
         Assert.Equal(ann.Id, (await client.TableAsync("level-1", ann.Id, 0, 10, default)).Player?.PlayerId);
 
+        // Achievements come from verified games: the first level is passed, one level of five; no score reached 1 000.
+        var earned = (await client.AchievementsAsync(ann.Id, default)).Achievements.ToDictionary(static a => a.Id, static a => (a.Steps, a.Needed));
+        Assert.Equal((1, 1), earned[GooglePlayServiceID.achievement_completed_the_first_level]);
+        Assert.Equal((1, 5), earned[GooglePlayServiceID.achievement_completed_level_5]);
+        Assert.Equal((0, 1), earned[GooglePlayServiceID.achievement_completed_1000_scores]);
+        Assert.All((await client.AchievementsAsync(bob.Id, default)).Achievements, static a => Assert.Equal(0, a.Steps));
+
         var http = _server.CreateClient();
         Assert.Equal(Games.LevelOne, await http.GetByteArrayAsync($"/replays/{sent.Id}"));
         var page = await http.GetStringAsync("/");

@@ -27,15 +27,15 @@ public static class VerifiedAchievements
         (40000, GooglePlayServiceID.achievement_completed_40000_scores), (50000, GooglePlayServiceID.achievement_completed_50000_scores),
     ];
 
-    /// <summary>Each achievement's name with the steps made towards it and the steps it needs.</summary>
+    /// <summary>Each achievement's name with the steps made towards it and the steps it needs, in the game's own order.</summary>
     public static List<(string Id, int Steps, int Needed)> Of(IReadOnlyList<(Board Board, long Score)> bests)
     {
         var passed = bests.Select(static b => b.Board.PassedLevel).OfType<int>().ToHashSet();
         var best = bests.Count == 0 ? 0 : bests.Max(static b => b.Score);
-        var earned = new List<(string, int, int)>();
-        foreach (var (level, id) in Levels) earned.Add((id, passed.Contains(level) ? 1 : 0, 1));
-        foreach (var (steps, id) in Steps) earned.Add((id, Math.Min(steps, passed.Count), steps));
-        foreach (var (score, id) in Scores) earned.Add((id, best >= score ? 1 : 0, 1));
-        return earned;
+        var earned = new Dictionary<string, (int Steps, int Needed)>();
+        foreach (var (level, id) in Levels) earned[id] = (passed.Contains(level) ? 1 : 0, 1);
+        foreach (var (steps, id) in Steps) earned[id] = (Math.Min(steps, passed.Count), steps);
+        foreach (var (score, id) in Scores) earned[id] = (best >= score ? 1 : 0, 1);
+        return GooglePlayServiceID.Entries.Where(e => earned.ContainsKey(e.Name)).Select(e => (e.Name, earned[e.Name].Steps, earned[e.Name].Needed)).ToList();
     }
 }
