@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using Quillamar.Server;
@@ -153,7 +151,7 @@ public static class ServerFigures
 
     private static async Task<(Microsoft.AspNetCore.Builder.WebApplication App, Uri Address)> StartAsync(string folder, string? postgres, int workers)
     {
-        var address = new Uri($"http://127.0.0.1:{FreePort()}");
+        var address = new Uri($"http://127.0.0.1:{FreePorts.Next()}");
         var app = ScoreServer.Build([
             "--urls", address.ToString(), $"--Quillamar:DataFolder={folder}", $"--Quillamar:PostgresConnection={postgres ?? ""}",
             $"--Quillamar:VerifyWorkers={workers}", "--Quillamar:QueuePollSeconds=0.01", "--Quillamar:RequestsPerAddressPerMinute=1000000",
@@ -217,10 +215,4 @@ public static class ServerFigures
 
     private static string Missed(bool met) => met ? "" : "  MISSED";
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Quillamar.Server.Tests;
@@ -25,7 +23,7 @@ public sealed class PostgresServer : IDisposable
     public PostgresServer()
     {
         _folder = Directory.CreateTempSubdirectory("quillamar-pg-").FullName;
-        _port = FreePort();
+        _port = FreePorts.Next();
         if (Missing is not null) return;
         var data = Path.Combine(_folder, "data");
         if (IsRoot) Run("chown", User, _folder);
@@ -81,10 +79,4 @@ public sealed class PostgresServer : IDisposable
         if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} failed ({process.ExitCode}): {output.Result}{errors.Result}");
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.RegularExpressions;
 
 namespace Quillamar.Server.Tests;
@@ -15,7 +13,7 @@ public sealed partial class ServerProcess : IDisposable
 
     private ServerProcess(Dictionary<string, string> settings)
     {
-        var port = FreePort();
+        var port = FreePorts.Next();
         Address = new Uri($"http://127.0.0.1:{port}");
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Quillamar.Server.dll"), "--urls", Address.ToString()])
         {
@@ -77,12 +75,6 @@ public sealed partial class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     [GeneratedRegex(@"Replay (\d+) (?:verified|refused)")]
     private static partial Regex VerdictLine();

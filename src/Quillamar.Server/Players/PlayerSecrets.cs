@@ -24,26 +24,8 @@ public sealed class PlayerSecrets
         var folder = options.ResolvedDataFolder;
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, KeyFileName);
-        if (!File.Exists(path))
-        {
-            var key = RandomNumberGenerator.GetBytes(KeyBytes);
-            var temp = path + ".tmp";
-            var create = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, create))
-            {
-                stream.Write(key);
-                stream.Flush(flushToDisk: true);
-            }
-            try
-            {
-                File.Move(temp, path, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                File.Delete(temp); // Another process sharing the folder made it first.
-            }
-        }
+        // Another process sharing the folder may make it at the same moment: the first one made stays.
+        if (!File.Exists(path)) OwnerOnlyFile.Write(path, RandomNumberGenerator.GetBytes(KeyBytes), replace: false);
         var stored = File.ReadAllBytes(path);
         if (stored.Length != KeyBytes) throw new InvalidOperationException($"The signing key file {path} is damaged: it should hold {KeyBytes} bytes.");
         return new PlayerSecrets(stored);

@@ -28,15 +28,6 @@ public static class PlayerCredentials
     public static void Write(string dataFolder, PlayerRegistration player)
     {
         Directory.CreateDirectory(dataFolder);
-        var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
-        var create = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, create))
-        {
-            stream.Write(JsonSerializer.SerializeToUtf8Bytes(player, ServerJson.Default.PlayerRegistration));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        OwnerOnlyFile.Write(Path.Combine(dataFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(player, ServerJson.Default.PlayerRegistration));
     }
 }
