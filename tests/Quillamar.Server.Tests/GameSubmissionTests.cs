@@ -40,4 +40,21 @@ public class GameSubmissionTests : IDisposable
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_data, PlayerCredentials.FileName)));
     }
+
+    [Fact]
+    public async Task A_player_the_server_no_longer_knows_registers_again_and_loses_no_submission()
+    {
+        PlayerCredentials.Write(_data, new PlayerRegistration("0123456789abcdef0123456789abcdef", "from a server since reset", "Ann"));
+        var log = new List<string>();
+        var game = new ScoreSubmissions(_data, _server.Client(), log.Add);
+        game.Enqueue(ReplayFile.FromBytes(Games.LevelOne));
+
+        Assert.False(await game.SendAsync(default));
+        Assert.Single(game.Pending());
+        Assert.Contains(log, static line => line.Contains("registers again", StringComparison.Ordinal));
+        Assert.True(await game.SendAsync(default));
+        Assert.Empty(game.Pending());
+        Assert.NotEqual("0123456789abcdef0123456789abcdef", PlayerCredentials.Read(_data, log.Add)!.Id);
+        Assert.Equal(SubmissionState.Verified, (await _server.OutcomeAsync(_server.Client(), Assert.Single(game.Sent()))).State);
+    }
 }

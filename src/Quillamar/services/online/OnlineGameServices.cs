@@ -35,6 +35,7 @@ public class OnlineGameServices : Component, IGameServicesClient
     private bool _debugLog;
     private int _table;
     private int? _dailySeed;
+    private SceneObject? _dailyButton;
 
     public bool IsInitialized { get; private set; }
     public bool IsAuthenticated { get; private set; }
@@ -148,7 +149,7 @@ public class OnlineGameServices : Component, IGameServicesClient
     protected override void Update()
     {
         while (_answers.TryDequeue(out var answer)) answer();
-        if (Daily is not null && Engine.Scenes.ActiveScene == QuillamarGame.MainMenu && Engine.Find(DailyButtonName) is null) CreateDailyButton();
+        if (Daily is not null && _dailyButton is null or { IsDestroyed: true } && Engine.Scenes.ActiveScene == QuillamarGame.MainMenu) CreateDailyButton();
         if (!IsAuthenticated || !_round.IsCompleted || Time.RealtimeSinceStartup < _nextRound) return;
         _nextRound = Time.RealtimeSinceStartup + SendSeconds;
         _round = Task.Run(() => _submissions.SendAsync(_stopping.Token));
@@ -170,7 +171,7 @@ public class OnlineGameServices : Component, IGameServicesClient
     // Beside Play, on a canvas of its own under the menu's, so the menu's dialogs cover it.
     private void CreateDailyButton()
     {
-        var canvas = UiBuilder.Canvas(Engine, DailyButtonName, -1);
+        var canvas = _dailyButton = UiBuilder.Canvas(Engine, DailyButtonName, -1);
         UiBuilder.Button(canvas, "Button", GameArt.Of(Engine).Button, "Daily", Color.White, new Vector2(290f, -70f), new Vector2(200f, 84f), PlayDaily, 36f);
     }
 

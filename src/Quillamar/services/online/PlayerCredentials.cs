@@ -25,6 +25,8 @@ public static class PlayerCredentials
         }
     }
 
+    public static void Forget(string dataFolder) => File.Delete(Path.Combine(dataFolder, FileName));
+
     public static void Write(string dataFolder, PlayerRegistration player)
     {
         Directory.CreateDirectory(dataFolder);

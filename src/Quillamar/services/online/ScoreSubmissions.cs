@@ -57,6 +57,14 @@ public sealed class ScoreSubmissions(string dataFolder, ScoreServerClient server
                     var status = await server.SubmitAsync(player, await File.ReadAllBytesAsync(file, cancel).ConfigureAwait(false), cancel).ConfigureAwait(false);
                     File.Move(file, Path.ChangeExtension(file, SentExtension) + "-" + status.Id, overwrite: true);
                 }
+                catch (ScoreServerException e) when (e.Status == 401)
+                {
+                    // The server knows this player no more (its key changed), or this computer's clock is far off:
+                    // the player registers again next round, and the replay waits.
+                    PlayerCredentials.Forget(dataFolder);
+                    log("The score server did not accept this player's signature; the game registers again (is this computer's clock right?)");
+                    return false;
+                }
                 catch (ScoreServerException e) when (e.IsFinal)
                 {
                     File.WriteAllText(Path.ChangeExtension(file, RefusedExtension), e.Message);
