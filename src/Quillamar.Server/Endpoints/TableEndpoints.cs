@@ -55,7 +55,10 @@ public static class TableEndpoints
                     $"<tr><td>{e.Rank}</td><td>{Encode(e.Name)}</td><td>{e.Score}</td><td>{(int)e.Seconds / 60}:{(int)e.Seconds % 60:D2}</td><td><a href=\"/replays/{e.SubmissionId}\">download</a></td></tr>\n");
             html.Append(CultureInfo.InvariantCulture, $"</table>\n<p>{page.Total} player(s).</p>\n");
         }
-        html.Append("</body></html>\n");
+        var queue = await store.CountsAsync(cancel);
+        html.Append(CultureInfo.InvariantCulture,
+            $"<p>Waiting to be verified: {queue.GetValueOrDefault(SubmissionState.Waiting) + queue.GetValueOrDefault(SubmissionState.Verifying)}; "
+            + $"verified: {queue.GetValueOrDefault(SubmissionState.Verified)}; refused: {queue.GetValueOrDefault(SubmissionState.Refused)}.</p>\n</body></html>\n");
         return Results.Content(html.ToString(), "text/html; charset=utf-8");
     }
 

@@ -40,14 +40,14 @@ public sealed class PostgresScoreStore(string connectionString) : ScoreStore, IA
             await using var command = Command(connection, transaction,
                 "UPDATE submissions SET state = @verifying, claimed_by = @worker, attempts = attempts + 1 "
                 + "WHERE id = (SELECT id FROM submissions WHERE state = @waiting ORDER BY id LIMIT 1 FOR UPDATE SKIP LOCKED) "
-                + "RETURNING id, player_id, replay, submitted_at",
+                + "RETURNING id, replay, submitted_at",
                 ("verifying", SubmissionState.Verifying), ("worker", worker), ("waiting", SubmissionState.Waiting));
             await using (var reader = await command.ExecuteReaderAsync(cancel))
             {
                 if (await reader.ReadAsync(cancel))
                 {
-                    var claim = new Claim(connection, transaction, worker, reader.GetInt64(0), reader.GetString(1), (byte[])reader.GetValue(2),
-                        DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)));
+                    var claim = new Claim(connection, transaction, worker, reader.GetInt64(0), (byte[])reader.GetValue(1),
+                        DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
                     (connection, transaction) = (null!, null);
                     return claim;
                 }
@@ -63,8 +63,8 @@ public sealed class PostgresScoreStore(string connectionString) : ScoreStore, IA
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 
-    private sealed class Claim(DbConnection connection, DbTransaction transaction, string worker, long id, string playerId, byte[] replay, DateTimeOffset submittedAt)
-        : ReplayClaim(id, playerId, replay, submittedAt)
+    private sealed class Claim(DbConnection connection, DbTransaction transaction, string worker, long id, byte[] replay, DateTimeOffset submittedAt)
+        : ReplayClaim(id, replay, submittedAt)
     {
         public override async Task<bool> FinishAsync(ReplayVerdict verdict, Board? board, DateTimeOffset at, CancellationToken cancel)
         {

@@ -4,10 +4,9 @@ namespace Quillamar.Server;
 /// A replay a worker has taken from the queue. Its outcome is written once, with the table's best in
 /// the same transaction; a claim dropped unfinished leaves the replay to be verified again.
 /// </summary>
-public abstract class ReplayClaim(long id, string playerId, byte[] replay, DateTimeOffset submittedAt) : IAsyncDisposable
+public abstract class ReplayClaim(long id, byte[] replay, DateTimeOffset submittedAt) : IAsyncDisposable
 {
     public long Id { get; } = id;
-    public string PlayerId { get; } = playerId;
     public byte[] Replay { get; } = replay;
     public DateTimeOffset SubmittedAt { get; } = submittedAt;
 

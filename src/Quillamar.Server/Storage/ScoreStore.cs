@@ -101,12 +101,12 @@ public abstract class ScoreStore
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection, null,
-            "SELECT id, player_id, state, submitted_at, attempts, board, score, seconds, reason, refused_frame FROM submissions WHERE id = @id", ("id", id));
+            "SELECT id, state, submitted_at, board, score, seconds, reason, refused_frame FROM submissions WHERE id = @id", ("id", id));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel)) return null;
-        return new Submission(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)),
-            reader.GetInt32(4), Nullable(reader, 5, reader.GetString), Nullable(reader, 6, reader.GetInt64), Nullable(reader, 7, reader.GetDouble),
-            Nullable(reader, 8, reader.GetString), Nullable(reader, 9, reader.GetInt32));
+        return new Submission(reader.GetInt64(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)),
+            Nullable(reader, 3, reader.GetString), Nullable(reader, 4, reader.GetInt64), Nullable(reader, 5, reader.GetDouble),
+            Nullable(reader, 6, reader.GetString), Nullable(reader, 7, reader.GetInt32));
     }
 
     /// <summary>The replay of a verified submission; null for any other.</summary>
@@ -117,7 +117,7 @@ public abstract class ScoreStore
             ("id", id), ("state", SubmissionState.Verified)) as byte[];
     }
 
-    /// <summary>How many submissions are in each state.</summary>
+    /// <summary>How many submissions are in each state: the page tells the queue.</summary>
     public async Task<Dictionary<string, long>> CountsAsync(CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);

@@ -49,15 +49,15 @@ public sealed class SqliteScoreStore(string path) : ScoreStore
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection, null,
             "UPDATE submissions SET state = @verifying, claimed_by = @worker, attempts = attempts + 1 "
-            + "WHERE id = (SELECT id FROM submissions WHERE state = @waiting ORDER BY id LIMIT 1) RETURNING id, player_id, replay, submitted_at",
+            + "WHERE id = (SELECT id FROM submissions WHERE state = @waiting ORDER BY id LIMIT 1) RETURNING id, replay, submitted_at",
             ("verifying", SubmissionState.Verifying), ("worker", worker), ("waiting", SubmissionState.Waiting));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel)) return null;
-        return new Claim(this, worker, reader.GetInt64(0), reader.GetString(1), (byte[])reader.GetValue(2), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)));
+        return new Claim(this, worker, reader.GetInt64(0), (byte[])reader.GetValue(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
     }
 
-    private sealed class Claim(SqliteScoreStore store, string worker, long id, string playerId, byte[] replay, DateTimeOffset submittedAt)
-        : ReplayClaim(id, playerId, replay, submittedAt)
+    private sealed class Claim(SqliteScoreStore store, string worker, long id, byte[] replay, DateTimeOffset submittedAt)
+        : ReplayClaim(id, replay, submittedAt)
     {
         public override async Task<bool> FinishAsync(ReplayVerdict verdict, Board? board, DateTimeOffset at, CancellationToken cancel)
         {

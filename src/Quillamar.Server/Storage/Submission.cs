@@ -1,5 +1,5 @@
 namespace Quillamar.Server;
 
 /// <summary>A submitted replay as the poll answers it: its state and, once verified, the game the server saw.</summary>
-public sealed record Submission(long Id, string PlayerId, string State, DateTimeOffset SubmittedAt, int Attempts,
+public sealed record Submission(long Id, string State, DateTimeOffset SubmittedAt,
     string? Board, long? Score, double? Seconds, string? Reason, int? Frame);
