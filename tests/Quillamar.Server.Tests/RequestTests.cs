@@ -66,6 +66,19 @@ public class RequestTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_renames_themselves_with_a_signed_request_under_the_same_rules()
+    {
+        var client = _server.Client();
+        var (ann, bob) = (await client.RegisterAsync(null, default), await client.RegisterAsync("Bob", default));
+        Assert.Equal("Ann Lee", (await client.RenameAsync(ann, "Ann Lee", default)).Name);
+        Assert.Equal("Ann Lee", await _server.Store.PlayerNameAsync(ann.Id, default));
+        Assert.Equal(409, (await Assert.ThrowsAsync<ScoreServerException>(() => client.RenameAsync(ann, "bob", default))).Status);
+        Assert.Equal(400, (await Assert.ThrowsAsync<ScoreServerException>(() => client.RenameAsync(ann, "A<", default))).Status);
+        Assert.Equal(401, (await Assert.ThrowsAsync<ScoreServerException>(() => client.RenameAsync(bob with { Secret = "guess" }, "Eve", default))).Status);
+        Assert.Equal("Bob", await _server.Store.PlayerNameAsync(bob.Id, default));
+    }
+
+    [Fact]
     public async Task A_player_or_address_over_its_limit_gets_429_problem_answers()
     {
         var client = _server.Client();

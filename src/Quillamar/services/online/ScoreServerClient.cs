@@ -22,6 +22,14 @@ public sealed class ScoreServerClient(HttpClient http, Func<DateTimeOffset> now)
     public Task<PlayerRegistration> RegisterAsync(string? name, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, "/players", Json(new NameBody(name), ServerJson.Default.NameBody), null, ServerJson.Default.PlayerRegistration, cancel);
 
+    /// <summary>Chooses the player's display name; the answer is the registration with the name the server keeps.</summary>
+    public async Task<PlayerRegistration> RenameAsync(PlayerRegistration player, string name, CancellationToken cancel)
+    {
+        var renamed = await SendAsync(HttpMethod.Put, "/players/me/name", Json(new NameBody(name), ServerJson.Default.NameBody), player,
+            ServerJson.Default.NameBody, cancel).ConfigureAwait(false);
+        return player with { Name = renamed.Name ?? name };
+    }
+
     public Task<SubmissionStatus> SubmitAsync(PlayerRegistration player, byte[] replay, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, "/scores", (replay, "application/octet-stream"), player, ServerJson.Default.SubmissionStatus, cancel);
 
