@@ -58,6 +58,34 @@ public class OnlineServicesTests : IDisposable
         Assert.Equal(QuillamarGame.MainMenu, host.Engine.Scenes.ActiveScene);
     }
 
+    /// <summary>The network between the game and the server: down until the test brings it up.</summary>
+    private sealed class Network(HttpMessageHandler server) : DelegatingHandler(server)
+    {
+        public bool Up { get; set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
+            Up ? base.SendAsync(request, cancel) : throw new HttpRequestException("no route to the server");
+    }
+
+    [Fact]
+    public async Task A_best_kept_with_the_server_down_at_sign_in_arrives_once_it_answers_with_no_new_sign_in()
+    {
+        var network = new Network(_server.Server.CreateHandler());
+        var (host, online, recorder) = OnlineGame(new ScoreServerClient(new HttpClient(network) { BaseAddress = new Uri("http://scores.test/") }, () => _server.Clock.Now));
+        using var _ = recorder;
+        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        host.Step(60);
+        Assert.False(online.IsAuthenticated);
+        online.Keep(ReplayFile.FromBytes(Games.LevelOne));
+        StepUntil(host, () => host.Engine.Time.RealtimeSinceStartup > OnlineGameServices.SendSeconds + 1, "a round tried with the server down");
+        Assert.Single(online.Submissions.Pending());
+
+        network.Up = true;
+        StepUntil(host, () => online.Submissions.Sent().Count == 1 && online.IsAuthenticated, "the best sent in a later round, the player registered");
+        var outcome = await _server.OutcomeAsync(_server.Client(), online.Submissions.Sent()[0]);
+        Assert.Equal((SubmissionState.Verified, (long)Games.ScoreOf(Games.LevelOne)), (outcome.State, outcome.Score!.Value));
+    }
+
     [Fact]
     public async Task A_daily_game_from_the_menu_is_sent_verified_and_shown_on_the_leaderboard_screen()
     {

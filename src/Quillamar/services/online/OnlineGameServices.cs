@@ -33,12 +33,14 @@ public class OnlineGameServices : Component, IGameServicesClient
     private Task _round = Task.CompletedTask;
     private double _nextRound;
     private bool _debugLog;
+    private bool _signedIn;
     private int _table;
     private int? _dailySeed;
     private SceneObject? _dailyButton;
 
     public bool IsInitialized { get; private set; }
-    public bool IsAuthenticated { get; private set; }
+    /// <summary>Signed in and registered. Signed in but not yet registered (the server down), the queued replays still go out, registering first.</summary>
+    public bool IsAuthenticated => _signedIn && _player is not null;
 
     /// <summary>Today's challenge, once the server has told it; none while it has not answered.</summary>
     public DailyAnswer? Daily { get; private set; }
@@ -69,9 +71,9 @@ public class OnlineGameServices : Component, IGameServicesClient
             done(false);
             return;
         }
+        _signedIn = true;
         if (_player is not null)
         {
-            IsAuthenticated = true;
             done(true);
             return;
         }
@@ -83,14 +85,13 @@ public class OnlineGameServices : Component, IGameServicesClient
         }, player =>
         {
             _player ??= player;
-            IsAuthenticated = _player is not null;
             done(IsAuthenticated);
         });
     }
 
     public void SignOut()
     {
-        IsAuthenticated = false;
+        _signedIn = false;
         _screen?.Close();
     }
 
@@ -150,9 +151,22 @@ public class OnlineGameServices : Component, IGameServicesClient
     {
         while (_answers.TryDequeue(out var answer)) answer();
         if (Daily is not null && _dailyButton is null or { IsDestroyed: true } && Engine.Scenes.ActiveScene == QuillamarGame.MainMenu) CreateDailyButton();
-        if (!IsAuthenticated || !_round.IsCompleted || Time.RealtimeSinceStartup < _nextRound) return;
+        if (!_signedIn || !_round.IsCompleted || Time.RealtimeSinceStartup < _nextRound) return;
         _nextRound = Time.RealtimeSinceStartup + SendSeconds;
-        _round = Task.Run(() => _submissions.SendAsync(_stopping.Token));
+        // A round may register the player (or again, when the server forgot them): the game takes the id it keeps.
+        _round = Task.Run(async () =>
+        {
+            try
+            {
+                await _submissions.SendAsync(_stopping.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _answers.Enqueue(() => Log($"The replays for the score server could not be read or moved ({e.Message.TrimEnd('.')})"));
+            }
+            var player = PlayerCredentials.Read(_dataFolder, static _ => { });
+            _answers.Enqueue(() => _player = player ?? _player);
+        });
     }
 
     protected override void OnDestroy()
