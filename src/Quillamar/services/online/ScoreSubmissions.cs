@@ -3,9 +3,9 @@ namespace Quillamar;
 /// <summary>
 /// The game's replays on their way to the score server. A best's replay is put in the data folder's
 /// "submissions" folder at once; sending is separate and asynchronous, for a background task to run,
-/// never the window's thread. A replay leaves the folder only when the server has taken it (or refused
-/// it for good, with the reason kept): with the server down nothing is lost, and it goes when the server
-/// answers again. What the server said of each is kept beside it for the leaderboard screen.
+/// never the window's thread. A replay leaves the folder only when the server has taken it (an empty
+/// mark keeps the id the server gave) or refused it for good (the reason is kept): with the server down
+/// nothing is lost, and it goes when the server answers again.
 /// </summary>
 public sealed class ScoreSubmissions(string dataFolder, ScoreServerClient server, Action<string> log)
 {
@@ -55,7 +55,9 @@ public sealed class ScoreSubmissions(string dataFolder, ScoreServerClient server
                         PlayerCredentials.Write(dataFolder, player);
                     }
                     var status = await server.SubmitAsync(player, await File.ReadAllBytesAsync(file, cancel).ConfigureAwait(false), cancel).ConfigureAwait(false);
-                    File.Move(file, Path.ChangeExtension(file, SentExtension) + "-" + status.Id, overwrite: true);
+                    // The server keeps the replay now; an empty mark keeps the id to poll.
+                    File.WriteAllBytes(Path.ChangeExtension(file, SentExtension) + "-" + status.Id, []);
+                    File.Delete(file);
                 }
                 catch (ScoreServerException e) when (e.Status == 401)
                 {
