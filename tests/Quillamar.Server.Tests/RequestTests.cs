@@ -124,7 +124,7 @@ public class RequestTests : IDisposable
         Assert.DoesNotContain("   at ", text);
     }
 
-    /// <summary>The game's own time fetch, answered by the server through a stand-in for the network.</summary>
+    /// <summary>The game's own time fetch, answered by the server through a stand-in for the network; the score server is the time host when none other is set.</summary>
     private sealed class ServerWeb(HttpClient http) : IWebClient
     {
         public WebRequest Get(string url, TimeSpan timeout)
@@ -143,7 +143,7 @@ public class RequestTests : IDisposable
         _server.Clock.Now = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains($"<formatted>{london}</formatted>", await _server.CreateClient().GetStringAsync("/time"));
         var host = new HeadlessHost(new EngineOptions { Web = new ServerWeb(_server.CreateClient()), Log = static _ => { } });
-        BuildSettings.Install(host.Engine, BuildSettings.Defaults with { TimeHost = "http://scores.test", TimeKey = "a player's signature" });
+        BuildSettings.Install(host.Engine, BuildSettings.Defaults with { ScoreServer = "http://scores.test", TimeKey = "a player's signature" });
         host.Engine.CreateObject("Time").AddComponent<EZ_TimeInitialize>();
         host.Step(3);
         using var reading = host.Engine.Enter();

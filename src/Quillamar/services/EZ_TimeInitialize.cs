@@ -29,8 +29,10 @@ public class EZ_TimeInitialize : Component
         }
         Engine.DontDestroyOnLoad(Owner);
         var settings = BuildSettings.Of(Engine);
-        // With no host, the request fails at once and the fetch falls back to the device's clock.
-        if (settings.TimeHost.Length > 0) url = EZ_Time.RequestUrl(settings.TimeHost, settings.TimeKey);
+        // The score server is the time service too, when no other is set. With no host at all, the
+        // request fails at once and the fetch falls back to the device's clock.
+        var host = settings.TimeHost.Length > 0 ? settings.TimeHost : settings.ScoreServer;
+        if (host.Length > 0) url = EZ_Time.RequestUrl(host, settings.TimeKey);
     }
 
     // The app has the focus when it starts; the window only reports changes of it.

@@ -66,6 +66,7 @@ public sealed class BuildSettingsTests
     [InlineData("""{ "gameServices": { "ids": { "achievement_of_another_game": "x" } } }""", "gameServices.ids")]
     [InlineData("""{ "time": { "host": "http://t.example/?key=s3cr3t" } }""", "time.host")]
     [InlineData("""{ "time": { "host": "http://s3cr3t.example" } }""", "time.host")]
+    [InlineData("""{ "scoreServer": { "address": "http://s3cr3t.example" } }""", "scoreServer.address")]
     [InlineData("""{ "unlockGesture": { "taps": 2.5 } }""", "unlockGesture.taps")]
     public void A_value_that_does_not_fit_keeps_its_default_and_the_log_names_the_setting_not_the_value(string json, string setting)
     {
@@ -86,6 +87,7 @@ public sealed class BuildSettingsTests
         var (settings, log) = Read($$"""{ "time": { "host": "{{host}}" } }""");
         Assert.Empty(log);
         Assert.Equal(host, settings.TimeHost);
+        Assert.Equal(host, Read($$"""{ "scoreServer": { "address": "{{host}}" } }""").Settings.ScoreServer);
     }
 
     [Fact]
