@@ -135,7 +135,7 @@ public class CommandLineTests : IDisposable
     {
         var damaged = Path.Combine(_folder, "damaged.replay");
         File.WriteAllBytes(damaged, [.. "QUILLAMAR REPLAY"u8, (byte)ReplayFile.FormatVersion, 0, .. Enumerable.Repeat((byte)7, 100)]);
-        foreach (var (file, reason) in new[] { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "no such file") })
+        foreach (var (file, reason) in new[] { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "does not exist") })
         {
             using var game = WindowProcess.Start(GameRun.Program, null, ["--replay", file]);
 
