@@ -36,7 +36,7 @@ public static partial class OutsideFile
         }
         catch (DecoderFallbackException e)
         {
-            throw new OutsideFileException(OutsideFileProblem.Undecodable, $"{Path.GetFullPath(path)} is not UTF-8 text (byte {e.Index + 1} is not)");
+            throw new OutsideFileException(OutsideFileProblem.Undecodable, Path.GetFullPath(path), $"is not UTF-8 text (byte {e.Index + 1} is not)");
         }
         return bytes;
     }
@@ -55,13 +55,13 @@ public static partial class OutsideFile
             while ((read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0)
             {
                 length += read;
-                if (length > limit) throw new OutsideFileException(OutsideFileProblem.TooLarge, $"{path} is larger than {Size(limit)}");
+                if (length > limit) throw new OutsideFileException(OutsideFileProblem.TooLarge, path, $"is larger than {Size(limit)}");
                 if (length == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
             }
         }
         catch (Exception e) when (e is IOException and not OutsideFileException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be read ({OneLine(e.Message)})");
+            throw new OutsideFileException(OutsideFileProblem.Unreadable, path, $"could not be read ({OneLine(e.Message)})");
         }
         return buffer.AsSpan(0, length).ToArray();
     }
@@ -77,8 +77,8 @@ public static partial class OutsideFile
                 NoEntry or NotADirectory => WhyMissing(path),
                 TooManyLinks => NotAFile(path, "a link that cannot be followed"),
                 NoDeviceOrAddress => NotAFile(path, Described(path, "a socket")),
-                AccessDenied or PermissionDenied => new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be opened (permission denied)"),
-                _ => new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be opened ({OneLine(Marshal.GetPInvokeErrorMessage(errno))})"),
+                AccessDenied or PermissionDenied => new OutsideFileException(OutsideFileProblem.Unreadable, path, "could not be opened (permission denied)"),
+                _ => new OutsideFileException(OutsideFileProblem.Unreadable, path, $"could not be opened ({OneLine(Marshal.GetPInvokeErrorMessage(errno))})"),
             };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -87,7 +87,7 @@ public static partial class OutsideFile
         {
             var message = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
             handle.Dispose();
-            throw new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be examined ({OneLine(message)})");
+            throw new OutsideFileException(OutsideFileProblem.Unreadable, path, $"could not be examined ({OneLine(message)})");
         }
         var kind = BitConverter.ToUInt16(status, StatxModeOffset) & FileKindMask;
         if (kind == RegularFile) return handle;
@@ -118,18 +118,18 @@ public static partial class OutsideFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be opened ({OneLine(e.Message)})");
+            throw new OutsideFileException(OutsideFileProblem.Unreadable, path, $"could not be opened ({OneLine(e.Message)})");
         }
     }
 
     // Nothing there is a first run; a link to nothing is something the player put there.
     private static OutsideFileException WhyMissing(string path) =>
         new FileInfo(path).LinkTarget is null
-            ? new OutsideFileException(OutsideFileProblem.Missing, $"{path} does not exist")
+            ? new OutsideFileException(OutsideFileProblem.Missing, path, "does not exist")
             : NotAFile(path, Described(path, "missing"));
 
     private static OutsideFileException NotAFile(string path, string what) =>
-        new(OutsideFileProblem.NotAFile, $"{path} is not a regular file ({what})");
+        new(OutsideFileProblem.NotAFile, path, $"is not a regular file ({what})");
 
     /// <summary>What the path is, said of its link's target where it is a link.</summary>
     private static string Described(string path, string what) =>

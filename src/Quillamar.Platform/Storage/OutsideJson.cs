@@ -18,8 +18,8 @@ public static class OutsideJson
         }
         catch (JsonException e)
         {
-            throw new OutsideFileException(OutsideFileProblem.Undecodable,
-                $"{Path.GetFullPath(path)} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            throw new OutsideFileException(OutsideFileProblem.Undecodable, Path.GetFullPath(path),
+                $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
         }
     }
 

@@ -40,7 +40,7 @@ public static class ReplayFile
         }
         catch (OutsideFileException e)
         {
-            throw new ReplayRefusedException(e.Message);
+            throw new ReplayRefusedException("it " + e.Reason);
         }
         return FromBytes(bytes);
     }

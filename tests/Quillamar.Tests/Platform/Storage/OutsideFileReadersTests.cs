@@ -104,8 +104,8 @@ public sealed class OutsideFileReadersTests : IDisposable
 
         var line = Assert.Single(lines);
         Assert.DoesNotContain('\n', line);
-        // A replay's content is refused by what it holds; whoever reads it names the file.
-        if (readerName != "replays" || what is not ("bad UTF-8" or "lone surrogate")) Assert.Contains(Path.GetFullPath(path), line);
+        // A replay's refusal is the reason alone: whoever reads it names the file, as --replay does.
+        if (readerName != "replays") Assert.Contains(Path.GetFullPath(path), line);
         var expected = (readerName, what) switch
         {
             (_, "device") => "a device",

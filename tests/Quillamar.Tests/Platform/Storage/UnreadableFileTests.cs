@@ -93,7 +93,7 @@ public sealed class UnreadableFileTests : IDisposable
         var json = """{"version":1,"ints":{"a":3,"b":4}}""";
         File.WriteAllText(path, json);
         // Forbidden, locked, or a disk that fails half way: the reader says so the same way.
-        var store = PreferenceStore.Open(path, _data.Log.Add, null, _ => throw new OutsideFileException(OutsideFileProblem.Unreadable, $"{path} could not be read (Input/output error)"));
+        var store = PreferenceStore.Open(path, _data.Log.Add, null, _ => throw new OutsideFileException(OutsideFileProblem.Unreadable, path, "could not be read (Input/output error)"));
         var host = new HeadlessHost(new EngineOptions { Prefs = store });
 
         store.SetInt("a", 9);
