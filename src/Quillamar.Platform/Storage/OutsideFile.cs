@@ -22,8 +22,21 @@ public static partial class OutsideFile
     public static byte[] Read(string path, int limit)
     {
         var full = Path.GetFullPath(path);
-        using var handle = OperatingSystem.IsLinux() ? OpenOnLinux(full) : OpenElsewhere(full);
+        using var handle = OperatingSystem.IsLinux() ? OpenOnLinuxOrElsewhere(full) : OpenElsewhere(full);
         return ReadAtMost(handle, full, limit);
+    }
+
+    // A C library without statx (a glibc before 2.28) still reads files, the way other systems do.
+    private static SafeFileHandle OpenOnLinuxOrElsewhere(string path)
+    {
+        try
+        {
+            return OpenOnLinux(path);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return OpenElsewhere(path);
+        }
     }
 
     /// <summary>As <see cref="Read"/>, for a file that must be UTF-8 text.</summary>
@@ -82,14 +95,20 @@ public static partial class OutsideFile
             };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        var status = new byte[StatxBytes];
-        if (Statx(fd, "", EmptyPath, StatxType, status) != 0)
+        int kind;
+        try
         {
-            var message = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
-            handle.Dispose();
-            throw new OutsideFileException(OutsideFileProblem.Unreadable, path, $"could not be examined ({OneLine(message)})");
+            var status = new byte[StatxBytes];
+            if (Statx(fd, "", EmptyPath, StatxType, status) != 0)
+                throw new OutsideFileException(OutsideFileProblem.Unreadable, path,
+                    $"could not be examined ({OneLine(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()))})");
+            kind = BitConverter.ToUInt16(status, StatxModeOffset) & FileKindMask;
         }
-        var kind = BitConverter.ToUInt16(status, StatxModeOffset) & FileKindMask;
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
         if (kind == RegularFile) return handle;
         handle.Dispose();
         throw NotAFile(path, Described(path, kind switch
