@@ -32,7 +32,7 @@ public static class GamePlayDialogs
     private static readonly Vector2 PairButton = new(260f, 76f);
     private static readonly Color OnTeal = Color.White;
     private static readonly Color OnAmber = Palette.Ink.ToColor();
-    private static readonly Color Accent = Palette.TrailGlow.ToColor();
+    private static readonly Color Accent = ColourScheme.Standard.TrailGlow.ToColor();
 
     public static void Build(Engine engine, GameArt art, Game game)
     {

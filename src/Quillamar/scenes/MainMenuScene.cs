@@ -27,7 +27,7 @@ public static class MainMenuScene
 
     public static void Build(Engine engine)
     {
-        var art = MenuArt.Shared;
+        var art = MenuArt.Of(engine);
         PluginServicePrefab.Create(engine, QuillamarGame.MainMenu);
         CreateCamera(engine);
         CreateSea(engine);
@@ -70,7 +70,7 @@ public static class MainMenuScene
         var height = 2f * CameraSize;
         obj.Transform.LocalScale = new Vector3(height * ConvertScreen.DesignWidth / ConvertScreen.DesignHeight, height, 1f);
         var quad = obj.AddComponent<QuadRenderer>();
-        quad.Material = new Material { Texture = GameArt.Shared.WaterTile };
+        quad.Material = new Material { Texture = GameArt.Of(engine).WaterTile };
         var stretchedWidth = height * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
         quad.Material.SetTextureScale(Material.MainTexture, new Vector2(stretchedWidth / 2f, height / 2f));
         quad.SortingOrder = -10;
@@ -80,7 +80,7 @@ public static class MainMenuScene
     /// <summary>A pink and a red enemy circle the logo one way; the crawler walks round its rim the other.</summary>
     private static void CreateCirclingEnemies(Engine engine)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(engine);
         var centre = engine.CreateObject("LogoCentre");
         centre.Transform.Position = new Vector3(LogoPosition / PixelsPerUnit, 0f);
         Circler(engine, centre.Transform, "Pink", art.EnemyPink, new Vector2(0f, 1.95f), revert: true);
@@ -116,7 +116,7 @@ public static class MainMenuScene
         hack.timeResetClick = HackSeconds;
 
         UiBuilder.Label(canvas, "Title", MenuWidgets.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
-        UiBuilder.Button(canvas, "Play", GameArt.Shared.ButtonPrimary, "Play", MenuWidgets.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
+        UiBuilder.Button(canvas, "Play", GameArt.Of(canvas.Engine).ButtonPrimary, "Play", MenuWidgets.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
             menu.Play, 44f);
 
         var row = new (string Name, Sprite Icon, string Label, Action Click)[]
@@ -145,7 +145,7 @@ public static class MainMenuScene
 
     private static void CreateSelectionPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(canvas.Engine);
         menu.selectionPanel = MenuWidgets.Dialog(canvas, "SelectionPanel", "Dialog", new Vector2(700f, 480f), "Choose a mode", menu.Play, dialog =>
         {
             ModeChoice(dialog, "Endless", "Endless", "Every level in a row on one board:\nyour score and lives carry on.", 80f,
@@ -224,7 +224,7 @@ public static class MainMenuScene
         number.Color = MenuWidgets.InkText;
         var score = UiBuilder.Label(tile.Owner, "Score", MenuWidgets.Centre, new Vector2(0f, -38f), new Vector2(120f, 30f), 22f,
             TextAlignment.MiddleCenter, "0");
-        score.Color = Palette.GrassShade.ToColor();
+        score.Color = ArtSet.Of(tile.Owner.Engine).Colours.GrassShade.ToColor();
         tile.Owner.AddComponent<Button>();
         var level = tile.Owner.AddComponent<Level>();
         level.levelText = number;
@@ -274,7 +274,7 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
-        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
+        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Of(canvas.Engine).Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
@@ -294,7 +294,7 @@ public static class MainMenuScene
         // "Stay" is made first, so the keyboard's focus starts on the answer that loses nothing.
         menu.quitPanel = MenuWidgets.Dialog(canvas, "QuitPanel", "Dialog", new Vector2(560f, 280f), "Leave Quillamar?", menu.AskQuit, dialog =>
         {
-            var art = GameArt.Shared;
+            var art = GameArt.Of(canvas.Engine);
             UiBuilder.Button(dialog, "No", art.ButtonPrimary, "Stay", MenuWidgets.InkText, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit, 30f);
             UiBuilder.Button(dialog, "Yes", art.Button, "Quit", Color.White, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit, 30f);
         });

@@ -4,7 +4,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.services;
 
 /// <summary>The desktop's own ad networks behind the real controller, headless.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PromoAdsTests
 {
     private sealed record Rig(HeadlessHost Host, List<string> Log)

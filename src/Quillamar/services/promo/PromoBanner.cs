@@ -69,7 +69,7 @@ public sealed class PromoBanner(PromoAdNetwork network, AdLoad load, AdFill fill
         // A banner takes no presses: what is under it stays usable.
         var strip = ServiceUi.Strip(canvas, "Strip", ServiceUi.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
         strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var art = GameArt.Shared;
+        var art = GameArt.Of(canvas.Engine);
         Sprite[] cast = [art.HeroStand[0], art.EnemyPink, art.EnemyCyan];
         for (var i = 0; i < cast.Length; i++)
         {

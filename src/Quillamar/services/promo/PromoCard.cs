@@ -53,10 +53,10 @@ public class PromoCard : Component
         card.title.Bold = true;
         card.body = ServiceUi.Label(panel, "Body", ServiceUi.Centre, new Vector2(0f, 40f), new Vector2(size.X - 80f, 110f), "", 32f);
         Cast(panel);
-        var track = UiBuilder.Image(panel, "Progress", GameArt.Shared.GaugeBack, ServiceUi.Bottom, new Vector2(0f, 56f), new Vector2(size.X - 120f, 26f),
+        var track = UiBuilder.Image(panel, "Progress", GameArt.Of(owner.Engine).GaugeBack, ServiceUi.Bottom, new Vector2(0f, 56f), new Vector2(size.X - 120f, 26f),
             type: ImageType.Sliced);
         track.RaycastTarget = false;
-        var fill = UiBuilder.Image(track.Owner, "Fill", GameArt.Shared.GaugeFill, ServiceUi.Centre, Vector2.Zero, new Vector2(size.X - 128f, 18f),
+        var fill = UiBuilder.Image(track.Owner, "Fill", GameArt.Of(owner.Engine).GaugeFill, ServiceUi.Centre, Vector2.Zero, new Vector2(size.X - 128f, 18f),
             type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
@@ -71,7 +71,7 @@ public class PromoCard : Component
     /// <summary>The game's cast in a row: the hero, the four enemies and a power-up.</summary>
     private static void Cast(SceneObject panel)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(panel.Engine);
         Sprite[] cast = [art.HeroStand[0], art.EnemyPink, art.EnemyOrange, art.EnemyRed, art.EnemyCyan, art.ItemPulse[0][0]];
         const float step = 96f;
         for (var i = 0; i < cast.Length; i++)

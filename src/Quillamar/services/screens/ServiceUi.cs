@@ -27,7 +27,7 @@ public static class ServiceUi
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Color Cover = new(0.02f, 0.06f, 0.14f, 0.82f);
-    public static readonly Color Accent = Palette.TrailGlow.ToColor();
+    public static readonly Color Accent = ColourScheme.Standard.TrailGlow.ToColor();
     public static readonly Color Muted = new(0.75f, 0.82f, 0.9f, 1f);
 
     /// <summary>A canvas under the given object, so it lives as long as that object does.</summary>
@@ -50,12 +50,12 @@ public static class ServiceUi
 
     /// <summary>An opaque panel, as the game's dialogs have.</summary>
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        UiBuilder.Image(parent, name, GameArt.Shared.Dialog, anchor, position, size, type: ImageType.Sliced).Owner;
+        UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Dialog, anchor, position, size, type: ImageType.Sliced).Owner;
 
     /// <summary>A translucent strip, for what lies over play without hiding it (the banner, a toast).</summary>
     public static SceneObject Strip(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var strip = UiBuilder.Image(parent, name, GameArt.Shared.Panel, anchor, position, size, type: ImageType.Sliced);
+        var strip = UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Panel, anchor, position, size, type: ImageType.Sliced);
         strip.RaycastTarget = false;
         return strip.Owner;
     }
@@ -76,7 +76,7 @@ public static class ServiceUi
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
         bool main = false)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(parent.Engine);
         var button = UiBuilder.Button(parent, name, main ? art.ButtonPrimary : art.Button, label, main ? Palette.Ink.ToColor() : Color.White,
             position, size, onClick, BodySize);
         button.Owner.GetComponent<RectTransform>()!.Place(anchor, position, size);
