@@ -117,7 +117,7 @@ public sealed class ReplayPlayer
         Engine.Input.Feed(frame.Input);
         Engine.Tick(frame.Seconds);
         PlayedSeconds += frame.Seconds;
-        if (Game.Instance is { IsDestroyed: false } game && game.Engine == Engine) Reached = ShownScore(game);
+        if (Game.Of(Engine) is { } game) Reached = ShownScore(game);
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;

@@ -10,7 +10,6 @@ namespace Quillamar.Tests.Platform.Storage;
 /// given what a player or a fault may leave at its path: each returns soon, in one line that names the
 /// file (and the setting, where the fault is in one), and the game goes on with what it had.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class OutsideFileReadersTests : IDisposable
 {
     private readonly PreferenceFolder _data = new();
