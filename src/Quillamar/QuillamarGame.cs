@@ -16,6 +16,7 @@ public static class QuillamarGame
     /// <param name="replayed">a recorded game played again: it is drawn in the watcher's colours, not in those its recording chose</param>
     public static void Register(Engine engine, bool replayed = false)
     {
+        GameLayers.Name(engine.Physics);
         engine.Scenes.Register(GamePlay, replayed ? GamePlayScene.Build : InChosenColours(GamePlayScene.Build));
         engine.Scenes.Register(MainMenu, replayed ? MainMenuScene.Build : InChosenColours(MainMenuScene.Build));
     }
