@@ -17,10 +17,6 @@ public static class MainMenuScene
     /// <summary>Where the logo sits on the canvas, and so the centre the enemies circle in the world.</summary>
     public static readonly Vector2 LogoPosition = new(0f, 215f);
 
-    /// <summary>Taps on the logo that unlock every level, and the seconds they must fall within.</summary>
-    public const int HackTaps = 10;
-    public const float HackSeconds = 3f;
-
     private const float PixelsPerUnit = Canvas.ReferenceHeight / (2f * CameraSize);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -112,8 +108,9 @@ public static class MainMenuScene
         menu.logo = logo;
         var hack = logo.Owner.AddComponent<LogoHackUnlockFull>();
         hack.layerButton = Layers.GetMask("UI");
-        hack.clicksToUnlock = HackTaps;
-        hack.timeResetClick = HackSeconds;
+        var settings = BuildSettings.Of(canvas.Engine);
+        hack.clicksToUnlock = settings.UnlockTaps;
+        hack.timeResetClick = settings.UnlockSeconds;
 
         UiBuilder.Label(canvas, "Title", MenuWidgets.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
         UiBuilder.Button(canvas, "Play", GameArt.Shared.ButtonPrimary, "Play", MenuWidgets.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
