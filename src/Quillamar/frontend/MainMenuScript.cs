@@ -172,6 +172,9 @@ public class MainMenuScript : Component
 
     public void ShareButton() => WithFacade(static f => f.ShareButton());
 
+    /// <summary>A store page of the studio's other games, which a desktop build has none of: only the click.</summary>
+    public void MoreGame() => Click();
+
     public void Exit() => Engine.Quit();
 
     /// <summary>

@@ -389,6 +389,16 @@ public class MainMenuScriptTests
         Assert.DoesNotContain(scene.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void More_game_clicks_once_and_does_nothing_else()
+    {
+        var scene = MenuScene.Open(prefs => prefs.SetInt("LevelUnlocked", 4));
+        scene.Menu.MoreGame();
+        Assert.Single(scene.Clicks());
+        scene.Settle();
+        Assert.Equal((4, false, false, true), (scene.Prefs.GetInt("LevelUnlocked"), scene.Engine.Scenes.IsLoading, scene.Engine.QuitRequested, scene.Menu.IsBare));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
