@@ -136,6 +136,9 @@ public class MainMenuScript : Component
     {
         Click();
         helpPanelShow = !helpPanelShow;
+        if (helpPanelShow)
+            ChildPath.SetText(helpPanel, "Dialog/Controls",
+                HowToPlay.Controls(StringkeyPreference.Store.GetInt(StringkeyPreference.CONTROL, OnOffButton.JoystickControl)));
         Pop(helpPanel, "Dialog", helpPanelShow);
     }
 

@@ -16,14 +16,6 @@ public static class GamePlayDialogs
     public const string RestartQuestion = "Do you want to restart?\nThis game will be lost.";
     public const string MainMenuQuestion = "Go back to the main menu?\nThis game will be lost.";
 
-    private const string HelpText =
-        "Leave the land and cross the open water:\n"
-        + "your path glows as a trail. Reach land again\n"
-        + "and all water cut off from the enemies rises as land.\n"
-        + "Capture 80% of the board to win the level.\n"
-        + "An enemy touching you or your trail unravels it:\n"
-        + "get back to land before it reaches you!";
-
     private const float TitleSize = 52f;
     private const float BodySize = 30f;
     private const float EndDialogHeight = 540f;
@@ -156,7 +148,7 @@ public static class GamePlayDialogs
     {
         var panel = UiBuilder.Image(canvas, "HelpPanel", art.Dialog, Centre, new Vector2(0f, -20f), new Vector2(980f, 580f), type: ImageType.Sliced).Owner;
         Title(panel, "How to play", 235f);
-        UiBuilder.Label(panel, "Text", Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HelpText);
+        UiBuilder.Label(panel, "Text", Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HowToPlay.Rules);
         UiBuilder.Label(panel, "Controls", Centre, new Vector2(0f, -110f), new Vector2(900f, 110f), 26f, TextAlignment.MiddleCenter).Color = Accent;
         UiBuilder.Button(panel, "Close", art.ButtonPrimary, "Got it!", OnAmber, new Vector2(0f, -230f), WideButton, game.showHelpPanel);
         panel.SetActive(false);

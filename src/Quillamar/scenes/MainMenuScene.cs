@@ -234,17 +234,13 @@ public static class MainMenuScene
 
     private static void CreateHelpPanel(SceneObject canvas, MainMenuScript menu)
     {
-        const string text =
-            "Steer the hero across the sea. On land it is safe; out on open water it lays\n" +
-            "a glowing trail. Reach land again and every part of the cut-off water with\n" +
-            "no enemy in it rises as new land. Capture 80 % of the board to win a level.\n\n" +
-            "An enemy that touches the hero on the water, or a pink or red one that\n" +
-            "touches the trail, sets the trail burning: close it before the fire reaches\n" +
-            "the hero, or lose a life. Power-ups appear as the land grows.\n\n" +
-            "Steer with the arrow keys or W A S D, a gamepad, or the on-screen stick;\n" +
-            "the settings offer swipes and tilt too. Escape pauses and goes back.";
+        // The same words as the game's help; the steering lines are filled when it opens, for the mode the settings hold.
         menu.helpPanel = MenuWidgets.Dialog(canvas, "HelpPanel", "Dialog", new Vector2(940f, 600f), "How to play", menu.Help, dialog =>
-            UiBuilder.Label(dialog, "Text", MenuWidgets.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text));
+        {
+            UiBuilder.Label(dialog, "Text", MenuWidgets.Centre, new Vector2(0f, 50f), new Vector2(860f, 260f), 27f, TextAlignment.MiddleCenter, HowToPlay.Rules);
+            UiBuilder.Label(dialog, "Controls", MenuWidgets.Centre, new Vector2(0f, -170f), new Vector2(860f, 130f), 25f, TextAlignment.MiddleCenter).Color =
+                Palette.TrailGlow.ToColor();
+        });
     }
 
     /// <summary>The best endless scores, ten rows named "1" to "10", each with its "Score".</summary>

@@ -389,6 +389,27 @@ public class MainMenuScriptTests
         Assert.DoesNotContain(scene.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_menu_and_the_game_explain_the_game_in_the_same_words_for_the_steering_in_use(int? steering)
+    {
+        void Prepare(PreferenceStore prefs)
+        {
+            if (steering is { } mode) prefs.SetInt(StringkeyPreference.CONTROL, mode);
+        }
+        var menu = MenuScene.Open(Prepare);
+        menu.Menu.Help();
+        var game = GameScene.Open(Prepare);
+        game.Game.showHelpPanel();
+
+        string Said(SceneObject? panel, string label) => ChildPath.Text(panel, label)!.Value;
+        Assert.Equal(Said(game.Game.helpPanel, "Text"), Said(menu.Menu.helpPanel, "Dialog/Text"));
+        Assert.Equal(Said(game.Game.helpPanel, "Controls"), Said(menu.Menu.helpPanel, "Dialog/Controls"));
+        Assert.Contains("unravels", Said(menu.Menu.helpPanel, "Dialog/Text"));
+    }
+
     [Fact]
     public void More_game_clicks_once_and_does_nothing_else()
     {
