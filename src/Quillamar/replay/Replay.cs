@@ -43,7 +43,12 @@ public sealed class Replay
 
     public int FrameCount => Hashes.Length;
 
-    public bool IsNewBest => Score > BestBefore;
+    /// <summary>
+    /// The game put a new best into its top ten: a won level or an endless game above the best it began
+    /// with. A level lost or left, whatever its score, set none. The recorder knows it; a file read back
+    /// does not say (its name does).
+    /// </summary>
+    public bool IsNewBest { get; init; }
 
     /// <summary>What the replay shows, for lists and captions: "level 7, 1 234 points".</summary>
     public string Title => (Endless ? "endless mode" : $"level {Level}") + $", {Score} points";

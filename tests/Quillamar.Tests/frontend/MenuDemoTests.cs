@@ -121,8 +121,8 @@ public class MenuDemoTests
         try
         {
             var folder = ReplayFolder.In(data, _ => { });
-            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0));
-            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0));
+            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0, newBest: true));
+            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0, newBest: true));
             MenuDemo.Replays = folder;
             var menu = MenuScene.Open();
             menu.Host.StepSeconds(MenuDemo.IdleSeconds + 0.5);
