@@ -8,7 +8,11 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
     public PreferenceStore? Prefs { get; init; }
     public IAudioOutput? AudioOutput { get; init; }
+    /// <summary>Takes every log line; Console.WriteLine when neither this nor <see cref="LevelledLog"/> is given.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>Takes every log line with its level, in place of <see cref="Log"/>.</summary>
+    public Action<LogLevel, string>? LevelledLog { get; init; }
 
     /// <summary>The device's address opener, clipboard and calendar clock; headless ones when not given.</summary>
     public DeviceServices? Device { get; init; }
@@ -34,7 +38,7 @@ public sealed class Engine
     private readonly List<Component> _overlayers = new();
     private readonly List<SceneObject> _endOfFrameDestroy = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroy = new();
-    private readonly Action<string> _log;
+    private readonly Action<LogLevel, string> _log;
     private long _nextSerial;
     private int _deferAwake;
     private bool _structureChanged;
@@ -42,7 +46,8 @@ public sealed class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        _log = options.Log ?? Console.WriteLine;
+        var log = options.Log ?? Console.WriteLine;
+        _log = options.LevelledLog ?? ((_, line) => log(line));
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? PreferenceStore.InMemory();
         Audio = new AudioSystem(options.AudioOutput);
@@ -81,7 +86,13 @@ public sealed class Engine
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    public void Log(string line) => _log(line);
+    public void Log(string line) => _log(LogLevel.Info, line);
+
+    public void LogWarning(string line) => _log(LogLevel.Warning, line);
+
+    public void Log(LogLevel level, string line) => _log(level, line);
+
+    public void LogError(string line) => _log(LogLevel.Error, line);
 
     public void Quit() => QuitRequested = true;
 
@@ -425,7 +436,7 @@ public sealed class Engine
     internal void Guard<T>(Component component, Action<T> callback, T argument)
     {
         try { callback(argument); }
-        catch (Exception e) { Log($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
+        catch (Exception e) { LogError($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
     }
 
     private void RunDelayedDestroy()

@@ -19,7 +19,7 @@ public sealed class ReplayPlayer
     private readonly Text _caption;
     private readonly SceneObject _captionStrip;
 
-    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null)
+    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<LogLevel, string>? log = null)
     {
         Replay = replay;
         var prefs = PreferenceStore.InMemory();
@@ -32,7 +32,7 @@ public sealed class ReplayPlayer
                 default: prefs.SetString(key, (string)value); break;
             }
         }
-        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
+        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, LevelledLog = log });
         QuillamarGame.Register(Engine, replayed: true);
         BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
         _caption = CreateCaption(Engine);
@@ -117,7 +117,7 @@ public sealed class ReplayPlayer
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
-            Engine.Log(DriftMessage);
+            Engine.LogWarning(DriftMessage);
         }
         Frame++;
         if (!IsStopped) _decoder.Read(_frames);
