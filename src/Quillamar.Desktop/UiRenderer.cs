@@ -196,7 +196,8 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A canvas rectangle (y up) as a virtual-screen rectangle (y down).</summary>
-    private static Rectangle ToScreen(Rect rect)
+    /// <summary>A canvas rectangle (y up) in virtual-screen pixels (y down).</summary>
+    public static Rectangle ToScreen(Rect rect)
     {
         var x = MathF.Min(rect.X, rect.XMax);
         var top = MathF.Max(rect.Y, rect.YMax);

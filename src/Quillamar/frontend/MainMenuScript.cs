@@ -44,6 +44,9 @@ public class MainMenuScript : Component
     public Image? logo;
     public bool canClick = true;
 
+    /// <summary>The dimmed screen behind the open settings drawer.</summary>
+    public Image? settingsBackground;
+
     /// <summary>The desktop's question before quitting, opened by Escape on the bare menu.</summary>
     public SceneObject? quitPanel;
     public bool quitPanelShow;
@@ -153,6 +156,7 @@ public class MainMenuScript : Component
     {
         Click();
         isShowSetting = !isShowSetting;
+        if (settingsBackground is not null) settingsBackground.Enabled = isShowSetting;
         anim?.Play(isShowSetting ? "SettingsAnimation" : "SettingsAnimationRevert");
     }
 

@@ -120,8 +120,18 @@ public sealed class ReplayPlayer
             Engine.LogWarning(DriftMessage);
         }
         Frame++;
+        if (IsFinished) UncoverTheEnd();
         if (!IsStopped) _decoder.Read(_frames);
         return DriftedAt is null;
+    }
+
+    /// <summary>
+    /// A game ends where its next scene began to load, often under the loading cover it had put up: the
+    /// load is not the game's, so the last frame shows the game, not a load stuck at its start.
+    /// </summary>
+    private void UncoverTheEnd()
+    {
+        if (Engine.FindObjectOfType<LoadingScreen>() is { isLoading: true, loadingPanel: { } cover }) cover.SetActive(false);
     }
 
     /// <summary>A canvas of its own above the game's, made before the scene and kept across its loads, holding one line of text.</summary>
@@ -129,11 +139,14 @@ public sealed class ReplayPlayer
     {
         var canvas = UiBuilder.Canvas(engine, "ReplayCaption", CaptionOrder);
         engine.DontDestroyOnLoad(canvas);
-        // Over the heads-up strip, not the board: the hero may stand on any row of it.
+        // Over the heads-up strip, not the board: the hero may stand on any row of it. It covers the strip whole,
+        // its pause button with it, so nothing of the strip shows beside the caption or cut by it.
         var top = new Vector2(0.5f, 1f);
-        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), Palette.PanelNavy.ToColor());
+        var strip = UiBuilder.Image(canvas, "Strip", null, top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, GamePlayScene.HudHeight),
+            Palette.PanelNavy.ToColor());
         strip.RaycastTarget = false;
-        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
+        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth - 40f, GamePlayScene.HudHeight),
+            22f, TextAlignment.MiddleCenter);
         text.Bold = true;
         return text;
     }

@@ -21,6 +21,9 @@ public static class GamePlayDialogs
     private const float EndDialogHeight = 540f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WideButton = new(400f, 76f);
+
+    /// <summary>From one of the pause dialog's buttons to the next.</summary>
+    private const float PauseStep = 86f;
     private static readonly Vector2 PairButton = new(260f, 76f);
     private static readonly Color OnTeal = Color.White;
     private static readonly Color OnAmber = Palette.Ink.ToColor();
@@ -56,16 +59,16 @@ public static class GamePlayDialogs
     private static SceneObject CreatePause(SceneObject canvas, GameArt art, Game game)
     {
         var pause = UiBuilder.Stretched(canvas, "Pause");
-        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 700f));
-        Title(dialog, "Paused", 285f);
-        var y = 185f;
+        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 640f));
+        Title(dialog, "Paused", 265f);
+        var y = 170f;
         UiBuilder.Button(dialog, "Resume", art.ButtonPrimary, "Resume", OnAmber, new Vector2(0f, y), WideButton, game.Pause);
-        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", OnTeal, new Vector2(0f, y -= 88f), WideButton,
+        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", OnTeal, new Vector2(0f, y -= PauseStep), WideButton,
             () => game.RestartConfirm(RestartQuestion));
-        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.HighScore);
-        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.ShowSettings);
-        UiBuilder.Button(dialog, "Help", art.Button, "How to play", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.showHelpPanel);
-        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", OnTeal, new Vector2(0f, y - 88f), WideButton,
+        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", OnTeal, new Vector2(0f, y -= PauseStep), WideButton, game.HighScore);
+        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", OnTeal, new Vector2(0f, y -= PauseStep), WideButton, game.ShowSettings);
+        UiBuilder.Button(dialog, "Help", art.Button, "How to play", OnTeal, new Vector2(0f, y -= PauseStep), WideButton, game.showHelpPanel);
+        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", OnTeal, new Vector2(0f, y - PauseStep), WideButton,
             () => game.RestartConfirm(MainMenuQuestion));
         return pause;
     }
@@ -84,18 +87,18 @@ public static class GamePlayDialogs
     {
         var panel = UiBuilder.Stretched(canvas, "HighScorePanel");
         panel.AddComponent<HighScorePanel>();
-        var popup = Content(panel, art, "PopupBG", new Vector2(520f, 680f));
-        Title(popup, "High scores", 285f);
+        var popup = Content(panel, art, "PopupBG", new Vector2(520f, 640f));
+        Title(popup, "High scores", 265f);
         var rowSize = new Vector2(380f, 44f);
         for (var rank = 1; rank <= 10; rank++)
         {
             var row = UiBuilder.Element(popup, rank.ToString(CultureInfo.InvariantCulture), Centre,
-                new Vector2(0f, 228f - 46f * (rank - 1)), rowSize);
+                new Vector2(0f, 200f - 42f * (rank - 1)), rowSize);
             var place = UiBuilder.Label(row, "Rank", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleLeft, rank + ".");
             place.Color = Accent;
             UiBuilder.Label(row, "Score", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleRight, HighScorePanel.Empty);
         }
-        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", OnAmber, new Vector2(0f, -282f), WideButton, game.HighScore);
+        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", OnAmber, new Vector2(0f, -262f), WideButton, game.HighScore);
         return panel;
     }
 
@@ -158,7 +161,11 @@ public static class GamePlayDialogs
     /// <summary>A dialog's panel, centred, at scale 0 until it opens.</summary>
     private static SceneObject Content(SceneObject parent, GameArt art, string name, Vector2 size)
     {
-        var panel = UiBuilder.Image(parent, name, art.Dialog, Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
+        // A dialog too tall to stand centred clear of the heads-up strip is centred in the room below it, so the
+        // strip is dimmed whole rather than cut by the dialog.
+        var clearCentred = size.Y / 2f <= Canvas.ReferenceHeight / 2f - GamePlayScene.HudHeight;
+        var position = clearCentred ? Vector2.Zero : new Vector2(0f, -GamePlayScene.HudHeight / 2f);
+        var panel = UiBuilder.Image(parent, name, art.Dialog, Centre, position, size, type: ImageType.Sliced).Owner;
         panel.Transform.LocalScale = Vector3.Zero;
         return panel;
     }

@@ -246,7 +246,7 @@ public static class MainMenuScene
     /// <summary>The best endless scores, ten rows named "1" to "10", each with its "Score".</summary>
     private static void CreateHighScorePanel(SceneObject canvas, MainMenuScript menu)
     {
-        menu.highScorePanel = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(520f, 620f), "Best endless scores", menu.HighScore,
+        menu.highScorePanel = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(580f, 620f), "Best endless scores", menu.HighScore,
             popup =>
             {
                 for (var i = 1; i <= 10; i++)
@@ -267,6 +267,10 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
+        // Behind the open drawer the menu is dimmed and takes no presses, as behind a dialog: the drawer lies over part of it.
+        menu.settingsBackground = UiBuilder.Stretched(canvas, "SettingsBackground").AddComponent<Image>();
+        menu.settingsBackground.Color = MenuWidgets.Dim;
+        menu.settingsBackground.Enabled = false;
         var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;
