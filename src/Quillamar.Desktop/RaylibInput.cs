@@ -24,6 +24,7 @@ internal sealed class RaylibInput
         (Key.Keypad7, KeyboardKey.Kp7), (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9),
         // The keypad's Enter is the same key to the game.
         (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
     ];
 
     private static readonly (Key Key, GamepadButton Button)[] PadButtons =

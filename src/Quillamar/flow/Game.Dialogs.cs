@@ -159,17 +159,9 @@ public partial class Game
         if (helpShow) (_timeScaleUnderHelp, Time.TimeScale) = (Time.TimeScale, 0f);
         else Time.TimeScale = _timeScaleUnderHelp;
         if (helpPanel is null) return;
-        if (helpShow) ChildPath.SetText(helpPanel, "Controls", ControlsHelp(controlType));
+        if (helpShow) ChildPath.SetText(helpPanel, "Controls", HowToPlay.Controls(controlType));
         helpPanel.SetActive(helpShow);
     }
-
-    /// <summary>How to steer in the given steering mode, with the window's keys.</summary>
-    private static string ControlsHelp(int steering) => steering switch
-    {
-        0 => "Swipe steering: hold the left mouse button, drag the way to go\nand let go; a drag of 100 pixels or more turns the hero.",
-        1 => "Tilt steering: the numeric keypad's 8 4 6 2 tilt the board,\nand so does a gamepad's right stick.",
-        _ => "Steer with the arrow keys or W A S D, a gamepad's stick or d-pad,\nor drag the on-screen stick at the bottom left with the mouse.",
-    } + "\nEscape pauses the game. F11 switches full screen on and off.";
 
     /// <summary>Opens or closes the rate prompt; the clock stands still either way, as a dialog follows.</summary>
     public void Rate()

@@ -69,7 +69,7 @@ public class SoundManager : Component
     {
         if (aSrc is null || clip is null)
         {
-            Log("Error Play Clip " + clip?.Name);
+            LogWarning("Error Play Clip " + clip?.Name);
             return;
         }
         aSrc.Clip = clip;

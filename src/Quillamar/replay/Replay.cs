@@ -46,7 +46,12 @@ public sealed class Replay
 
     public int FrameCount => Hashes.Length;
 
-    public bool IsNewBest => Score > BestBefore;
+    /// <summary>
+    /// The game put a new best into its top ten: a won level or an endless game above the best it began
+    /// with. A level lost or left, whatever its score, set none. The recorder knows it; a file read back
+    /// does not say (its name does).
+    /// </summary>
+    public bool IsNewBest { get; init; }
 
     /// <summary>What the replay plays, for captions: "level 7" or "endless mode"; its score is the replayed game's to tell.</summary>
     public string Title => Endless ? "endless mode" : $"level {Level}";

@@ -20,7 +20,7 @@ public sealed class ReplayPlayer
     private readonly SceneObject _captionStrip;
 
     /// <param name="art">the watcher's art, so the game is drawn in the watcher's colours; none gives it a set of its own</param>
-    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null, ArtSet? art = null)
+    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<LogLevel, string>? log = null, ArtSet? art = null)
     {
         Replay = replay;
         var prefs = PreferenceStore.InMemory();
@@ -33,7 +33,7 @@ public sealed class ReplayPlayer
                 default: prefs.SetString(key, (string)value); break;
             }
         }
-        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
+        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, LevelledLog = log });
         if (art is not null) Engine.Set(art);
         QuillamarGame.Register(Engine, replayed: true);
         BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
@@ -121,9 +121,10 @@ public sealed class ReplayPlayer
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
-            Engine.Log(DriftMessage);
+            Engine.LogWarning(DriftMessage);
         }
         Frame++;
+        if (IsFinished) UncoverTheEnd();
         if (!IsStopped) _decoder.Read(_frames);
         return DriftedAt is null;
     }
@@ -131,16 +132,28 @@ public sealed class ReplayPlayer
     /// <summary>The score the heads-up strip shows: what is banked and what the open capture holds.</summary>
     internal static int ShownScore(Game game) => game.scores + game.currentFillBlocks;
 
+    /// <summary>
+    /// A game ends where its next scene began to load, often under the loading cover it had put up: the
+    /// load is not the game's, so the last frame shows the game, not a load stuck at its start.
+    /// </summary>
+    private void UncoverTheEnd()
+    {
+        if (Engine.FindObjectOfType<LoadingScreen>() is { isLoading: true, loadingPanel: { } cover }) cover.SetActive(false);
+    }
+
     /// <summary>A canvas of its own above the game's, made before the scene and kept across its loads, holding one line of text.</summary>
     private static Text CreateCaption(Engine engine)
     {
         var canvas = UiBuilder.Canvas(engine, "ReplayCaption", CaptionOrder);
         engine.DontDestroyOnLoad(canvas);
-        // Over the heads-up strip, not the board: the hero may stand on any row of it.
+        // Over the heads-up strip, not the board: the hero may stand on any row of it. It covers the strip whole,
+        // its pause button with it, so nothing of the strip shows beside the caption or cut by it.
         var top = new Vector2(0.5f, 1f);
-        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), ArtSet.Of(engine).Colours.PanelNavy.ToColor());
+        var strip = UiBuilder.Image(canvas, "Strip", null, top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, GamePlayScene.HudHeight),
+            ArtSet.Of(engine).Colours.PanelNavy.ToColor());
         strip.RaycastTarget = false;
-        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
+        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth - 40f, GamePlayScene.HudHeight),
+            22f, TextAlignment.MiddleCenter);
         text.Bold = true;
         return text;
     }

@@ -32,6 +32,7 @@ public sealed class ReplayRecorder : IDisposable
     private int _level;
     private int _controlType;
     private int _bestBefore;
+    private int _bestAfter;
     private int _score;
 
     public ReplayRecorder(Engine engine, Action<Replay> finished)
@@ -115,6 +116,7 @@ public sealed class ReplayRecorder : IDisposable
         if (Game.Of(_engine) is not { } game) return false;
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
+        _bestAfter = _bestBefore;
         _adServices = AdServicesState.Save(_engine);
         return true;
     }
@@ -127,6 +129,8 @@ public sealed class ReplayRecorder : IDisposable
         _writer.Flush();
         _completedBytes = _frames.Length;
         _score = ReplayPlayer.ShownScore(_game!);
+        // The top ten takes a score only when the game records it: at a level's end, or an endless game's over.
+        _bestAfter = _game!.highScores[0];
     }
 
     private void Finish()
@@ -143,6 +147,7 @@ public sealed class ReplayRecorder : IDisposable
             ControlType = _controlType,
             Score = _score,
             BestBefore = _bestBefore,
+            IsNewBest = _bestAfter > _bestBefore,
             Random = _random,
             Clock = _clock,
             Preferences = _preferences,

@@ -186,18 +186,20 @@ public static class GamePlayScene
         var canvas = UiBuilder.Canvas(engine, "Canvas");
         var top = new Vector2(0.5f, 1f);
         var boardWidth = Game.gridWidth * CellPixels;
-        var strip = UiBuilder.Image(canvas, "HudPanel", art.Panel, top, new Vector2(0f, -6f),
-            new Vector2(boardWidth, HudHeight - 12f), type: ImageType.Sliced).Owner;
+        // Below the frame readout's line at the very top (F3), just above the board.
+        var stripHeight = HudHeight - 18f;
+        var strip = UiBuilder.Image(canvas, "HudPanel", art.Panel, top, new Vector2(0f, -16f),
+            new Vector2(boardWidth, stripHeight), type: ImageType.Sliced).Owner;
         strip.GetComponent<RectTransform>()!.Pivot = top;
         strip.GetComponent<Image>()!.RaycastTarget = false;
 
         const float fontSize = 30f;
         var left = new Vector2(0f, 0.5f);
-        var labelSize = new Vector2(250f, HudHeight - 12f);
+        var labelSize = new Vector2(250f, stripHeight);
         game.levelInfo = UiBuilder.Label(strip, "Level", left, new Vector2(24f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
         game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(230f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
         game.score = UiBuilder.Label(strip, "Score", left, new Vector2(420f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, HudHeight - 12f),
+        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, stripHeight),
             fontSize, TextAlignment.MiddleLeft);
 
         var right = new Vector2(1f, 0.5f);

@@ -49,7 +49,7 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
         second.Configure(settings.PromoAds);
         var games = host.AddComponent<LocalGameServices>();
         games.Open(dataFolder is null ? null : Path.Combine(dataFolder, GameServicesFileName), settings);
-        var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.Log);
+        var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.LogWarning);
         var share = host.AddComponent<LocalShareAndRate>();
         return new ServiceProviders(primary, second, games, analytics, share);
     }

@@ -111,23 +111,23 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
         var process = game.Process;
 
         var offer = RunIntoOwnTrail(window);
-        Assert.DoesNotContain("GameOver", process.Stdout);
+        Assert.DoesNotContain("GameOver", game.LogMessages());
         window.Tap("Return");
-        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoOpened event received", Patience),
+        Assert.True(game.WaitForLogMessage("HandleRewardBasedVideoOpened event received", Patience),
             "Enter on the focused \"Watch\" should show the video" + Saw(offer, window));
         var playing = window.Shot("video");
         Thread.Sleep(2500);
         window.Tap("Return");
-        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoClosed event received", Patience),
+        Assert.True(game.WaitForLogMessage("HandleRewardBasedVideoClosed event received", Patience),
             "Enter on the video's focused \"Close\" should close it" + Saw(playing, window));
-        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", process.Stdout);
+        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", game.LogMessages());
 
         // Played on from its start, the hero walks up across the strip, and its one life wins the level.
         var won = window.HoldUntil("Up", "play-on", p => EndDialogUp(window, p), Patience);
         Assert.True(EndDialogUp(window, won.Picture) && window.Saved().GetValueOrDefault("LevelUnlocked") == 2,
             "after the video the hero should play on and win the level: " + string.Join(", ", window.Saved()) + Saw(won, window));
-        Assert.DoesNotContain("GameOver", process.Stdout);
-        Assert.DoesNotContain(process.Stdout.Concat(process.Stderr), l => l.Contains(key, StringComparison.Ordinal));
+        Assert.DoesNotContain("GameOver", game.LogMessages());
+        Assert.DoesNotContain(process.Stdout.Concat(process.Stderr).Concat(game.LogLines()), l => l.Contains(key, StringComparison.Ordinal));
     }
 
     [WindowFact]

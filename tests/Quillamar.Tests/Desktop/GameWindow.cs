@@ -109,7 +109,7 @@ internal sealed class GameWindow
         return picture.Mean(Math.Max(0, x - half), Math.Max(0, y - half), 2 * half + 1, 2 * half + 1);
     }
 
-    private void MoveTo(Vector2 canvasPoint)
+    public void MoveTo(Vector2 canvasPoint)
     {
         var (x, y) = InWindow(canvasPoint);
         Xdotool("mousemove", (_content.X + x).ToString(), (_content.Y + y).ToString());

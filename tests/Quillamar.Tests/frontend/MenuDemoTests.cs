@@ -123,8 +123,8 @@ public class MenuDemoTests
         try
         {
             var folder = ReplayFolder.In(data, _ => { });
-            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0));
-            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0));
+            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0, newBest: true));
+            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0, newBest: true));
             var menu = MenuScene.Open(install: engine => engine.Set(new DemoSettings(folder)));
             menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
             Assert.Equal(800, Demo(menu).Showing?.Score);

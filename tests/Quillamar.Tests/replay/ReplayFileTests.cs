@@ -91,7 +91,7 @@ public class ReplayFileTests : IDisposable
             }
             // What reads as a replay plays to its end or stops where it drifts; it never throws.
             if (i % 10 != 0) continue;
-            var player = new ReplayPlayer(replay, log: _ => { });
+            var player = new ReplayPlayer(replay, log: (_, _) => { });
             while (player.Step()) { }
             Assert.True(player.IsStopped);
         }

@@ -18,7 +18,7 @@ public class ReplayFolderTests : IDisposable
         var folder = Folder();
         var sample = ReplaySamples.Short;
         folder.Keep(sample.With(level: 7, score: 120, bestBefore: 300));
-        folder.Keep(sample.With(level: 7, score: 310, bestBefore: 300));
+        folder.Keep(sample.With(level: 7, score: 310, bestBefore: 300, newBest: true));
         folder.Keep(sample.With(endless: true, level: 1, score: 40, bestBefore: 900));
         folder.Keep(sample.With(level: 2, score: 5, bestBefore: 900));
 
@@ -34,7 +34,7 @@ public class ReplayFolderTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         var stranger = Path.Combine(folder.Path, "my-notes.replay");
         File.WriteAllText(stranger, "mine");
-        for (var i = 1; i <= ReplayFolder.MaxKept + 5; i++) folder.Keep(ReplaySamples.Short.With(score: i, bestBefore: i - 1));
+        for (var i = 1; i <= ReplayFolder.MaxKept + 5; i++) folder.Keep(ReplaySamples.Short.With(score: i, bestBefore: i - 1, newBest: true));
 
         var names = Names(folder);
         Assert.Equal(ReplayFolder.MaxKept, names.Count);
@@ -48,9 +48,9 @@ public class ReplayFolderTests : IDisposable
     {
         var folder = Folder();
         Assert.Null(folder.Best());
-        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0));
-        folder.Keep(ReplaySamples.Short.With(score: 900, bestBefore: 0));
-        folder.Keep(ReplaySamples.Short.With(score: 700, bestBefore: 0));
+        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0, newBest: true));
+        folder.Keep(ReplaySamples.Short.With(score: 900, bestBefore: 0, newBest: true));
+        folder.Keep(ReplaySamples.Short.With(score: 700, bestBefore: 0, newBest: true));
         // The best of them damaged: the next best plays.
         var best = folder.Files().Single(f => f.Contains("-900-"));
         File.WriteAllBytes(best, File.ReadAllBytes(best)[..100]);
