@@ -32,8 +32,10 @@ public class SettingsWindowTests(DisplayFixture displays)
                 game.WaitUntilPresenting();
                 game.Process.Terminate();
                 Assert.True(game.Process.WaitForExit(GameRun.Patience) == 0, $"{file}: the game should end with 0 after SIGTERM\n{game.Process.Describe()}");
-                Assert.True(game.Process.Stdout.Count(l => l.Contains(file + said, StringComparison.Ordinal)) == 1,
-                    $"{file}: one line should say \"{said}\"\n{game.Process.Describe()}");
+                Assert.True(game.LogMessages().Count(l => l.Contains(file + said, StringComparison.Ordinal)) == 1,
+                    $"{file}: one line of the log should say \"{said}\"\n{game.Process.Describe()}");
+                Assert.True(game.Process.Stderr.Count(l => l.Contains(file + said, StringComparison.Ordinal)) == 1,
+                    $"{file}: the terminal should be told once, as a warning\n{game.Process.Describe()}");
             }
         }
         finally

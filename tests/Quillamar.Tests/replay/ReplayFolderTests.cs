@@ -78,12 +78,12 @@ public class ReplayFolderTests : IDisposable
         // The new replay's own name taken by a folder: the file is written, and cannot be renamed in.
         var inTheWay = Path.Combine(folder.Path, "000001-level-07-5-best.replay");
         Directory.CreateDirectory(Path.Combine(inTheWay, "something"));
-        for (var game = 0; game < 5; game++) folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0));
+        for (var game = 0; game < 5; game++) folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
 
         Assert.Single(_log);
         Assert.Equal([inTheWay], Directory.GetFileSystemEntries(folder.Path));
         Directory.Delete(inTheWay, recursive: true);
-        folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0));
+        folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
         Assert.Single(folder.Files());
         Directory.Delete(folder.Path, recursive: true);
         File.WriteAllText(folder.Path, "a file in the way");
