@@ -131,6 +131,38 @@ public class EnemyTests
         Assert.All(new[] { a, b }, red => Assert.True(MathF.Abs(MathF.Abs(red.velocity.X) - MathF.Abs(red.velocity.Y)) < 1e-4f, "a red's course stays on a diagonal"));
     }
 
+    /// <summary>
+    /// A red and a pink meeting head-on, made in the one order or the other: what each decides about
+    /// the other reads it as the step began, so both orders play the same game.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void Enemies_meeting_play_the_same_whichever_was_made_first(double frameSeconds)
+    {
+        List<(Vector2 Red, Vector2 Pink)> Meet(bool redFirst)
+        {
+            var scene = Open();
+            var game = scene.Game;
+            var made = redFirst
+                ? new[] { scene.Engine.Instantiate(game.enemyRed!, new Vector3(10f, 5f, 0f)), scene.Engine.Instantiate(game.enemyPink!, new Vector3(16f, 11f, 0f)) }
+                : [scene.Engine.Instantiate(game.enemyPink!, new Vector3(16f, 11f, 0f)), scene.Engine.Instantiate(game.enemyRed!, new Vector3(10f, 5f, 0f))];
+            scene.Host.Step();
+            var red = made.Select(o => o.GetComponent<Enemy>()!).Single(e => e.type == EnemiesType.red);
+            var pink = made.Select(o => o.GetComponent<Enemy>()!).Single(e => e.type == EnemiesType.pink);
+            red.velocity = new Vector3(1f, 1f, 0f);
+            pink.velocity = new Vector3(-1f, -1f, 0f);
+            var path = new List<(Vector2 Red, Vector2 Pink)>();
+            Play(scene, 2.0, frameSeconds, () => path.Add((At(red), At(pink))));
+            return path;
+        }
+
+        var redFirst = Meet(redFirst: true);
+        var pinkFirst = Meet(redFirst: false);
+
+        var parted = Enumerable.Range(0, redFirst.Count).FirstOrDefault(i => redFirst[i] != pinkFirst[i], -1);
+        Assert.True(parted < 0, $"made red first the game went {redFirst.ElementAtOrDefault(parted)} at frame {parted}, made pink first {pinkFirst.ElementAtOrDefault(parted)}");
+    }
+
     [Theory]
     [MemberData(nameof(FrameLengths))]
     public void A_red_never_presses_an_enemy_that_cannot_get_out_of_its_way(double frameSeconds)
