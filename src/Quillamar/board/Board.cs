@@ -61,6 +61,9 @@ public sealed class Board
 
     public CellKind KindAt(int index) => _kinds[index];
 
+    /// <summary>Every cell's kind by index.</summary>
+    public ReadOnlySpan<CellKind> Kinds => _kinds;
+
     /// <summary>True for a solid cell (any kind but open); false outside the board.</summary>
     public bool IsSolid(Vector2 position) => IsInside(position) && _kinds[IndexOf(position)] != CellKind.Open;
 
