@@ -59,21 +59,33 @@ public sealed class Regions
     /// <summary>Regions are found afresh at each capture (true) or tracked in <see cref="storeMap"/> (false).</summary>
     public bool isGetBlockCanFill;
 
-    /// <summary>Every interior cell open, as one tracked region under key 0 (or, found afresh, none tracked), the board build's order: column by column, bottom to top.</summary>
-    public void OpenAll()
+    /// <summary>
+    /// Regions laid afresh from the cells' kinds, as captures would have left them: each area of open
+    /// water joined side by side is one tracked region, keyed in the column order of its first cell,
+    /// and the first is <see cref="currentStore"/> (found afresh, none is tracked). No cell waits as re-opened.
+    /// </summary>
+    public void TrackOpenAreas()
     {
-        var open = TakeList();
+        LetGoTracked();
+        blocksDeletedCanFillNow.Clear();
+        arrived.Clear();
+        CellList? first = null;
         for (var x = 1; x < Board.Width - 1; x++)
         for (var y = 1; y < Board.Height - 1; y++)
         {
-            var index = Board.CellIndex(x, y);
-            _board.Open(index);
-            open.Add(index);
+            var start = Board.CellIndex(x, y);
+            if (_board.KindAt(start) != CellKind.Open || arrived.IsMarked(start)) continue;
+            var area = TakeList();
+            arrived.Mark(start);
+            q.Clear();
+            q.Enqueue(start);
+            area.Add(start);
+            Flood(acceptTrail: false, area);
+            first ??= area;
+            if (!isGetBlockCanFill) TrackRegion(area);
+            else if (area != first) LetGo(area);
         }
-        LetGoTracked();
-        blocksDeletedCanFillNow.Clear();
-        Replace(ref currentStore, open);
-        if (!isGetBlockCanFill) storeMap[0] = open;
+        Replace(ref currentStore, first ?? TakeList());
     }
 
     /// <summary>

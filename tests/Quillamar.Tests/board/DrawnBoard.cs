@@ -13,8 +13,7 @@ namespace Quillamar.Tests.board;
 ///   'E'  open water with an enemy on it
 ///   'e'  an enemy on filled land
 /// </code>
-/// Each connected area of water and trail becomes one tracked region, keys numbered in column
-/// order of their first cells, unless the regions are found afresh.
+/// Each connected area of water and trail becomes one tracked region, as <see cref="Regions.TrackOpenAreas"/> lays them.
 /// </summary>
 public sealed class DrawnBoard
 {
@@ -49,19 +48,15 @@ public sealed class DrawnBoard
         {
             var index = Board.CellIndex(x, y);
             var mark = Board.IsBorder(x, y) ? '#' : marks[x, y];
-            if (mark is '.' or 'E') board.Open(index);
-            else if (mark == 'T') board.SetKind(index, CellKind.Trail);
+            // The trail is laid on water that the regions hold.
+            if (mark is '.' or 'E' or 'T') board.Open(index);
             else board.SetKind(index, Board.IsBorder(x, y) ? CellKind.Wall : CellKind.Filled);
             if (mark is 'E' or 'e') enemies.Add(new Vector2(x, y));
         }
-
-        regions.storeMap.Clear();
-        var seen = new bool[Board.Width, Board.Height];
-        for (var x = 1; x < Board.Width - 1; x++)
-        for (var y = 1; y < Board.Height - 1; y++)
-            if (!seen[x, y] && IsWater(marks[x, y]) && !regions.isGetBlockCanFill)
-                regions.storeMap[regions.storeMap.Count] = Area(marks, seen, x, y);
-        return new DrawnBoard(regions, Walk(marks), enemies.ToArray());
+        regions.TrackOpenAreas();
+        var trail = Walk(marks);
+        foreach (var cell in trail) board.SetKind(Board.IndexOf(cell), CellKind.Trail);
+        return new DrawnBoard(regions, trail, enemies.ToArray());
     }
 
     /// <summary>The board as the drawing's alphabet shows it ('#' solid, '.' open), the bottom-left width × height of it.</summary>
@@ -76,30 +71,7 @@ public sealed class DrawnBoard
         return rows;
     }
 
-    private static bool IsWater(char mark) => mark is '.' or 'E' or 'T';
-
     private static (int X, int Y)[] Neighbours(int x, int y) => [(x, y - 1), (x - 1, y), (x, y + 1), (x + 1, y)];
-
-    // Column by column, bottom to top, like the board build lists its cells.
-    private static CellList Area(char[,] marks, bool[,] seen, int x0, int y0)
-    {
-        var found = new List<Vector2>();
-        var queue = new Queue<(int X, int Y)>();
-        queue.Enqueue((x0, y0));
-        seen[x0, y0] = true;
-        while (queue.Count > 0)
-        {
-            var (x, y) = queue.Dequeue();
-            found.Add(new Vector2(x, y));
-            foreach (var (nx, ny) in Neighbours(x, y))
-            {
-                if (seen[nx, ny] || !IsWater(marks[nx, ny])) continue;
-                seen[nx, ny] = true;
-                queue.Enqueue((nx, ny));
-            }
-        }
-        return new CellList(found.OrderBy(c => c.X).ThenBy(c => c.Y));
-    }
 
     // From the trail cell that has at most one trail neighbour, first in column order, along the path.
     private static List<Vector2> Walk(char[,] marks)
