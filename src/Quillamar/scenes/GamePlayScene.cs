@@ -20,7 +20,7 @@ public static class GamePlayScene
 
     public static void Build(Engine engine)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(engine);
         PluginServicePrefab.Create(engine, QuillamarGame.GamePlay);
         SetUpPhysics(engine.Physics);
         CreateCamera(engine);
@@ -62,7 +62,7 @@ public static class GamePlayScene
         var wave = engine.CreateObject("CaptureWave").AddComponent<CaptureWave>();
         wave.cover = art.White;
         // About the sea's own mean shade, so the water seems to stay until it drains.
-        wave.water = Palette.Mix(Palette.WaterDeep, Palette.WaterTeal, 0.55f).ToColor();
+        wave.water = Palette.Mix(Palette.WaterDeep, ArtSet.Of(engine).Colours.WaterTeal, 0.55f).ToColor();
         game.captureWave = wave;
     }
 

@@ -5,7 +5,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.actors;
 
-[Collection(GameCollection.Name)]
 public class EnemyTests
 {
     private static GameScene Open() => HeroScene.Open();

@@ -4,7 +4,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.actors;
 
 /// <summary>Power-up items: when and where they appear, how long they lie, and what touching one does.</summary>
-[Collection(GameCollection.Name)]
 public class ItemTests
 {
     private static bool PickupSounded(GameScene scene) =>

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class BoardTests
 {
     private static SceneObject Cell(int x, int y) => Game.Instance!.grid[x, y];

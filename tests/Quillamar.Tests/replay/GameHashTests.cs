@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Quillamar.Tests.replay;
 
 /// <summary>The game hash changes with every part of the game a replay could drift in, as soon as it changes.</summary>
-[Collection(GameCollection.Name)]
 public class GameHashTests
 {
     private static readonly int Cell = Board.CellIndex(5, 5);

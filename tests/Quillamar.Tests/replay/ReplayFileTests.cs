@@ -9,7 +9,6 @@ namespace Quillamar.Tests.replay;
 /// with or without a fresh checksum, another build's, another format's, not a replay at all) is refused
 /// with one line, never thrown past the reader and never played as nonsense.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class ReplayFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillamar-replay-").FullName;

@@ -1,7 +1,6 @@
 namespace Quillamar.Tests.replay;
 
 /// <summary>The replays kept in the data folder: the last game, every new best, a cap with the oldest going first.</summary>
-[Collection(GameCollection.Name)]
 public class ReplayFolderTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("quillamar-replays-").FullName;

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.replay;
 
 /// <summary>Watching a replay: its own pace under any window frames, pause, one frame at a time, 2× and 4×, and a stall.</summary>
-[Collection(GameCollection.Name)]
 public class ReplayViewerTests
 {
     private static readonly Lazy<Replay> Recorded = new(() =>

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.scenes;
 
-[Collection(GameCollection.Name)]
 public class GamePlaySceneTests
 {
     [Fact]
