@@ -20,6 +20,7 @@ public partial class Game
 
     /// <summary>Where the capture's enemies stand, in the order of <see cref="allEnemies"/>.</summary>
     private readonly List<Vector2> _enemyPositions = new();
+
     public WaitSeconds wait = new(0f);
     public CaptureWave? captureWave;
 
