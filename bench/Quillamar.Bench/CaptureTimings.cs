@@ -20,7 +20,7 @@ public static class CaptureTimings
     public const double OtherGoal = 4;
 
     // Long enough for the runtime to finish compiling the hot code at its higher tier.
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
     private const int MeasuredCaptures = 3_000;
 
     /// <summary>Prints a line per setting and fill; exits 1 when a median misses a goal or a capture fills what it should not.</summary>
