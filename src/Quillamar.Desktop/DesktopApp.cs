@@ -121,7 +121,7 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
-        if (NearWinBoard.Requested && Game.Of(engine) is { } game) NearWinBoard.SetUp(game);
+        QuillamarGame.RunStartHook(engine);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;

@@ -84,9 +84,9 @@ public sealed class Board
         (cell.Tag, cell.Layer) = kind switch
         {
             CellKind.Open => (Game.TagOpen, Layers.Default),
-            CellKind.Trail => (Game.TagTrail, Layers.Player),
-            CellKind.Filled => (Game.TagFilled, Layers.Wall),
-            _ => (Game.TagWall, Layers.Wall),
+            CellKind.Trail => (Game.TagTrail, GameLayers.Player),
+            CellKind.Filled => (Game.TagFilled, GameLayers.Wall),
+            _ => (Game.TagWall, GameLayers.Wall),
         };
     }
 

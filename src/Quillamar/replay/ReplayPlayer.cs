@@ -80,6 +80,9 @@ public sealed class ReplayPlayer
 
     public double TotalSeconds { get; }
 
+    /// <summary>The score the replayed game shows after the frames played so far; at the end, the score the replay proves.</summary>
+    public int Reached { get; private set; }
+
     /// <summary>The length of the frame that plays next.</summary>
     public double NextFrameSeconds => _decoder.Frame.Seconds;
 
@@ -114,6 +117,7 @@ public sealed class ReplayPlayer
         Engine.Input.Feed(frame.Input);
         Engine.Tick(frame.Seconds);
         PlayedSeconds += frame.Seconds;
+        if (Game.Of(Engine) is { } game) Reached = ShownScore(game);
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
@@ -123,6 +127,9 @@ public sealed class ReplayPlayer
         if (!IsStopped) _decoder.Read(_frames);
         return DriftedAt is null;
     }
+
+    /// <summary>The score the heads-up strip shows: what is banked and what the open capture holds.</summary>
+    internal static int ShownScore(Game game) => game.scores + game.currentFillBlocks;
 
     /// <summary>A canvas of its own above the game's, made before the scene and kept across its loads, holding one line of text.</summary>
     private static Text CreateCaption(Engine engine)

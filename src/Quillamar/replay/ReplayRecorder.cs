@@ -126,7 +126,7 @@ public sealed class ReplayRecorder : IDisposable
         _hashes.Add(_hash.Of(_engine));
         _writer.Flush();
         _completedBytes = _frames.Length;
-        _score = _game!.scores + _game.currentFillBlocks;
+        _score = ReplayPlayer.ShownScore(_game!);
     }
 
     private void Finish()

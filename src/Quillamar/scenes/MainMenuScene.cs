@@ -111,7 +111,7 @@ public static class MainMenuScene
         logo.RaycastTarget = true;
         menu.logo = logo;
         var hack = logo.Owner.AddComponent<LogoHackUnlockFull>();
-        hack.layerButton = Layers.GetMask("UI");
+        hack.layerButton = 1 << Layers.UI;
         hack.clicksToUnlock = HackTaps;
         hack.timeResetClick = HackSeconds;
 

@@ -166,7 +166,7 @@ public class ReplayFileTests : IDisposable
     public void Only_a_regular_file_of_sane_size_is_read()
     {
         var good = Path.Combine(_folder, "good" + ReplayFile.Extension);
-        ReplayFile.Write(good, ReplaySamples.Short);
+        File.WriteAllBytes(good, ReplayFile.ToBytes(ReplaySamples.Short));
         Assert.Equal(ReplaySamples.Short.Hashes, ReplayFile.Read(good).Hashes);
 
         var empty = Path.Combine(_folder, "empty" + ReplayFile.Extension);
@@ -176,8 +176,8 @@ public class ReplayFileTests : IDisposable
         var cases = new Dictionary<string, string>
         {
             [_folder] = "folder",
-            [Path.Combine(_folder, "missing")] = "no such file",
-            [empty] = "empty",
+            [Path.Combine(_folder, "missing")] = "does not exist",
+            [empty] = "not a replay",
             [huge] = "larger than",
         };
         foreach (var (path, reason) in cases)
