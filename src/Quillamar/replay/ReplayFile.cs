@@ -16,7 +16,7 @@ public static class ReplayFile
 {
     public const string Extension = ".replay";
     public const int MaxFileBytes = 32 * 1024 * 1024;
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
 
     /// <summary>The settings file's own bound on an ad's load and a video.</summary>
     public const float MaxAdSeconds = 600f;
