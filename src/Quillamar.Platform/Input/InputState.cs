@@ -55,6 +55,9 @@ public sealed class InputState
         || Array.IndexOf(_mouseDown, true) >= 0 || _touches.Count > 0 || _horizontal != 0f || _vertical != 0f || _virtualStick != Vector2.Zero
         || Acceleration != Vector3.Zero;
 
+    /// <summary>Whether a key or a mouse button went down this frame.</summary>
+    public bool AnyPressed => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
+
     /// <summary>Forgets the edges of the last frame; held keys stay held, and so do touch phases no fixed step has seen.</summary>
     public void BeginFrame()
     {

@@ -89,8 +89,10 @@ public partial class Game : Component
 
     protected override void Update()
     {
-        // A services screen or an advertisement over the game takes this Escape to close itself.
-        if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine)) Back();
+        // A services screen or an advertisement over the game takes this Escape to close itself; under the
+        // loading cover a key only lifts the cover.
+        if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine) && LoadingScreen.instance is not { isLoading: true }) Back();
+        OpenWaitingEndDialog();
         RunPowerGauge();
     }
 

@@ -37,11 +37,8 @@ public static class GamePlayDialogs
     public static void Build(Engine engine, GameArt art, Game game)
     {
         var canvas = UiBuilder.Canvas(engine, "DialogCanvas", sortingOrder: 10);
-        game.dialogBackground = CreatePauseDimmer(canvas);
-        game.pause = CreatePause(canvas, art, game);
-        game.resetPanel = CreateConfirmation(canvas, art, game);
-        game.highScorePanel = CreateHighScores(canvas, art, game);
-        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
+        // The end-of-play dialogs come first, so the pause and the panels it opens are drawn over them: the
+        // back key pauses there too, and the pause's Main menu is their way out.
         CreateEndDialog(canvas, art, game);
         game.ratePanel = CreateQuestion<Image>(canvas, art, "RatePanel", "Dialog", "Enjoying Quillamar?",
             "If you like the game, please rate it:\nit helps a lot!", ("RateNow", "Rate now", game.RateNow), ("Later", "Later", game.RateLater));
@@ -49,7 +46,22 @@ public static class GamePlayDialogs
             Game.SpareLivesQuestion(1), ("Yes", "Use a life", game.YesUseLive), ("No", "Give up", game.NoUseLive));
         game.videoPanel = CreateQuestion<RawImage>(canvas, art, "VideoPanel", "PopupBG", "One more chance",
             "Watch a short video\nfor one more life?", ("Yes", "Watch", game.VideoYes), ("No", "No thanks", game.VideoNo));
+        game.dialogBackground = CreatePauseDimmer(canvas);
+        game.pause = CreatePause(canvas, art, game);
+        game.resetPanel = CreateConfirmation(canvas, art, game);
+        game.highScorePanel = CreateHighScores(canvas, art, game);
+        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
         game.helpPanel = CreateHelp(canvas, art, game);
+    }
+
+    /// <summary>An end-of-play dialog's dimmed screen: all of it below the heads-up strip, whose pause button stays in reach.</summary>
+    private static SceneObject BelowHud(SceneObject canvas, string name)
+    {
+        var root = UiBuilder.Stretched(canvas, name);
+        var rect = root.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(0f, -GamePlayScene.HudHeight);
+        rect.AnchoredPosition = new Vector2(0f, -GamePlayScene.HudHeight / 2f);
+        return root;
     }
 
     /// <summary>The dimming image behind the pause dialog: black, faded in and out by the pause, off while unpaused.</summary>
@@ -110,7 +122,7 @@ public static class GamePlayDialogs
     /// <summary>The end-of-level and game-over dialog: a dimmed screen, and a panel that drops in from above.</summary>
     private static void CreateEndDialog(SceneObject canvas, GameArt art, Game game)
     {
-        var root = UiBuilder.Stretched(canvas, "GameOverDialog");
+        var root = BelowHud(canvas, "GameOverDialog");
         root.AddComponent<Image>().Color = Color.Clear;
         var dialog = UiBuilder.Image(root, "Dialog", art.Dialog, Centre, new Vector2(0f, DialogMotion.DropHeight),
             new Vector2(600f, EndDialogHeight), type: ImageType.Sliced).Owner;
@@ -139,7 +151,7 @@ public static class GamePlayDialogs
         string message, (string Name, string Label, Action OnClick) main, (string Name, string Label, Action OnClick) other)
         where TBackground : Graphic, new()
     {
-        var panel = UiBuilder.Stretched(canvas, name);
+        var panel = BelowHud(canvas, name);
         var background = panel.AddComponent<TBackground>();
         background.Color = new Color(0f, 0f, 0f, Game.EndDialogDim);
         background.Enabled = false;

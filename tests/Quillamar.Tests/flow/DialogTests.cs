@@ -71,6 +71,8 @@ public class DialogTests
         scene.Host.Step(3);
 
         Assert.Equal(opens, scene.Engine.Scenes.ActiveScene);
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+        scene.PastCover();
         Assert.Equal(1f, scene.Engine.Time.TimeScale);
         if (opens == QuillamarGame.GamePlay) Assert.Equal(6, Game.Instance!.level);
     }
@@ -137,22 +139,77 @@ public class DialogTests
         Assert.True(game.isPausing);
     }
 
+    /// <summary>Brings up one of the dialogs that wait for an answer at the end of play.</summary>
+    private static SceneObject OpenEndOfPlay(GameScene scene, string dialog)
+    {
+        var game = scene.Game;
+        switch (dialog)
+        {
+            case "end-of-level dialog":
+                scene.Win();
+                return game.gameOverDialog!;
+            case "rate prompt":
+                scene.Win();
+                return game.ratePanel!;
+            case "game over":
+                game.ActiveGameOver();
+                return game.gameOverDialog!;
+            default:
+                game.showUseLivePanel();
+                return game.askUseLive!;
+        }
+    }
+
     [Theory]
     [InlineData("end-of-level dialog")]
     [InlineData("rate prompt")]
-    public void Neither_the_back_key_nor_the_background_pauses_behind_a_dialog_that_waits_for_its_answer(string dialog)
+    [InlineData("game over")]
+    [InlineData("spare-life offer")]
+    public void The_back_key_over_an_end_of_play_dialog_pauses_over_it_and_resuming_leaves_the_dialog_holding_the_clock(string dialog)
     {
         var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", dialog == "rate prompt" ? 0 : 1));
         var game = scene.Game;
-        scene.Win();
+        var shown = OpenEndOfPlay(scene, dialog);
+        scene.Settle();
+        scene.Engine.SendApplicationPause(true);
+        scene.Host.Step();
+        Assert.False(game.isPausing, $"going to the background over the {dialog} should not pause");
 
         scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
-        scene.Engine.SendApplicationPause(true);
+        Assert.True(game.isPausing, $"Escape over the {dialog} should pause");
+        var order = game.pause!.Transform.Parent!.Children;
+        Assert.True(IndexIn(order, game.pause) > IndexIn(order, shown), $"the pause should be drawn over the {dialog}");
+        scene.Settle();
+        scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
+        scene.Settle();
 
-        Assert.False(game.isPausing, $"the {dialog} should keep the game from pausing");
+        Assert.False(game.isPausing);
+        Assert.True(shown.ActiveSelf, $"the {dialog} should still wait for its answer");
         Assert.Equal(0f, scene.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("end-of-level dialog")]
+    [InlineData("rate prompt")]
+    [InlineData("spare-life offer")]
+    public void An_end_of_play_dialog_leaves_the_pause_button_uncovered(string dialog)
+    {
+        var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", dialog == "rate prompt" ? 0 : 1));
+        var shown = OpenEndOfPlay(scene, dialog);
+        scene.Settle();
+        var button = scene.Engine.Find("PauseButton")!.GetComponent<RectTransform>()!.CanvasRect;
+        var cover = shown.GetComponent<RectTransform>()!.CanvasRect;
+
+        Assert.True(cover.YMax <= button.Y, $"the {dialog}'s dimmed screen {cover} should leave the pause button {button} clear");
+    }
+
+    private static int IndexIn(IReadOnlyList<Transform> children, SceneObject child)
+    {
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] == child.Transform) return i;
+        return -1;
     }
 
     [Fact]
@@ -219,16 +276,23 @@ public class DialogTests
         Assert.Contains("Escape", controls);
     }
 
-    [Fact]
-    public void The_rate_prompt_stops_the_clock_on_opening_and_on_closing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rate_prompt_holds_the_clock_and_hands_it_to_the_end_dialog(bool rateNow)
     {
         var scene = Flow.OpenLevel(2);
         var game = scene.Game;
-        game.Rate();
+        scene.Win();
+        Assert.True(game.rateShow);
         Assert.Equal(0f, scene.Engine.Time.TimeScale);
-        scene.Engine.Time.TimeScale = 1f;
-        game.Rate();
-        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+
+        if (rateNow) game.RateNow();
+        else game.RateLater();
+        scene.Settle();
+
         Assert.False(game.ratePanel!.GetComponent<Image>()!.Enabled);
+        Assert.True(scene.EndDialogShows());
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
     }
 }

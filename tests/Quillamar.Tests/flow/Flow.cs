@@ -32,6 +32,11 @@ public static class Flow
         game.updateUI();
     }
 
+    /// <summary>Steps past the loading cover's 2 s hold, under which a new game waits with its clock stopped.</summary>
+    public static void PastCover(this GameScene scene) => scene.Host.StepSeconds(LoadingCover);
+
+    public const double LoadingCover = 2.1;
+
     /// <summary>Steps frames of real time; dialog motions run on it even while the game clock stands still.</summary>
     public static void Settle(this GameScene scene) => scene.Host.Step(30);
 
