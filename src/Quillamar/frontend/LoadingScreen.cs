@@ -14,9 +14,12 @@ public class LoadingScreen : Component
     /// <summary>A scene's raw load progress stops here until the scene is switched in: it counts as 100 %.</summary>
     private const float FullProgress = 0.9f;
 
-    // Real seconds: the cover itself stops the game clock, and one timed in game time would stay up for ever.
-    // The hold ends within a microsecond of its 2 s, as the clock's own waits do, so sums of frame lengths land on it.
-    private const double HoldSeconds = 2.0 - 1e-6;
+    /// <summary>
+    /// How long the cover stays after the load is full. Real seconds: the cover itself stops the game clock,
+    /// and one timed in game time would stay up for ever. It ends within a microsecond of its 2 s, as the
+    /// clock's own waits do, so sums of frame lengths land on it.
+    /// </summary>
+    public const double HoldSeconds = 2.0 - 1e-6;
     private const string CoverHold = "loading cover";
     private static readonly WaitRealSeconds FaceTime = new(0.5f);
     private static readonly string[] Percentages = NumberTexts.Make(0, 100, "");
@@ -27,6 +30,11 @@ public class LoadingScreen : Component
     public SceneObject? loadingPanel;
     public SceneObject? facePanel;
     public Text? percent;
+
+    private double _held;
+
+    /// <summary>How long the cover has stood since the load was full: a replay of the game under it puts it back.</summary>
+    public double CoverHeld => isLoading ? _held : 0.0;
 
     protected override void Awake()
     {
@@ -59,6 +67,7 @@ public class LoadingScreen : Component
     public IEnumerator OpenScene(string sceneName)
     {
         ClockHolds.Of(Engine).Hold(this, CoverHold);
+        _held = 0.0;
         var load = Engine.Scenes.LoadAsync(sceneName);
         var sawFull = false;
         while (!load.IsDone)
@@ -78,15 +87,30 @@ public class LoadingScreen : Component
     }
 
     /// <summary>The cover stays 2 s after the load is full; a key or a click ends the rest once the new scene is in.</summary>
-    private IEnumerator HoldAfterLoad(SceneLoad load)
+    private IEnumerator HoldAfterLoad(SceneLoad? load)
     {
-        var held = 0.0;
-        while (held < HoldSeconds)
+        while (_held < HoldSeconds)
         {
             yield return null;
-            held += Time.UnscaledDeltaTime;
-            if (load.IsDone && Input.AnyPressed) yield break;
+            _held += Time.UnscaledDeltaTime;
+            if (load is not { IsDone: false } && Input.AnyPressed) yield break;
         }
+    }
+
+    /// <summary>Puts the cover back over a scene already in, as it stood after <paramref name="held"/> seconds of its hold.</summary>
+    public void Cover(double held)
+    {
+        isLoading = true;
+        _held = held;
+        ShowLoadingPanel();
+        ClockHolds.Of(Engine).Hold(this, CoverHold);
+        StartRoutine(CoverTheRest());
+    }
+
+    private IEnumerator CoverTheRest()
+    {
+        yield return StartRoutine(HoldAfterLoad(null));
+        Lift();
     }
 
     private void Lift()

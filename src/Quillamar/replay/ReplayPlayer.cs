@@ -5,7 +5,7 @@ namespace Quillamar;
 
 /// <summary>
 /// Plays a replay in an engine of its own: its saved keys (in memory, so nothing the replayed game
-/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services as they stood; then, frame by
+/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services and the loading cover as they stood; then, frame by
 /// frame, the recorded signals, input and frame length, checking the game's hash after each. The first
 /// frame whose hash differs stops the replay: the game no longer plays as it was recorded.
 /// </summary>
@@ -39,10 +39,12 @@ public sealed class ReplayPlayer
         _captionStrip = _caption.Owner.Transform.Parent!.Owner;
         Engine.Random.State = replay.Random;
         Engine.Time.Restore(replay.Clock);
-        // The controller registers itself only where none is alive, and another engine's may be.
+        // The controller and the loading screen register themselves only where none is alive, and another engine's may be.
         Game.Instance = null;
+        LoadingScreen.instance = null;
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         replay.AdServices?.Restore(Engine);
+        if (replay.CoverHeld is { } held) LoadingScreen.instance?.Cover(held);
         TotalSeconds = SumOfFrames(replay);
         _frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
         _decoder.Read(_frames);

@@ -28,6 +28,7 @@ public sealed class ReplayRecorder : IDisposable
     private PromoAdSettings _promoAds = new();
     private AdPlatform _adPlatform;
     private AdServicesState? _adServices;
+    private double? _coverHeld;
     private bool _endless;
     private int _level;
     private int _controlType;
@@ -116,6 +117,7 @@ public sealed class ReplayRecorder : IDisposable
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
         _adServices = AdServicesState.Save(_engine);
+        _coverHeld = LoadingScreen.instance is { isLoading: true } loading && loading.Engine == _engine ? loading.CoverHeld : null;
         return true;
     }
 
@@ -149,6 +151,7 @@ public sealed class ReplayRecorder : IDisposable
             PromoAds = _promoAds,
             AdPlatform = _adPlatform,
             AdServices = _adServices,
+            CoverHeld = _coverHeld,
             Frames = _frames.GetBuffer().AsSpan(0, (int)_completedBytes).ToArray(),
             Hashes = _hashes.ToArray(),
         });

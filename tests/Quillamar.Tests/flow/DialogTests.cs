@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Platform;
+using Quillamar.Tests.actors;
 
 namespace Quillamar.Tests.flow;
 
@@ -50,6 +51,35 @@ public class DialogTests
         Assert.Equal(0f, background.Color.A);
         Assert.Equal(Vector3.Zero, Flow.Scale(PauseContent(game)));
         Assert.NotEqual(enemies, EnemyPositions(scene));
+    }
+
+    [Theory]
+    [InlineData(3, 1.0 / 60)]
+    [InlineData(3, 0.008)]
+    [InlineData(4, 1.0 / 60)]
+    [InlineData(5, 0.05)]
+    public void The_pause_dimmer_follows_the_dialogs_last_state_however_fast_the_back_key_is_pressed(int presses, double frameSeconds)
+    {
+        var scene = Flow.OpenEndless();
+        var game = scene.Game;
+        var background = game.dialogBackground!;
+        var frames = new JitteredFrames(presses);
+        // All the presses within 0.2 s, a press every few frames of uneven length.
+        var gap = 0.2 / presses;
+        for (var i = 0; i < presses; i++)
+        {
+            scene.Host.Input.TapKey(Key.Escape);
+            scene.Host.Step(1, frameSeconds);
+            for (var t = frameSeconds; t < gap; t += frameSeconds) scene.Host.Step(1, Math.Min(frameSeconds, frames.Next()));
+        }
+        scene.Settle();
+
+        var paused = presses % 2 == 1;
+        Assert.Equal(paused, game.isPausing);
+        Assert.Equal(paused, background.Owner.ActiveSelf);
+        Assert.Equal(paused ? Game.PauseDim : 0f, background.Color.A, 3);
+        Assert.Equal(paused ? Vector3.One : Vector3.Zero, Flow.Scale(PauseContent(game)));
+        Assert.Equal(paused ? 0f : 1f, scene.Engine.Time.TimeScale);
     }
 
     [Theory]
