@@ -183,7 +183,7 @@ internal sealed class DesktopApp
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
-        var input = new RaylibInput();
+        var input = new RaylibInput(MouseButtonEdges.Install(Note));
         using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
