@@ -34,9 +34,12 @@ public static class GamePlayDialogs
     private static readonly Color OnAmber = Palette.Ink.ToColor();
     private static readonly Color Accent = Palette.TrailGlow.ToColor();
 
+    /// <summary>Above the heads-up display; the pause button alone is drawn above the dialogs.</summary>
+    public const int SortingOrder = 10;
+
     public static void Build(Engine engine, GameArt art, Game game)
     {
-        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", sortingOrder: 10);
+        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", SortingOrder);
         // The end-of-play dialogs come first, so the pause and the panels it opens are drawn over them: the
         // back key pauses there too, and the pause's Main menu is their way out.
         CreateEndDialog(canvas, art, game);
@@ -52,16 +55,6 @@ public static class GamePlayDialogs
         game.highScorePanel = CreateHighScores(canvas, art, game);
         game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
         game.helpPanel = CreateHelp(canvas, art, game);
-    }
-
-    /// <summary>An end-of-play dialog's dimmed screen: all of it below the heads-up strip, whose pause button stays in reach.</summary>
-    private static SceneObject BelowHud(SceneObject canvas, string name)
-    {
-        var root = UiBuilder.Stretched(canvas, name);
-        var rect = root.GetComponent<RectTransform>()!;
-        rect.SizeDelta = new Vector2(0f, -GamePlayScene.HudHeight);
-        rect.AnchoredPosition = new Vector2(0f, -GamePlayScene.HudHeight / 2f);
-        return root;
     }
 
     /// <summary>The dimming image behind the pause dialog: black, faded in and out by the pause, off while unpaused.</summary>
@@ -122,7 +115,7 @@ public static class GamePlayDialogs
     /// <summary>The end-of-level and game-over dialog: a dimmed screen, and a panel that drops in from above.</summary>
     private static void CreateEndDialog(SceneObject canvas, GameArt art, Game game)
     {
-        var root = BelowHud(canvas, "GameOverDialog");
+        var root = UiBuilder.Stretched(canvas, "GameOverDialog");
         root.AddComponent<Image>().Color = Color.Clear;
         var dialog = UiBuilder.Image(root, "Dialog", art.Dialog, Centre, new Vector2(0f, DialogMotion.DropHeight),
             new Vector2(600f, EndDialogHeight), type: ImageType.Sliced).Owner;
@@ -151,7 +144,7 @@ public static class GamePlayDialogs
         string message, (string Name, string Label, Action OnClick) main, (string Name, string Label, Action OnClick) other)
         where TBackground : Graphic, new()
     {
-        var panel = BelowHud(canvas, name);
+        var panel = UiBuilder.Stretched(canvas, name);
         var background = panel.AddComponent<TBackground>();
         background.Color = new Color(0f, 0f, 0f, Game.EndDialogDim);
         background.Enabled = false;

@@ -224,15 +224,21 @@ public class DialogTests
     [InlineData("end-of-level dialog")]
     [InlineData("rate prompt")]
     [InlineData("spare-life offer")]
-    public void An_end_of_play_dialog_leaves_the_pause_button_uncovered(string dialog)
+    public void The_pause_button_stays_in_reach_over_an_end_of_play_dialog(string dialog)
     {
         var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", dialog == "rate prompt" ? 0 : 1));
-        var shown = OpenEndOfPlay(scene, dialog);
+        var game = scene.Game;
+        OpenEndOfPlay(scene, dialog);
         scene.Settle();
-        var button = scene.Engine.Find("PauseButton")!.GetComponent<RectTransform>()!.CanvasRect;
-        var cover = shown.GetComponent<RectTransform>()!.CanvasRect;
+        var input = scene.Host.Input;
+        input.MousePosition = scene.Engine.Find("PauseButton")!.GetComponent<RectTransform>()!.CanvasRect.Center;
 
-        Assert.True(cover.YMax <= button.Y, $"the {dialog}'s dimmed screen {cover} should leave the pause button {button} clear");
+        input.SetMouseButton(0, true);
+        scene.Host.Step();
+        input.SetMouseButton(0, false);
+        scene.Host.Step();
+
+        Assert.True(game.isPausing, $"a click on the pause button over the {dialog} should pause");
     }
 
     private static int IndexIn(IReadOnlyList<Transform> children, SceneObject child)

@@ -42,6 +42,10 @@ public static class Flow
 
     public static string Shown(this GameScene scene, SceneObject? root, string path) => ChildPath.Text(root, path)!.Value;
 
+    /// <summary>The card the primary ad network shows its interstitials and rewarded videos on.</summary>
+    public static PromoCard AdCard(this GameScene scene) =>
+        scene.Engine.Objects.First(o => o.Name == "PromoAdCard" && !o.IsDestroyed).GetComponent<PromoCard>()!;
+
     public static bool EndDialogShows(this GameScene scene) => scene.Game.gameOverDialog!.ActiveSelf;
 
     public static Vector3 Scale(SceneObject? content) => content!.Transform.LocalScale;

@@ -8,9 +8,6 @@ namespace Quillamar.Tests.flow;
 [Collection(GameCollection.Name)]
 public class HeldClockTests
 {
-    private static PromoCard Card(GameScene scene) =>
-        scene.Engine.Objects.First(o => o.Name == "PromoAdCard" && !o.IsDestroyed).GetComponent<PromoCard>()!;
-
     [Theory]
     [InlineData(1.0 / 60.0)]
     [InlineData(0.1)]
@@ -24,7 +21,7 @@ public class HeldClockTests
         game.Pause();
         game.RestartConfirm(GamePlayDialogs.RestartQuestion);
         game.YesRestart();
-        var card = Card(scene);
+        var card = scene.AdCard();
         Assert.True(card.IsShowing);
         scene.Host.Input.SetKey(Key.Right, true);
         scene.Host.Input.SetAxis("Horizontal", 1f);

@@ -7,9 +7,6 @@ namespace Quillamar.Tests.flow;
 [Collection(GameCollection.Name)]
 public class PromptOrderTests
 {
-    private static PromoCard Card(GameScene scene) =>
-        scene.Engine.Objects.First(o => o.Name == "PromoAdCard" && !o.IsDestroyed).GetComponent<PromoCard>()!;
-
     [Theory]
     [InlineData("game over")]
     [InlineData("third level passed")]
@@ -25,7 +22,7 @@ public class PromptOrderTests
             PluginService.Live(scene.Engine)!.completedCount = 2;
             scene.Win();
         }
-        var card = Card(scene);
+        var card = scene.AdCard();
         Assert.True(card.IsShowing, $"the {end} should bring an interstitial");
         scene.Host.StepSeconds(1);
         Assert.False(scene.EndDialogShows(), "the end dialog waits under the card");
@@ -53,7 +50,7 @@ public class PromptOrderTests
         scene.Host.StepSeconds(1.6);
         scene.Hero().playerLife = 0;
         facade.ShowVideoReward(PluginService.RewardContinue);
-        var card = Card(scene);
+        var card = scene.AdCard();
         Assert.Equal(PromoCardKind.RewardedVideo, card.kind);
         scene.Host.StepSeconds(1);
 
