@@ -100,7 +100,7 @@ internal sealed class DesktopApp
         if (_replay is not null)
         {
             // The replayed game keeps to its own recorded settings; the player's are read only for the window's.
-            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine));
+            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine, art: ArtSet.Chosen(prefs)));
             return _viewer.Player.Engine;
         }
         var engine = new Engine(new EngineOptions
@@ -115,15 +115,14 @@ internal sealed class DesktopApp
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
         var replays = ReplayFolder.In(dataDir, Console.WriteLine);
         _recorder = new ReplayRecorder(engine, replays.Keep);
-        MenuDemo.Replays = replays;
-        if (float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
-                System.Globalization.CultureInfo.InvariantCulture, out var idle) && idle > 0f)
-            MenuDemo.IdleSeconds = idle;
+        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
+        engine.Set(new DemoSettings(replays, idle));
         if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
-        if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
+        if (NearWinBoard.Requested && Game.Of(engine) is { } game) NearWinBoard.SetUp(game);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
@@ -159,7 +158,7 @@ internal sealed class DesktopApp
             // the scene's sources start playing when it does, each once its clip is made.
             Loop(engine, renderer, () =>
             {
-                Task.Factory.StartNew(MakeTheRest, TaskCreationOptions.LongRunning);
+                Task.Factory.StartNew(() => MakeTheRest(ArtSet.Of(started.Engine)), TaskCreationOptions.LongRunning);
                 audio = RaylibAudioOutput.Open(Note);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
@@ -229,11 +228,11 @@ internal sealed class DesktopApp
         }
     }
 
-    private static void MakeTheRest()
+    private static void MakeTheRest(ArtSet art)
     {
         SoundArt.Shared.MakeSamples();
-        MenuArt.Shared.PaintAll();
-        GameArt.Shared.PaintAll();
+        art.Menu.PaintAll();
+        art.Game.PaintAll();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)

@@ -16,10 +16,7 @@ public static class QuillamarGame
     /// <param name="replayed">a recorded game played again: it is drawn in the watcher's colours, not in those its recording chose</param>
     public static void Register(Engine engine, bool replayed = false)
     {
-        StringkeyPreference.Store = engine.Prefs;
-        // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
-        SoundManager.instance = null;
-        LoadingScreen.instance = null;
+        GameLayers.Name(engine.Physics);
         engine.Scenes.Register(GamePlay, replayed ? GamePlayScene.Build : InChosenColours(GamePlayScene.Build));
         engine.Scenes.Register(MainMenu, replayed ? MainMenuScene.Build : InChosenColours(MainMenuScene.Build));
     }
@@ -27,7 +24,7 @@ public static class QuillamarGame
     // Before the scene draws its art, so a start in high contrast paints once, in its own colours.
     private static Action<Engine> InChosenColours(Action<Engine> build) => engine =>
     {
-        Artwork.Restyle(StringkeyPreference.ChosenColours());
+        ArtSet.Of(engine).Restyle(StringkeyPreference.ChosenColours());
         build(engine);
     };
 

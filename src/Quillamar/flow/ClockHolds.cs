@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -12,14 +11,18 @@ namespace Quillamar;
 /// </summary>
 public sealed class ClockHolds
 {
-    private static readonly ConditionalWeakTable<Engine, ClockHolds> Installed = new();
-
     private readonly Clock _clock;
     private readonly List<(Component Owner, string Reason)> _holds = new();
 
     private ClockHolds(Clock clock) => _clock = clock;
 
-    public static ClockHolds Of(Engine engine) => Installed.GetValue(engine, static e => new ClockHolds(e.Time));
+    public static ClockHolds Of(Engine engine)
+    {
+        if (engine.Get<ClockHolds>() is { } holds) return holds;
+        holds = new ClockHolds(engine.Time);
+        engine.Set(holds);
+        return holds;
+    }
 
     /// <summary>Whether anything still alive holds the clock.</summary>
     public bool IsHeld

@@ -113,11 +113,11 @@ public sealed class ReplayRecorder : IDisposable
     /// </summary>
     private bool FindGame()
     {
-        if (Game.Instance is not { IsDestroyed: false } game || game.Engine != _engine) return false;
+        if (Game.Of(_engine) is not { } game) return false;
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
         _adServices = AdServicesState.Save(_engine);
-        _coverHeld = LoadingScreen.instance is { isLoading: true } loading && loading.Engine == _engine ? loading.CoverHeld : null;
+        _coverHeld = _engine.Live<LoadingScreen>() is { isLoading: true } loading ? loading.CoverHeld : null;
         return true;
     }
 
@@ -128,7 +128,7 @@ public sealed class ReplayRecorder : IDisposable
         _hashes.Add(_hash.Of(_engine));
         _writer.Flush();
         _completedBytes = _frames.Length;
-        _score = _game!.scores + _game.currentFillBlocks;
+        _score = ReplayPlayer.ShownScore(_game!);
     }
 
     private void Finish()

@@ -6,7 +6,6 @@ using Quillamar.Tests.services;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The window tests' start near the end of a level, played headless: what it promises them holds.</summary>
-[Collection(GameCollection.Name)]
 public class NearWinBoardTests
 {
     private static GameScene Open()

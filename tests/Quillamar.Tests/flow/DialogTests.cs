@@ -4,7 +4,6 @@ using Quillamar.Tests.actors;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class DialogTests
 {
     private static SceneObject PauseContent(Game game) => game.pause!.Transform.GetChild(0).Owner;

@@ -5,7 +5,6 @@ using Quillamar.Tests.actors;
 namespace Quillamar.Tests.flow;
 
 /// <summary>The game stands while anything over it holds the clock, and runs again only when the last lets go.</summary>
-[Collection(GameCollection.Name)]
 public class HeldClockTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Quillamar.Tests.actors;
 namespace Quillamar.Tests.flow;
 
 /// <summary>The prompts at the end of play come one at a time: each opens only when the one before has closed.</summary>
-[Collection(GameCollection.Name)]
 public class PromptOrderTests
 {
     [Theory]

@@ -28,14 +28,13 @@ public sealed class RecordedGame : IDisposable
         prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prepare?.Invoke(prefs);
         _recorder = new ReplayRecorder(Host.Engine, Replays.Add);
-        Game.Instance = null;
         Host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
     }
 
     public HeadlessHost Host { get; }
     public List<Replay> Replays { get; } = new();
     public List<string> Log { get; } = new();
-    public Game Game => Game.Instance!;
+    public Game Game => Game.Of(Host.Engine)!;
 
     /// <summary>Plays the script for a number of frames.</summary>
     public RecordedGame Play(int frames)
@@ -77,7 +76,7 @@ public sealed class RecordedGame : IDisposable
     /// </summary>
     private void Resume()
     {
-        var button = Game.Instance switch
+        var button = Game.Of(Host.Engine) switch
         {
             { isPausing: true } game => ChildPath.Find(game.pause, "Dialog/Resume"),
             { videoShow: true } game => ChildPath.Find(game.videoPanel, "PopupBG/Yes"),
