@@ -120,7 +120,7 @@ public partial class Game : Component
     /// <summary>The same handler for going to the background and coming back: either way the game pauses.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        // Under the help the clock already stands, and a pause there would resume the game under it.
+        // Under the help or a dialog that waits at the end of play the game already waits for the player.
         if (isPausing || isStart || IsEndDialogUp || helpShow) return;
         if (LoadingScreen.instance is { isLoading: true }) return;
         if (player is null || player.playerLife <= 0) return;

@@ -219,6 +219,24 @@ public class DialogTests
         Assert.Equal(0f, scene.Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void The_pause_over_the_game_over_dialog_leads_out_to_the_menu()
+    {
+        var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", 1));
+        var game = scene.Game;
+        game.ActiveGameOver();
+        scene.Settle();
+        scene.Host.Input.TapKey(Key.Escape);
+        scene.Host.Step();
+
+        game.RestartConfirm(GamePlayDialogs.MainMenuQuestion);
+        game.YesRestart();
+        scene.PastCover();
+
+        Assert.Equal(QuillamarGame.MainMenu, scene.Engine.Scenes.ActiveScene);
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("end-of-level dialog")]
     [InlineData("rate prompt")]
