@@ -83,7 +83,7 @@ internal sealed unsafe class MouseButtonEdges
     {
         if (button is >= 0 and < InputFrame.MouseButtons && _count < _edges.Length)
             _edges[_count++] = new InputEdge(EdgeSource.MouseButton, button, action == GlfwPress);
-        _raylibCallback(window, button, action, mods);
+        if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
     }
 
     /// <summary>Where the process loaded raylib's library from, as the system's map of this process says.</summary>
