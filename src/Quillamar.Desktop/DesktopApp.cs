@@ -76,7 +76,8 @@ internal sealed class DesktopApp
         var start = Task.Run(Start);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would stop the loop while the window is minimised, before the game heard it go to the background.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
         RaylibLog.Release();
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
@@ -188,7 +189,7 @@ internal sealed class DesktopApp
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
-        var input = new RaylibInput();
+        var input = new RaylibInput(MouseButtonEdges.Install(Note));
         using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
@@ -209,10 +210,12 @@ internal sealed class DesktopApp
             }
             else
             {
-                if (Raylib.IsWindowFocused() != focused)
+                // Losing the focus is the app going to the background, and so is a minimised or hidden window:
+                // one may keep the focus, and no frame of it is drawn to notice later.
+                var inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+                if (inFront != focused)
                 {
-                    // Losing the focus is the app going to the background.
-                    focused = !focused;
+                    focused = inFront;
                     engine.SendApplicationPause(!focused);
                     engine.SendApplicationFocus(focused);
                 }

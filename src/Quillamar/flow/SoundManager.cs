@@ -49,7 +49,7 @@ public class SoundManager : Component
         volumeMusic = prefs.GetFloat(StringkeyPreference.MUSIC, volumeMusic);
         volumeSound = prefs.GetFloat(StringkeyPreference.SOUND, volumeSound);
         aSrc = GetComponent<AudioSource>();
-        Time.TimeScale = 1f;
+        ClockHolds.Of(Engine).Refresh();
     }
 
     protected override void Update()

@@ -4,7 +4,7 @@ namespace Quillamar;
 
 /// <summary>
 /// One recorded game: the build that played it, how it began (mode, level, steering, the saved keys,
-/// the random source, the clock, how the ads behaved and where they stood) and every frame of it, each with the game's hash after it.
+/// the random source, the clock, how the ads behaved and where they stood, the loading cover) and every frame of it, each with the game's hash after it.
 /// </summary>
 public sealed class Replay
 {
@@ -37,6 +37,9 @@ public sealed class Replay
 
     /// <summary>The ad services' state when the game began (the menu or an earlier game may have left ads loaded, counted or paced); none before any was made.</summary>
     public required AdServicesState? AdServices { get; init; }
+
+    /// <summary>How long the loading cover had held the game when it began, if the game began under it: the game waits there until it lifts.</summary>
+    public double? CoverHeld { get; init; }
 
     /// <summary>The frames as <see cref="FrameEncoder"/> wrote them.</summary>
     public required byte[] Frames { get; init; }

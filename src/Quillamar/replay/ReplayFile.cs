@@ -16,7 +16,7 @@ public static class ReplayFile
 {
     public const string Extension = ".replay";
     public const int MaxFileBytes = 32 * 1024 * 1024;
-    public const int FormatVersion = 4;
+    public const int FormatVersion = 5;
 
     /// <summary>The settings file's own bound on an ad's load and a video.</summary>
     public const float MaxAdSeconds = 600f;
@@ -75,6 +75,8 @@ public static class ReplayFile
             WritePromoAds(writer, replay.PromoAds);
             writer.Write((byte)replay.AdPlatform);
             WriteAdServices(writer, replay.AdServices);
+            writer.Write(replay.CoverHeld is not null);
+            if (replay.CoverHeld is { } held) writer.Write(held);
             writer.Write7BitEncodedInt(replay.FrameCount);
             writer.Write7BitEncodedInt(replay.Frames.Length);
             writer.Write(replay.Frames);
@@ -136,6 +138,7 @@ public static class ReplayFile
             var other => throw new ReplayRefusedException($"its ad platform is {other}"),
         };
         var adServices = ReadAdServices(reader);
+        var coverHeld = Flag(reader, "loading cover") ? CoverHeld(reader) : (double?)null;
         var frameCount = Count(reader, 1, Replay.MaxFrames, "number of frames");
         var frameBytes = Count(reader, frameCount, int.MaxValue, "length of the frames");
         if (frameBytes > reader.BaseStream.Length - reader.BaseStream.Position) throw new ReplayRefusedException("it is cut short");
@@ -146,7 +149,8 @@ public static class ReplayFile
         return new Replay
         {
             Build = build, Endless = endless, Level = level, ControlType = controlType, Score = score, BestBefore = bestBefore,
-            Random = random, Clock = clock, Preferences = preferences, PromoAds = promoAds, AdPlatform = adPlatform, AdServices = adServices, Frames = frames, Hashes = hashes,
+            Random = random, Clock = clock, Preferences = preferences, PromoAds = promoAds, AdPlatform = adPlatform, AdServices = adServices, CoverHeld = coverHeld,
+            Frames = frames, Hashes = hashes,
         };
     }
 
@@ -319,6 +323,13 @@ public static class ReplayFile
             throw new ReplayRefusedException($"its ad card has run {watched} s of {seconds} s");
         // The count picks the card's promotion and goes up by one a card: short of the largest number it stays a count.
         return new PromoCardState(showing, kind, seconds, watched, Count(reader, 0, int.MaxValue / 2, "count of ad cards shown"));
+    }
+
+    private static double CoverHeld(BinaryReader reader)
+    {
+        var held = reader.ReadDouble();
+        if (!(held >= 0 && held <= LoadingScreen.HoldSeconds)) throw new ReplayRefusedException($"its loading cover had held for {held} s");
+        return held;
     }
 
     private static double Time(BinaryReader reader)

@@ -5,7 +5,7 @@ namespace Quillamar;
 
 /// <summary>
 /// Plays a replay in an engine of its own: its saved keys (in memory, so nothing the replayed game
-/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services as they stood; then, frame by
+/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services and the loading cover as they stood; then, frame by
 /// frame, the recorded signals, input and frame length, checking the game's hash after each. The first
 /// frame whose hash differs stops the replay: the game no longer plays as it was recorded.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class ReplayPlayer
         Engine.Time.Restore(replay.Clock);
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         replay.AdServices?.Restore(Engine);
+        if (replay.CoverHeld is { } held) Engine.Live<LoadingScreen>()?.Cover(held);
         TotalSeconds = SumOfFrames(replay);
         _frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
         _decoder.Read(_frames);

@@ -28,6 +28,7 @@ public sealed class ReplayRecorder : IDisposable
     private PromoAdSettings _promoAds = new();
     private AdPlatform _adPlatform;
     private AdServicesState? _adServices;
+    private double? _coverHeld;
     private bool _endless;
     private int _level;
     private int _controlType;
@@ -118,6 +119,7 @@ public sealed class ReplayRecorder : IDisposable
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
         _bestAfter = _bestBefore;
         _adServices = AdServicesState.Save(_engine);
+        _coverHeld = _engine.Live<LoadingScreen>() is { isLoading: true } loading ? loading.CoverHeld : null;
         return true;
     }
 
@@ -154,6 +156,7 @@ public sealed class ReplayRecorder : IDisposable
             PromoAds = _promoAds,
             AdPlatform = _adPlatform,
             AdServices = _adServices,
+            CoverHeld = _coverHeld,
             Frames = _frames.GetBuffer().AsSpan(0, (int)_completedBytes).ToArray(),
             Hashes = _hashes.ToArray(),
         });

@@ -23,14 +23,14 @@ public static class GamePlayDialogs
     private const float PauseStep = 86f;
     private static readonly Vector2 PairButton = new(260f, 76f);
 
+    /// <summary>Above the heads-up display; the pause button alone is drawn above the dialogs.</summary>
+    public const int SortingOrder = 10;
+
     public static void Build(Engine engine, GameArt art, Game game)
     {
-        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", sortingOrder: 10);
-        game.dialogBackground = CreatePauseDimmer(canvas);
-        game.pause = CreatePause(canvas, art, game);
-        game.resetPanel = CreateConfirmation(canvas, art, game);
-        game.highScorePanel = CreateHighScores(canvas, art, game);
-        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
+        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", SortingOrder);
+        // The end-of-play dialogs come first, so the pause and the panels it opens are drawn over them: the
+        // back key pauses there too, and the pause's Main menu is their way out.
         CreateEndDialog(canvas, art, game);
         game.ratePanel = CreateQuestion<Image>(canvas, art, "RatePanel", "Dialog", "Enjoying Quillamar?",
             "If you like the game, please rate it:\nit helps a lot!", ("RateNow", "Rate now", game.RateNow), ("Later", "Later", game.RateLater));
@@ -38,6 +38,11 @@ public static class GamePlayDialogs
             Game.SpareLivesQuestion(1), ("Yes", "Use a life", game.YesUseLive), ("No", "Give up", game.NoUseLive));
         game.videoPanel = CreateQuestion<RawImage>(canvas, art, "VideoPanel", "PopupBG", "One more chance",
             "Watch a short video\nfor one more life?", ("Yes", "Watch", game.VideoYes), ("No", "No thanks", game.VideoNo));
+        game.dialogBackground = CreatePauseDimmer(canvas);
+        game.pause = CreatePause(canvas, art, game);
+        game.resetPanel = CreateConfirmation(canvas, art, game);
+        game.highScorePanel = CreateHighScores(canvas, art, game);
+        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
         game.helpPanel = CreateHelp(canvas, art, game);
     }
 

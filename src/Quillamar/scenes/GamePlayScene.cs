@@ -203,8 +203,13 @@ public static class GamePlayScene
             fontSize, TextAlignment.MiddleLeft);
 
         var right = new Vector2(1f, 0.5f);
-        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play.
-        var pause = UiBuilder.Image(strip, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
+        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play. It is
+        // on a canvas of its own over the dialogs, in the strip's place, so the end-of-play dialogs' dimmed screen
+        // leaves it in reach: the pause (and its Main menu) is their way out.
+        var buttonCanvas = UiBuilder.Canvas(engine, "PauseButtonCanvas", GamePlayDialogs.SortingOrder + 1);
+        var place = UiBuilder.Element(buttonCanvas, "HudPlace", top, new Vector2(0f, -6f), new Vector2(boardWidth, HudHeight - 12f));
+        place.GetComponent<RectTransform>()!.Pivot = top;
+        var pause = UiBuilder.Image(place, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
         var pauseButton = pause.Owner.AddComponent<Button>();
         pauseButton.OnClick = game.Pause;
         pauseButton.Navigable = false;

@@ -52,6 +52,7 @@ internal static class ButtonLayout
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         host.Step();
         var game = Game.Instance!;
+        Note("Pause button", host.Engine.Find("PauseButton")!);
         if (!game.helpShow) game.showHelpPanel();
         Settle();
         Note("Got it", game.helpPanel!.Transform.Find("Close")!.Owner);

@@ -162,4 +162,24 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
         var resumedLater = Later("resumed-later");
         Assert.True(Moved(resumed.Picture, resumedLater.Picture) > 100, "the enemies should move again after resuming" + Saw(resumedLater, window));
     }
+    [WindowFact]
+    public void A_click_and_a_key_tap_shorter_than_a_frame_each_count_once()
+    {
+        var display = displays.Display;
+        using var game = GameRun.Start(display, "--scene", QuillamarGame.GamePlay, "--seed", Seed);
+        var window = GameWindow.Open(game, display, "quick");
+        double Light(RgbImage p) => window.Brightness(p, 200, 120, 180, 380);
+        var light = Light(window.Shot("playing").Picture);
+
+        window.QuickClick(ButtonLayout.Centre("Pause button"));
+        Assert.True(WaitFor(window, "clicked", p => Light(p) < 0.5 * light, out var paused),
+            $"a click on the pause button shorter than a frame should pause (brightness {light:0} before)" + Saw(paused, window));
+
+        window.Xdotool("key", "--delay", "0", "Escape");
+        Assert.True(WaitFor(window, "tapped", p => Light(p) > 0.9 * light, out var resumed),
+            "a tap of Escape shorter than a frame should resume, once" + Saw(resumed, window));
+        Thread.Sleep(500);
+        var later = window.Shot("tapped-later");
+        Assert.True(Light(later.Picture) > 0.9 * light, "the tap should count once, not pause again" + Saw(later, window));
+    }
 }
