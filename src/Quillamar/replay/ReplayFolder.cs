@@ -23,6 +23,9 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
 
     private bool _failing;
 
+    // Kept files this build cannot play, found in this run; a new file kept under a name used before is judged anew.
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
+
     public string Path { get; } = path;
 
     /// <summary>The replay folder inside a data folder, tidied: a crash's leftovers removed, and no more than <see cref="MaxKept"/> files.</summary>
@@ -60,6 +63,7 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
             }
             for (var i = 0; i <= kept.Count - MaxKept; i++) File.Delete(kept[i].File);
             File.Move(temp, file, overwrite: true);
+            _unplayable.Remove(file);
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,24 +77,33 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     public List<string> Files() => KeptOrNone().ConvertAll(static k => k.File);
 
     /// <summary>
-    /// The kept replay with the highest score in its name (the newer of two equal) that this build plays; null
-    /// when there is none. The name's score is a label: the game shown is the one the replay plays.
+    /// The kept files best first: the highest score in the name, the newer of two equal. The name's score is a
+    /// label: the game shown is the one the replay plays. Files found unplayable in this run are left out.
     /// </summary>
-    public Replay? Best()
+    public List<string> BestFirst() => KeptOrNone().Where(k => !_unplayable.Contains(k.File))
+        .OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number).Select(static k => k.File).ToList();
+
+    /// <summary>
+    /// The replay in a kept file when this build plays it; null when it does not (another build's, damaged), a
+    /// verdict kept for the run so the file is not read again.
+    /// </summary>
+    public Replay? Playable(string file)
     {
-        foreach (var entry in KeptOrNone().OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number))
+        if (_unplayable.Contains(file)) return null;
+        try
         {
-            try
-            {
-                return ReplayFile.Read(entry.File);
-            }
-            catch (ReplayRefusedException)
-            {
-                // Another build's replays stay for that build; this one passes them by.
-            }
+            return ReplayFile.Read(file);
         }
-        return null;
+        catch (ReplayRefusedException)
+        {
+            // Another build's replays stay for that build; this one passes them by.
+            _unplayable.Add(file);
+            return null;
+        }
     }
+
+    /// <summary>A kept file whose game did not play as recorded (a determinism fault): unplayable for the rest of the run.</summary>
+    public void PassBy(string file) => _unplayable.Add(file);
 
     private void TidyUp()
     {

@@ -44,18 +44,32 @@ public class ReplayFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_best_is_the_highest_score_this_build_plays()
+    public void Best_first_goes_by_the_score_in_the_name_and_a_file_this_build_cannot_play_is_passed_by_for_the_run()
     {
         var folder = Folder();
-        Assert.Null(folder.Best());
-        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0, newBest: true));
-        folder.Keep(ReplaySamples.Short.With(score: 900, bestBefore: 0, newBest: true));
-        folder.Keep(ReplaySamples.Short.With(score: 700, bestBefore: 0, newBest: true));
-        // The best of them damaged: the next best plays.
-        var best = folder.Files().Single(f => f.Contains("-900-"));
-        File.WriteAllBytes(best, File.ReadAllBytes(best)[..100]);
+        Assert.Empty(folder.BestFirst());
+        foreach (var score in (int[])[500, 900, 700, 900]) folder.Keep(ReplaySamples.Short.With(score: score, bestBefore: 0, newBest: true));
+        var files = folder.Files();
+        Assert.Equal([files[3], files[1], files[2], files[0]], folder.BestFirst());
 
-        Assert.Equal(700, folder.Best()!.Score);
+        // The newer 900 damaged and the older one another build's: both read once, then left out.
+        File.WriteAllBytes(files[3], File.ReadAllBytes(files[3])[..100]);
+        File.WriteAllBytes(files[1], ReplayFile.ToBytes(ReplaySamples.Short.With(build: "0123456789abcdef")));
+        Assert.Null(folder.Playable(files[3]));
+        Assert.Null(folder.Playable(files[1]));
+        Assert.Equal(700, folder.Playable(files[2])!.Score);
+        Assert.Equal([files[2], files[0]], folder.BestFirst());
+        File.WriteAllBytes(files[3], ReplayFile.ToBytes(ReplaySamples.Short));
+        Assert.Null(folder.Playable(files[3]));
+
+        folder.PassBy(files[2]);
+        Assert.Equal([files[0]], folder.BestFirst());
+        // A name used again by a file kept anew is judged anew.
+        folder.PassBy(files[0]);
+        foreach (var file in files) File.Delete(file);
+        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0));
+        Assert.Equal([files[0]], folder.BestFirst());
+        Assert.NotNull(folder.Playable(files[0]));
     }
 
     [Fact]
@@ -67,7 +81,7 @@ public class ReplayFolderTests : IDisposable
 
         Assert.StartsWith("The replay of this game could not be kept", Assert.Single(_log));
         Assert.Empty(folder.Files());
-        Assert.Null(folder.Best());
+        Assert.Empty(folder.BestFirst());
         Assert.Single(_log);
     }
 
