@@ -28,17 +28,24 @@ internal sealed class DesktopApp
 
     private readonly CommandLine _options;
     private readonly Replay? _replay;
+    private readonly string _dataDir;
+    private readonly GameLog _log;
     private volatile bool _stopRequested;
     private PreferenceStore? _prefs;
     private ReplayRecorder? _recorder;
     private ReplayViewer? _viewer;
 
-    private DesktopApp(CommandLine options, Replay? replay) => (_options, _replay) = (options, replay);
+    private DesktopApp(CommandLine options, Replay? replay, string dataDir)
+    {
+        (_options, _replay, _dataDir) = (options, replay, dataDir);
+        _log = GameLog.Open(dataDir);
+    }
 
     /// <summary>Plays the game, or with a replay shows it being watched.</summary>
     public static int Run(CommandLine options, Replay? replay)
     {
-        var app = new DesktopApp(options, replay);
+        var app = new DesktopApp(options, replay, options.DataDir ?? DataFolder.Default());
+        using var log = app._log;
         // SIGTERM and SIGINT end the loop like closing the window: saved, closed, exit code 0.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, app.OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, app.OnSignal);
@@ -56,7 +63,7 @@ internal sealed class DesktopApp
     {
         try
         {
-            RaylibLog.Install();
+            RaylibLog.Install(_log);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -69,7 +76,8 @@ internal sealed class DesktopApp
         var start = Task.Run(Start);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would stop the loop while the window is minimised, before the game heard it go to the background.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
         RaylibLog.Release();
         if (!Raylib.IsWindowReady()) return CannotOpenWindow("raylib could not create it");
@@ -93,26 +101,26 @@ internal sealed class DesktopApp
 
     private Engine StartGame()
     {
-        var dataDir = _options.DataDir ?? DataFolder.Default();
-        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), Console.WriteLine, StringkeyPreference.Accepts);
+        var dataDir = _dataDir;
+        var prefs = PreferenceStore.Open(Path.Combine(dataDir, DataFolder.PreferencesFileName), _log.Warning, StringkeyPreference.Accepts);
         _prefs = prefs;
         if (_replay is not null)
         {
             // The replayed game keeps to its own recorded settings; the player's are read only for the window's.
-            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine, art: ArtSet.Chosen(prefs)));
+            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: _log.Write, art: ArtSet.Chosen(prefs)));
             return _viewer.Player.Engine;
         }
         var engine = new Engine(new EngineOptions
         {
             Seed = _options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks),
             Prefs = prefs,
-            Log = Console.WriteLine,
-            Device = new DeviceServices(new SystemUrlOpener(Console.WriteLine), new RaylibClipboard(), new SystemWallClock()),
+            LevelledLog = _log.Write,
+            Device = new DeviceServices(new SystemUrlOpener(_log.Warning), new RaylibClipboard(), new SystemWallClock()),
         });
         QuillamarGame.Register(engine);
-        BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, Console.WriteLine));
+        BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, _log.Warning));
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
-        var replays = ReplayFolder.In(dataDir, Console.WriteLine);
+        var replays = ReplayFolder.In(dataDir, _log.Warning);
         _recorder = new ReplayRecorder(engine, replay =>
         {
             replays.Keep(replay);
@@ -125,7 +133,7 @@ internal sealed class DesktopApp
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
-        if (NearWinBoard.Requested && Game.Of(engine) is { } game) NearWinBoard.SetUp(game);
+        QuillamarGame.RunStartHook(engine);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
@@ -145,7 +153,7 @@ internal sealed class DesktopApp
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Quillamar could not start the game: {e}");
+            _log.Write(LogLevel.Error, $"Quillamar could not start the game: {e}");
             return 1;
         }
         var engine = started.Engine;
@@ -162,7 +170,7 @@ internal sealed class DesktopApp
             Loop(engine, renderer, () =>
             {
                 Task.Factory.StartNew(() => MakeTheRest(ArtSet.Of(started.Engine)), TaskCreationOptions.LongRunning);
-                audio = RaylibAudioOutput.Open(Note);
+                audio = RaylibAudioOutput.Open(_log);
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
             _recorder?.Dispose();
@@ -171,7 +179,7 @@ internal sealed class DesktopApp
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Quillamar stopped on an error; the saved data is kept. {e}");
+            _log.Write(LogLevel.Error, $"Quillamar stopped on an error; the saved data is kept. {e}");
             _recorder?.Dispose();
             prefs.Flush();
             return 1;
@@ -185,7 +193,7 @@ internal sealed class DesktopApp
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
     {
-        var input = new RaylibInput();
+        var input = new RaylibInput(MouseButtonEdges.Install(Note));
         using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
@@ -206,10 +214,12 @@ internal sealed class DesktopApp
             }
             else
             {
-                if (Raylib.IsWindowFocused() != focused)
+                // Losing the focus is the app going to the background, and so is a minimised or hidden window:
+                // one may keep the focus, and no frame of it is drawn to notice later.
+                var inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+                if (inFront != focused)
                 {
-                    // Losing the focus is the app going to the background.
-                    focused = !focused;
+                    focused = inFront;
                     engine.SendApplicationPause(!focused);
                     engine.SendApplicationFocus(focused);
                 }
@@ -242,14 +252,14 @@ internal sealed class DesktopApp
         prefs.SetInt(FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
     }
 
-    private static int CannotOpenWindow(string reason)
+    private int CannotOpenWindow(string reason)
     {
-        Console.Error.WriteLine($"Quillamar cannot open a window: {reason}");
+        _log.Write(LogLevel.Error, $"Quillamar cannot open a window: {reason}");
         return 1;
     }
 
-    /// <summary>The backend's own remarks go to stderr; stdout carries the game's log.</summary>
-    private static void Note(string line) => Console.Error.WriteLine(line);
+    /// <summary>The backend's own remarks are for the player: a font or a screen saver that cannot be had.</summary>
+    private void Note(string line) => _log.Warning(line);
 
     /// <summary>What the start thread hands the window's: the game and its first frame made ready to draw.</summary>
     private sealed record StartedGame(Engine Engine, PreparedDrawing Drawing);

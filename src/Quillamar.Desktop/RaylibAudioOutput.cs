@@ -27,15 +27,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private RaylibAudioOutput(Action<string> log) => _log = log;
 
     /// <summary>The output, or null without a sound device (then the game runs silent).</summary>
-    public static RaylibAudioOutput? Open(Action<string> log)
+    public static RaylibAudioOutput? Open(GameLog log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        AlsaErrors.Silence();
+        if (RaylibLog.Quietly(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }))
         {
             Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-            return new RaylibAudioOutput(log);
+            return new RaylibAudioOutput(log.Warning);
         }
-        log("Audio: no sound device; the game runs silent");
+        log.Warning("Audio: no sound device; the game runs silent");
         return null;
     }
 

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Fills the engine's input from the keyboard, the mouse and the first gamepad: keys, the two axes,
-/// the tilt (right stick or keypad) and the mouse in virtual pixels with y up. The gamepad's buttons
+/// Fills the engine's input from the keyboard, the mouse and the first gamepad: every press and release
+/// since the last frame in order, the two axes, the tilt (right stick or keypad) and the mouse in virtual pixels with y up. The gamepad's buttons
 /// are keys to the game: the d-pad the arrows, A Enter, B and Start Escape.
 /// </summary>
 internal sealed class RaylibInput
@@ -24,6 +24,7 @@ internal sealed class RaylibInput
         (Key.Keypad7, KeyboardKey.Kp7), (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9),
         // The keypad's Enter is the same key to the game.
         (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
     ];
 
     private static readonly (Key Key, GamepadButton Button)[] PadButtons =
@@ -37,7 +38,11 @@ internal sealed class RaylibInput
 
     private readonly Key[] _byRaylibCode = BuildCodeTable();
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly MouseButtonEdges? _mouseEdges;
     private Vector2 _lastMouse;
+
+    /// <param name="mouseEdges">the mouse buttons' presses and releases between frames; without, a click shorter than a frame is missed</param>
+    public RaylibInput(MouseButtonEdges? mouseEdges) => _mouseEdges = mouseEdges;
 
     public void Fill(InputState input, Letterbox letterbox)
     {
@@ -56,20 +61,27 @@ internal sealed class RaylibInput
         input.SetAxis("Vertical", vertical);
         input.Acceleration = Tilt(input, gamepad);
         input.MousePosition = letterbox.ToVirtual(Raylib.GetMousePosition());
-        for (var b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown(MouseButtons[b]));
+        if (_mouseEdges is not null) _mouseEdges.DrainInto(input, MouseButtons);
+        else
+            for (var b = 0; b < MouseButtons.Length; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown(MouseButtons[b]));
         MouseAsTouch(input);
     }
 
-    /// <summary>A drag with the left button is a finger on the screen, as the swipe steering reads it.</summary>
+    /// <summary>A drag with the left button is a finger on the screen, as the swipe steering reads it: each press begins one and each release ends it, in order.</summary>
     private void MouseAsTouch(InputState input)
     {
         var position = input.MousePosition;
         var moved = position - _lastMouse;
         _lastMouse = position;
-        if (input.GetMouseButtonDown(0)) input.AddTouch(new Touch(0, TouchPhase.Began, position, Vector2.Zero));
-        else if (input.GetMouseButton(0))
+        var edged = false;
+        foreach (var edge in input.Edges)
+        {
+            if (edge.Source != EdgeSource.MouseButton || edge.Code != 0) continue;
+            edged = true;
+            input.AddTouch(edge.Pressed ? new Touch(0, TouchPhase.Began, position, Vector2.Zero) : new Touch(0, TouchPhase.Ended, position, moved));
+        }
+        if (!edged && input.GetMouseButton(0))
             input.AddTouch(new Touch(0, moved == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, moved));
-        else if (input.GetMouseButtonUp(0)) input.AddTouch(new Touch(0, TouchPhase.Ended, position, moved));
     }
 
     private void ReadKeys(InputState input, int gamepad)
@@ -80,13 +92,14 @@ internal sealed class RaylibInput
         if (gamepad >= 0)
             foreach (var (key, button) in PadButtons)
                 if (Raylib.IsGamepadButtonDown(gamepad, button)) _held[(int)key] = true;
-        for (var k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
-        // A key pressed and released between two frames is only in raylib's queue of presses.
+        // Raylib's queue holds every press since the last frame, in order, a key pressed and let go between
+        // two frames among them; the keys' state now then gives the releases (a key pressed again is let go first).
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = code < _byRaylibCode.Length ? _byRaylibCode[code] : Key.None;
-            if (key != Key.None && !_held[(int)key]) input.TapKey(key);
+            if (key != Key.None) input.PressKey(key);
         }
+        for (var k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
     }
 
     private static float Direction(InputState input, Key positive, Key positiveAlt, Key negative, Key negativeAlt) =>

@@ -1,12 +1,14 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Quillamar.Platform;
 using Raylib_cs;
 
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Sends raylib's warnings and errors to stderr (raylib would print them on stdout, which belongs to
-/// the game's log). While the window opens they are held back, so a failure can be told in one line.
+/// Sends raylib's warnings and errors to the game's log (raylib would print them on stdout). While the
+/// window opens they are held back, so a failure can be told in one line; while the sound device opens
+/// they are only written to the file, since one line of our own tells what its absence means.
 /// </summary>
 internal static class RaylibLog
 {
@@ -15,11 +17,14 @@ internal static class RaylibLog
 
     private static readonly Lock Gate = new();
     private static readonly List<string> Held = new();
+    private static GameLog? _log;
     private static Action<string>? _windowFailed;
+    private static bool _quiet;
 
     /// <summary>The first raylib call: it loads the native library, which may throw.</summary>
-    public static unsafe void Install()
+    public static unsafe void Install(GameLog log)
     {
+        lock (Gate) _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLog);
     }
@@ -44,7 +49,21 @@ internal static class RaylibLog
         }
     }
 
-    private static void Write(string message) => Console.Error.WriteLine($"raylib: {message}");
+    /// <summary>Runs the call with raylib's complaints kept to the log file.</summary>
+    public static T Quietly<T>(Func<T> call)
+    {
+        lock (Gate) _quiet = true;
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            lock (Gate) _quiet = false;
+        }
+    }
+
+    private static void Write(string message) => _log?.Write(_quiet ? LogLevel.Info : LogLevel.Warning, $"raylib: {message}");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnLog(int level, sbyte* format, sbyte* args)

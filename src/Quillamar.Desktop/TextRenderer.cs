@@ -76,6 +76,26 @@ internal sealed class TextRenderer : IDisposable
         var font = _font.Font;
         var scale = fontSize / font.BaseSize;
         var spacing = _font.SpacingPerSize * fontSize;
+        var labelColor = RaylibColor.Of(color, shade);
+        var alpha = Math.Clamp(color.A, 0f, 1f);
+        var segments = layout.Segments;
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var segment = segments[i];
+            var line = LineBox(layout, segment.Line, rect, fontSize, alignment, scale);
+            var position = new Vector2(MathF.Round(line.X + segment.X * scale), MathF.Round(line.Y));
+            // A tag gives the colour; the label's own alpha still fades the whole label.
+            var tint = segment.Color is { } tag ? RaylibColor.Of(tag, shade, alpha) : labelColor;
+            fixed (byte* text = segment.Utf8) Raylib.DrawTextEx(font, (sbyte*)text, position, fontSize, spacing, tint);
+        }
+    }
+
+    /// <summary>
+    /// Where a line of the layout stands when drawn in the rectangle at the size (the font's size over its
+    /// base size is <paramref name="scale"/>): as wide as its text, as high as the font size.
+    /// </summary>
+    public static Rectangle LineBox(TextLayout layout, int line, Rectangle rect, float fontSize, TextAlignment alignment, float scale)
+    {
         var lineHeight = fontSize * LineSpacing;
         var blockHeight = fontSize + (layout.LineCount - 1) * lineHeight;
         var top = Vertical(alignment) switch
@@ -84,25 +104,14 @@ internal sealed class TextRenderer : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        var horizontal = Horizontal(alignment);
-        var labelColor = RaylibColor.Of(color, shade);
-        var alpha = Math.Clamp(color.A, 0f, 1f);
-        var segments = layout.Segments;
-        for (var i = 0; i < segments.Count; i++)
+        var width = layout.LineWidth(line) * scale;
+        var left = Horizontal(alignment) switch
         {
-            var segment = segments[i];
-            var lineWidth = layout.LineWidth(segment.Line) * scale;
-            var left = horizontal switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - lineWidth) / 2f,
-                _ => rect.X + rect.Width - lineWidth,
-            };
-            var position = new Vector2(MathF.Round(left + segment.X * scale), MathF.Round(top + segment.Line * lineHeight));
-            // A tag gives the colour; the label's own alpha still fades the whole label.
-            var tint = segment.Color is { } tag ? RaylibColor.Of(tag, shade, alpha) : labelColor;
-            fixed (byte* text = segment.Utf8) Raylib.DrawTextEx(font, (sbyte*)text, position, fontSize, spacing, tint);
-        }
+            0 => rect.X,
+            1 => rect.X + (rect.Width - width) / 2f,
+            _ => rect.X + rect.Width - width,
+        };
+        return new Rectangle(left, top + line * lineHeight, width, fontSize);
     }
 
     private static int Vertical(TextAlignment alignment) => (int)alignment / 3;

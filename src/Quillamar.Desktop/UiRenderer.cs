@@ -8,9 +8,10 @@ using Transform = Quillamar.Platform.Transform;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Draws every canvas over the world, a ring round the button that has the keyboard's focus, then the
-/// overlay. A canvas's tree is walked depth-first in child order, each element laid out in its parent's
-/// frame; canvas units are virtual pixels with y up.
+/// Draws every canvas over the world, with a ring round the button that has the keyboard's focus, then
+/// the overlay. A canvas's tree is walked depth-first in child order, each element laid out in its
+/// parent's frame; canvas units are virtual pixels with y up. The ring is drawn with its button, so
+/// whatever lies over the button (a drawer, a cover) lies over its ring too.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -27,6 +28,7 @@ internal sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
     private Graphic? _pressedTarget;
+    private SceneObject? _focused;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
@@ -37,6 +39,7 @@ internal sealed class UiRenderer
     public void Draw(Engine engine)
     {
         _text.BeginFrame();
+        _focused = engine.Ui.Navigation.Focused?.Owner;
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -45,7 +48,6 @@ internal sealed class UiRenderer
             _pressedTarget = null;
             DrawChildren(canvas.Transform, Canvas.RootFrame);
         }
-        if (engine.Ui.Navigation.Focused?.GetComponent<RectTransform>() is { } focused) DrawFocusRing(ToScreen(focused.CanvasRect));
         var labels = engine.Overlay.Labels;
         for (var i = 0; i < labels.Count; i++)
         {
@@ -73,6 +75,7 @@ internal sealed class UiRenderer
                 if (components[c] is Graphic { IsActiveAndEnabled: true } graphic)
                     DrawGraphic(graphic, frame);
             DrawChildren(obj.Transform, frame);
+            if (ReferenceEquals(obj, _focused)) DrawFocusRing(ToScreen(frame.CanvasRect));
         }
     }
 
@@ -193,7 +196,8 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A canvas rectangle (y up) as a virtual-screen rectangle (y down).</summary>
-    private static Rectangle ToScreen(Rect rect)
+    /// <summary>A canvas rectangle (y up) in virtual-screen pixels (y down).</summary>
+    public static Rectangle ToScreen(Rect rect)
     {
         var x = MathF.Min(rect.X, rect.XMax);
         var top = MathF.Max(rect.Y, rect.YMax);

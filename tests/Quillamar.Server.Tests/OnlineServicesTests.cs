@@ -76,7 +76,7 @@ public class OnlineServicesTests : IDisposable
         host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
         host.Step(60);
         Assert.False(online.IsAuthenticated);
-        online.Keep(ReplayFile.FromBytes(Games.LevelOne));
+        online.Keep(Tampered.Changed(Games.LevelOne, newBest: true));
         StepUntil(host, () => host.Engine.Time.RealtimeSinceStartup > OnlineGameServices.SendSeconds + 1, "a round tried with the server down");
         Assert.Single(online.Submissions.Pending());
 

@@ -75,7 +75,7 @@ public class EnginesSideBySideTests
 
     private static uint[] Hashes(Replay replay)
     {
-        var player = new ReplayPlayer(replay, log: _ => { });
+        var player = new ReplayPlayer(replay, log: (_, _) => { });
         var hash = new GameHash();
         var hashes = new List<uint>();
         while (!player.IsStopped)

@@ -7,6 +7,11 @@ namespace Quillamar.Platform;
 /// Positions are virtual-screen pixels, origin at the bottom left, y upwards.
 /// </summary>
 /// <remarks>
+/// Every press and release of a key or a mouse button since the last frame is kept, in order
+/// (<see cref="Edges"/>), so a tap that went down and up between two frames is seen as pressed this
+/// frame; the held state is where the last of them left it.
+/// </remarks>
+/// <remarks>
 /// Touches read inside a fixed step are the fixed steps' own: a frame may hold no fixed step or
 /// several, so a finger's press, release or cancel is kept until a fixed step has run, and is seen
 /// by that one step only; a press already seen reads as a finger held still. Elsewhere the frame's
@@ -14,6 +19,9 @@ namespace Quillamar.Platform;
 /// </remarks>
 public sealed class InputState
 {
+    /// <summary>More presses than a hand makes in a frame; any beyond are dropped from the order, not from the held state.</summary>
+    public const int MaxEdges = 64;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
@@ -21,6 +29,8 @@ public sealed class InputState
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private readonly InputEdge[] _edges = new InputEdge[MaxEdges];
+    private int _edgeCount;
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _unreadPhases = new();
     private readonly List<Touch> _heldAfterRead = new();
@@ -55,6 +65,9 @@ public sealed class InputState
         || Array.IndexOf(_mouseDown, true) >= 0 || _touches.Count > 0 || _horizontal != 0f || _vertical != 0f || _virtualStick != Vector2.Zero
         || Acceleration != Vector3.Zero;
 
+    /// <summary>Whether a key or a mouse button went down this frame.</summary>
+    public bool AnyPressed => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
+
     /// <summary>Forgets the edges of the last frame; held keys stay held, and so do touch phases no fixed step has seen.</summary>
     public void BeginFrame()
     {
@@ -62,40 +75,83 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        _edgeCount = 0;
         _touches.Clear();
         _heldAfterRead.Clear();
         _stepTouchesStale = true;
     }
 
+    /// <summary>This frame's presses and releases, in the order they came.</summary>
+    public ReadOnlySpan<InputEdge> Edges => _edges.AsSpan(0, _edgeCount);
+
+    /// <summary>Holds or lets go of a key; no change, no edge.</summary>
     public void SetKey(Key key, bool held)
     {
+        if (held == _held[(int)key]) return;
+        if (held) PressKey(key);
+        else ReleaseKey(key);
+    }
+
+    /// <summary>A press of the key; one already held is let go first, as a second press needs a release between.</summary>
+    public void PressKey(Key key)
+    {
         var i = (int)key;
-        if (held && !_held[i]) _down[i] = true;
-        if (!held && _held[i]) _up[i] = true;
-        _held[i] = held;
+        if (_held[i]) ReleaseKey(key);
+        _held[i] = _down[i] = true;
+        AddEdge(EdgeSource.Key, i, pressed: true);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        var i = (int)key;
+        if (!_held[i]) return;
+        _held[i] = false;
+        _up[i] = true;
+        AddEdge(EdgeSource.Key, i, pressed: false);
     }
 
     /// <summary>A tap that went down and up within one frame still counts as pressed this frame.</summary>
     public void TapKey(Key key)
     {
-        _down[(int)key] = true;
-        _up[(int)key] = true;
+        PressKey(key);
+        ReleaseKey(key);
     }
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>Holds or lets go of a mouse button; no change, no edge.</summary>
     public void SetMouseButton(int button, bool held)
     {
-        if (held && !_mouseHeld[button]) _mouseDown[button] = true;
-        if (!held && _mouseHeld[button]) _mouseUp[button] = true;
-        _mouseHeld[button] = held;
+        if (held == _mouseHeld[button]) return;
+        if (held) PressMouseButton(button);
+        else ReleaseMouseButton(button);
+    }
+
+    public void PressMouseButton(int button)
+    {
+        if (_mouseHeld[button]) ReleaseMouseButton(button);
+        _mouseHeld[button] = _mouseDown[button] = true;
+        AddEdge(EdgeSource.MouseButton, button, pressed: true);
+    }
+
+    public void ReleaseMouseButton(int button)
+    {
+        if (!_mouseHeld[button]) return;
+        _mouseHeld[button] = false;
+        _mouseUp[button] = true;
+        AddEdge(EdgeSource.MouseButton, button, pressed: false);
     }
 
     public bool GetMouseButton(int button) => _mouseHeld[button];
     public bool GetMouseButtonDown(int button) => _mouseDown[button];
     public bool GetMouseButtonUp(int button) => _mouseUp[button];
+
+    private void AddEdge(EdgeSource source, int code, bool pressed)
+    {
+        if (_edgeCount < MaxEdges) _edges[_edgeCount++] = new InputEdge(source, code, pressed);
+    }
 
     public void AddTouch(Touch touch)
     {
@@ -194,18 +250,35 @@ public sealed class InputState
     public void Feed(InputFrame frame)
     {
         BeginFrame();
+        FeedEdges(EdgeSource.Key, frame.KeysHeld, frame.KeysDown, frame.KeysUp);
+        FeedEdges(EdgeSource.MouseButton, (ulong)frame.MouseHeld, (ulong)frame.MouseDown, (ulong)frame.MouseUp);
         SetBits(_held, frame.KeysHeld);
-        SetBits(_down, frame.KeysDown);
-        SetBits(_up, frame.KeysUp);
         SetBits(_mouseHeld, (ulong)frame.MouseHeld);
-        SetBits(_mouseDown, (ulong)frame.MouseDown);
-        SetBits(_mouseUp, (ulong)frame.MouseUp);
         MousePosition = frame.MousePosition;
         Acceleration = frame.Acceleration;
         _horizontal = frame.Horizontal;
         _vertical = frame.Vertical;
         _virtualStick = frame.VirtualStick;
         foreach (var touch in frame.Touches) AddTouch(touch);
+    }
+
+    /// <summary>
+    /// A recorded frame's presses and releases, from its bits: a key both pressed and released went down and
+    /// up when it ends released, up and down again when it ends held. The order between keys is the keys' own.
+    /// </summary>
+    private void FeedEdges(EdgeSource source, ulong held, ulong down, ulong up)
+    {
+        var (heldNow, pressed, released) = source == EdgeSource.Key ? (_held, _down, _up) : (_mouseHeld, _mouseDown, _mouseUp);
+        for (var i = 0; i < heldNow.Length; i++)
+        {
+            var bit = 1UL << i;
+            var (isDown, isUp, endsHeld) = ((down & bit) != 0, (up & bit) != 0, (held & bit) != 0);
+            if (isDown && isUp && endsHeld) AddEdge(source, i, pressed: false);
+            if (isDown) AddEdge(source, i, pressed: true);
+            if (isUp && !endsHeld) AddEdge(source, i, pressed: false);
+            pressed[i] = isDown;
+            released[i] = isUp;
+        }
     }
 
     private static ulong Bits(bool[] flags)

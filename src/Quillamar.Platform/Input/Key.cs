@@ -27,4 +27,6 @@ public enum Key
     Keypad8,
     Keypad9,
     F3,
+    /// <summary>Either shift key: with Tab it goes back.</summary>
+    Shift,
 }

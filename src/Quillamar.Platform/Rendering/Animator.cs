@@ -34,7 +34,7 @@ public sealed class Animator : Component
         if (_current?.Name == name) return;
         if (!_states.TryGetValue(name, out var state))
         {
-            Log($"Animator.Play: state '{name}' could not be found.");
+            LogWarning($"Animator.Play: state '{name}' could not be found.");
             return;
         }
         _current = state;

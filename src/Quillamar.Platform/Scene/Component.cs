@@ -82,6 +82,10 @@ public abstract class Component
 
     public void Log(string line) => Engine.Log(line);
 
+    public void LogWarning(string line) => Engine.LogWarning(line);
+
+    public void LogError(string line) => Engine.LogError(line);
+
     /// <summary>Copies the template's settings into a fresh instance for <see cref="Engine.Instantiate"/>.</summary>
     protected internal virtual void CopySettingsFrom(Component template, ObjectMap map) =>
         ComponentCopier.Copy(template, this, map);

@@ -52,7 +52,7 @@ internal static class ComponentCopier
     {
         if (fresh is not IList own || ReferenceEquals(own, list) || own.GetType() != list.GetType() || own.IsReadOnly || own.IsFixedSize)
         {
-            to.Log($"{to.GetType().Name}.{name}: the template's list is not copied; a list setting needs an initialiser that gives each component a list of its own (= new())");
+            to.LogWarning($"{to.GetType().Name}.{name}: the template's list is not copied; a list setting needs an initialiser that gives each component a list of its own (= new())");
             return fresh;
         }
         own.Clear();

@@ -8,7 +8,11 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
     public PreferenceStore? Prefs { get; init; }
     public IAudioOutput? AudioOutput { get; init; }
+    /// <summary>Takes every log line; Console.WriteLine when neither this nor <see cref="LevelledLog"/> is given.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>Takes every log line with its level, in place of <see cref="Log"/>.</summary>
+    public Action<LogLevel, string>? LevelledLog { get; init; }
 
     /// <summary>The device's address opener, clipboard and calendar clock; headless ones when not given.</summary>
     public DeviceServices? Device { get; init; }
@@ -34,7 +38,7 @@ public sealed class Engine
     private readonly List<Component> _overlayers = new();
     private readonly List<SceneObject> _endOfFrameDestroy = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroy = new();
-    private readonly Action<string> _log;
+    private readonly Action<LogLevel, string> _log;
     private readonly Dictionary<Type, object> _singletons = new();
     private long _nextSerial;
     private int _deferAwake;
@@ -51,7 +55,8 @@ public sealed class Engine
         // inside another engine's frame (a demo, a replay) does not take the running one's place.
         if (t_running is null) t_madeLast = this;
         options ??= new EngineOptions();
-        _log = options.Log ?? Console.WriteLine;
+        var log = options.Log ?? Console.WriteLine;
+        _log = options.LevelledLog ?? ((_, line) => log(line));
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? PreferenceStore.InMemory();
         Audio = new AudioSystem(options.AudioOutput);
@@ -93,7 +98,13 @@ public sealed class Engine
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    public void Log(string line) => _log(line);
+    public void Log(string line) => _log(LogLevel.Info, line);
+
+    public void LogWarning(string line) => _log(LogLevel.Warning, line);
+
+    public void Log(LogLevel level, string line) => _log(level, line);
+
+    public void LogError(string line) => _log(LogLevel.Error, line);
 
     /// <summary>The engine running on this thread (ticking, loading, building or calling a component), else the last one made here outside any.</summary>
     public static Engine? Current => t_running ?? t_madeLast;
@@ -466,7 +477,7 @@ public sealed class Engine
     {
         using var running = Enter();
         try { callback(argument); }
-        catch (Exception e) { Log($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
+        catch (Exception e) { LogError($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
     }
 
     private void RunDelayedDestroy()

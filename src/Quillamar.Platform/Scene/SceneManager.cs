@@ -37,7 +37,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name))
         {
-            _engine.Log($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            _engine.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
             return new SceneLoad(name) { IsDone = true, Progress = 1f };
         }
         _pending = new SceneLoad(name);

@@ -26,7 +26,7 @@ public sealed class DelayedCalls
         var method = Find(target.GetType(), methodName);
         if (method is null)
         {
-            _engine.Log($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
+            _engine.LogError($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
         _calls.Add(new Call(target, method, _engine.Time.TimeAsDouble + Math.Max(0f, delay), _order++));

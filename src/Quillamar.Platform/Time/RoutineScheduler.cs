@@ -107,7 +107,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _engine.Log($"Routine on '{routine.Owner.Owner.Name}' failed: {e}");
+            _engine.LogError($"Routine on '{routine.Owner.Owner.Name}' failed: {e}");
             more = false;
         }
         if (!more || routine.IsFinished)

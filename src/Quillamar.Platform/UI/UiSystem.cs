@@ -63,19 +63,32 @@ public sealed class UiSystem
         Navigation.Process(_engine.Input, _engine);
     }
 
+    // The left button's presses and releases in the order they came: a click within one frame clicks, and a
+    // release followed by a new press in one frame clicks the first and presses again.
     private void ProcessPointer()
     {
         var input = _engine.Input;
-        if (input.GetMouseButtonDown(0))
+        foreach (var edge in input.Edges)
         {
-            _pressed = ButtonAt(input.MousePosition);
-            if (_pressed is not null) _pressed.IsPressed = true;
+            if (edge.Source != EdgeSource.MouseButton || edge.Code != 0) continue;
+            if (edge.Pressed) Press(input.MousePosition);
+            else Release(input.MousePosition);
         }
-        if (!input.GetMouseButtonUp(0) || _pressed is null) return;
+    }
+
+    private void Press(Vector2 point)
+    {
+        _pressed = ButtonAt(point);
+        if (_pressed is not null) _pressed.IsPressed = true;
+    }
+
+    private void Release(Vector2 point)
+    {
+        if (_pressed is null) return;
         var pressed = _pressed;
         _pressed = null;
         pressed.IsPressed = false;
-        if (ButtonAt(input.MousePosition) == pressed) _engine.Guard(pressed, static b => ((Button)b).Click());
+        if (ButtonAt(point) == pressed) _engine.Guard(pressed, static b => ((Button)b).Click());
     }
 
     /// <summary>The topmost raycast target under a canvas point, or null.</summary>

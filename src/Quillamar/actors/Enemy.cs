@@ -57,6 +57,11 @@ public class Enemy : Component
     private const float MovingOffSpeed = 0.05f;
 
     private readonly List<TouchingContact> _touching = new();
+
+    // Another enemy deciding about this one in a frame reads its body as the frame's step began,
+    // whether or not this one has stepped yet: the order enemies were made in never shows.
+    private Vector2 _velocityAsStepBegan;
+    private int _frameStepped = -1;
     private Collider? _collider;
     private float _secondsBuried;
     private bool _eaten;
@@ -107,7 +112,12 @@ public class Enemy : Component
     protected override void Update()
     {
         if (type == EnemiesType.orange) return;
-        if (Owner.Layer == Layers.Surfacing) Surface();
+        if (rg is not null)
+        {
+            _velocityAsStepBegan = rg.Velocity;
+            _frameStepped = Time.FrameCount;
+        }
+        if (Owner.Layer == GameLayers.Surfacing) Surface();
         else
         {
             SurfaceWhenBuried();
@@ -132,7 +142,7 @@ public class Enemy : Component
         _secondsBuried = game.checkInfoBlock(cell) ? _secondsBuried + Time.DeltaTime : 0f;
         if (_secondsBuried <= SecondsBuriedBeforeSurfacing) return;
         _secondsBuried = 0f;
-        Owner.Layer = Layers.Surfacing;
+        Owner.Layer = GameLayers.Surfacing;
     }
 
     /// <summary>
@@ -152,10 +162,17 @@ public class Enemy : Component
             var v = Vector2.Normalize(new Vector2(velocity.X, velocity.Y));
             var n = touching.Normal;
             if (Vector2.Dot(v, n) >= 0f) continue;
-            if (touching.Collider.Owner.CompareTag(Game.TagEnemy) && touching.Collider.GetComponent<Rigidbody2D>() is { } body
-                && Vector2.Dot(v * currentSpeed - body.Velocity, n) > MovingOffSpeed) continue;
+            if (touching.Collider.Owner.CompareTag(Game.TagEnemy) && VelocityAsStepBegan(touching.Collider.Owner) is { } other
+                && Vector2.Dot(v * currentSpeed - other, n) > MovingOffSpeed) continue;
             velocity = new Vector3(Rebound(v, n), 0f);
         }
+    }
+
+    /// <summary>The body's velocity as this frame's step began: before its own step set it, if it has stepped.</summary>
+    private static Vector2? VelocityAsStepBegan(SceneObject other)
+    {
+        if (other.GetComponent<Rigidbody2D>() is not { } body) return null;
+        return other.GetComponent<Enemy>() is { } enemy && enemy._frameStepped == enemy.Time.FrameCount ? enemy._velocityAsStepBegan : body.Velocity;
     }
 
     /// <summary>
@@ -195,7 +212,7 @@ public class Enemy : Component
         for (var x = (int)MathF.Round(p.X - half.X); x <= (int)MathF.Round(p.X + half.X); x++)
         for (var y = (int)MathF.Round(p.Y - half.Y); y <= (int)MathF.Round(p.Y + half.Y); y++)
             if (game.checkInfoBlock(new Vector2(x, y)) || !game.CheckIsInsideGrid(new Vector2(x, y))) return;
-        Owner.Layer = Layers.Enemy;
+        Owner.Layer = GameLayers.Enemy;
     }
 
     private void FaceDirection()

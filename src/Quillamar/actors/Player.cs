@@ -41,6 +41,9 @@ public partial class Player : Component
     public SpriteRenderer? sp;
     public int countVideoWatch;
 
+    /// <summary>What the hero holds the clock for: the last life is gone and its outcome (a continue or the end) is pending.</summary>
+    private const string LastLifeHold = "last life";
+
     private IEnumerator? _returnHome;
 
     protected override void Start()
@@ -182,6 +185,12 @@ public partial class Player : Component
     {
         while (true)
         {
+            // Frame by frame, but only while the game runs: paused, the hero waits where it is.
+            if (Time.TimeScale == 0f)
+            {
+                yield return null;
+                continue;
+            }
             var position = Transform.Position;
             if (position.X == posBackUp.X && position.Y == posBackUp.Y) break;
             var toHome = new Vector2(posBackUp.X - position.X, posBackUp.Y - position.Y);
@@ -202,29 +211,30 @@ public partial class Player : Component
             yield break;
         }
         gm.updateUI();
+        ClockHolds.Of(Engine).Hold(this, LastLifeHold);
         if (StringkeyPreference.GetInventorLives() >= 1)
         {
             gm.showUseLivePanel();
-            Time.TimeScale = 0f;
             yield break;
         }
         if (countVideoWatch == 0 && PluginService.Live(Engine) is { } services && services.CheckVideoReadyShow())
         {
-            Time.TimeScale = 0f;
             gm.Video();
             yield break;
         }
         gm.gameOver = true;
         if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) gm.ActiveGameOver();
         else gm.Rate();
-        Time.TimeScale = 0f;
     }
 
-    /// <summary>Play goes on after a death: enemies move again and the hero blinks, safe, at home.</summary>
+    /// <summary>
+    /// Play goes on after a death: enemies move again and the hero blinks, safe, at home. The hero lets go
+    /// of the clock it held for a last life; a dialog that holds it (a pause during the glide) keeps it stopped.
+    /// </summary>
     public void ContinueGameWhenPlayerDie()
     {
         if (gm is null) return;
-        Time.TimeScale = 1f;
+        ClockHolds.Of(Engine).Release(this, LastLifeHold);
         gm.updateUI();
         gm.canAddItem = true;
         gm.ResetItemsReceive();

@@ -3,7 +3,10 @@ using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>The board: the grid of cells, their kinds, the open regions and a level's enemies.</summary>
+/// <summary>
+/// The board build and a level's enemies. The cells and their kinds are the <see cref="Board"/>'s, the
+/// open regions the <see cref="Regions"/>'; the fields and operations the rest of the game knows them by forward to those.
+/// </summary>
 public partial class Game
 {
     public const string TagWall = "Wall";
@@ -12,26 +15,19 @@ public partial class Game
     public const string TagFilled = "BlockFilled";
     public const string TagEnemy = "Enemy";
 
-    public static readonly int gridWidth = 44;
-    public static readonly int gridHeight = 23;
+    public static readonly int gridWidth = Board.Width;
+    public static readonly int gridHeight = Board.Height;
+
+    /// <summary>This game's regions, and through them its board: the controller's, not the process's.</summary>
+    public Regions Regions { get; } = new(new Board());
+
+    public Board Board => Regions.Board;
 
     /// <summary>The cells of this game's board, [x, y], as its build made them.</summary>
-    // The board is the controller's, not the process's: a game in another engine (a replay, the menu's demo) has its own.
-    public SceneObject[,] grid = new SceneObject[gridWidth, gridHeight];
+    public SceneObject[,] grid => Board.Cells;
 
     /// <summary>The tracked open regions by key.</summary>
-    public Dictionary<int, CellList> storeMap = new();
-
-    /// <summary>
-    /// Each cell's kind by index, kept in step with its tag: every change of a cell's kind goes
-    /// through <see cref="SetKind"/>. The region analysis reads this instead of the tags.
-    /// </summary>
-    private readonly CellKind[] kinds = new CellKind[gridWidth * gridHeight];
-
-    /// <summary>Each cell and its sprite renderer by index, as the board build made them.</summary>
-    private readonly SceneObject[] cells = new SceneObject[gridWidth * gridHeight];
-
-    private readonly SpriteRenderer?[] renderers = new SpriteRenderer?[gridWidth * gridHeight];
+    public Dictionary<int, CellList> storeMap => Regions.storeMap;
 
     private static readonly int[] PinkPerLevel =
     [
@@ -61,17 +57,17 @@ public partial class Game
     public SceneObject? blocks;
     public SceneObject? walls;
     public Sprite? blockPlayer;
-    public Sprite? blockWall;
+    public Sprite? blockWall { get => Board.FilledLook; set => Board.FilledLook = value; }
     public Sprite? blockFillDie;
-    public int[] dx = [0, -1, 0, 1];
-    public int[] dy = [-1, 0, 1, 0];
-    public CellList currentStore = new();
-    public CellList storagePos = new();
+    public int[] dx => Regions.dx;
+    public int[] dy => Regions.dy;
+    public CellList currentStore { get => Regions.currentStore; set => Regions.currentStore = value; }
+    public CellList storagePos { get => Regions.storagePos; set => Regions.storagePos = value; }
     public int totalBlockAvailable;
     public int currentFillBlocks;
     public int numberBlockFilledToAddItem;
     public int checkFilledBlockForAddItem;
-    public CellList blocksDeletedCanFillNow = new();
+    public CellList blocksDeletedCanFillNow { get => Regions.blocksDeletedCanFillNow; set => Regions.blocksDeletedCanFillNow = value; }
     public int level = 1;
     public SceneObject? enemyPink;
     public SceneObject? enemyOrange;
@@ -79,102 +75,54 @@ public partial class Game
     public SceneObject? enemyCyan;
     public SceneObject? enemiesGroup;
     public List<SceneObject> enemiesCyanObject = new();
-    public bool isGetBlockCanFill;
+    public bool isGetBlockCanFill { get => Regions.isGetBlockCanFill; set => Regions.isGetBlockCanFill = value; }
 
-    /// <summary>Inside the board after truncating toward zero, so −0.5 still counts as column 0.</summary>
-    public bool CheckIsInsideGrid(Vector2 position)
-    {
-        var x = (int)position.X;
-        var y = (int)position.Y;
-        return x >= 0 && x < gridWidth && y >= 0 && y < gridHeight;
-    }
+    public bool CheckIsInsideGrid(Vector2 position) => Board.IsInside(position);
 
-    /// <summary>True for a solid cell (any kind but open); false outside the board.</summary>
-    public bool checkInfoBlock(Vector2 position) =>
-        CheckIsInsideGrid(position) && kinds[IndexOf(position)] != CellKind.Open;
+    public bool checkInfoBlock(Vector2 position) => Board.IsSolid(position);
 
-    public Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+    public Vector2 Round(Vector2 v) => Board.Round(v);
 
-    /// <summary>The index of cell (x, y) in the board's flat arrays: row by row, bottom row first.</summary>
-    public static int CellIndex(int x, int y) => y * gridWidth + x;
+    public static int CellIndex(int x, int y) => Board.CellIndex(x, y);
 
-    /// <summary>The position of the cell with the index.</summary>
-    public static Vector2 CellPosition(int index) => new(index % gridWidth, index / gridWidth);
+    public static Vector2 CellPosition(int index) => Board.CellPosition(index);
 
-    internal CellKind KindAt(int index) => kinds[index];
-
-    private static int IndexOf(Vector2 position) => CellIndex((int)position.X, (int)position.Y);
-
-    /// <summary>Gives the cell the tag and layer of its kind; its look is the caller's.</summary>
-    internal void SetKind(int index, CellKind kind)
-    {
-        var cell = cells[index];
-        (cell.Tag, cell.Layer) = kind switch
-        {
-            CellKind.Open => (TagOpen, Layers.Default),
-            CellKind.Trail => (TagTrail, Layers.Player),
-            CellKind.Filled => (TagFilled, Layers.Wall),
-            _ => (TagWall, Layers.Wall),
-        };
-        kinds[index] = kind;
-    }
+    internal CellKind KindAt(int index) => Board.KindAt(index);
 
     /// <summary>Open → trail.</summary>
     public void Add(Vector2 position)
     {
         if (block is null) return;
-        var index = IndexOf(position);
-        if (kinds[index] != CellKind.Open) return;
-        SetKind(index, CellKind.Trail);
-        if (blockPlayer is not null) ShowCell(index, blockPlayer);
+        var index = Board.IndexOf(position);
+        if (Board.KindAt(index) != CellKind.Open) return;
+        Board.SetKind(index, CellKind.Trail);
+        if (blockPlayer is not null) Board.Show(index, blockPlayer);
     }
 
     /// <summary>→ filled, counted as captured. Position lists are left alone.</summary>
     public void AddOneBlock(SceneObject cell)
     {
         var p = cell.Transform.Position;
-        AddOneBlock(CellIndex((int)p.X, (int)p.Y));
+        Board.Fill(CellIndex((int)p.X, (int)p.Y));
+        CountFilled(1);
     }
 
-    private void AddOneBlock(int index)
+    /// <summary>Cells turned solid by a capture: the score's count and the next power-up's.</summary>
+    private void CountFilled(int cells)
     {
-        SetKind(index, CellKind.Filled);
-        ShowCell(index, blockWall);
-        currentFillBlocks += 1;
-        checkFilledBlockForAddItem += 1;
+        currentFillBlocks += cells;
+        checkFilledBlockForAddItem += cells;
     }
 
     /// <summary>Filled → open when a red enemy eats it. The capture counters stay as they are.</summary>
     public void deleteOneBlock(Vector2 position)
     {
         if (filling) return;
-        var index = IndexOf(position);
-        SetKind(index, CellKind.Open);
-        HideCell(index);
-        if (!isGetBlockCanFill && !blocksDeletedCanFillNow.Contains(index)) blocksDeletedCanFillNow.Add(index);
+        Regions.Reopen(Board.IndexOf(position));
     }
 
     /// <summary>→ open water, looking as the board build leaves it (its name is the build's: nothing renames a cell).</summary>
-    public void OpenCell(Vector2 position)
-    {
-        var index = IndexOf(position);
-        SetKind(index, CellKind.Open);
-        HideCell(index);
-    }
-
-    private void ShowCell(int index, Sprite? sprite)
-    {
-        var renderer = renderers[index];
-        if (renderer is null) return;
-        renderer.Enabled = true;
-        renderer.Sprite = sprite;
-    }
-
-    private void HideCell(int index)
-    {
-        var renderer = renderers[index];
-        if (renderer is not null) renderer.Enabled = false;
-    }
+    public void OpenCell(Vector2 position) => Board.Open(Board.IndexOf(position));
 
     /// <summary>Builds the board column by column, bottom to top: walls round the edge, open water inside.</summary>
     private void BuildBoard()
@@ -184,23 +132,20 @@ public partial class Game
         {
             for (var y = 0; y < gridHeight; y++)
             {
-                var cell = Instantiate(block, new Vector3(x, y, 0f));
+                var cell = Instantiate(block, Board.WorldPosition(x, y));
                 var index = CellIndex(x, y);
-                grid[x, y] = cell;
-                cells[index] = cell;
-                renderers[index] = cell.GetComponent<SpriteRenderer>();
-                if (x != 0 && y != 0 && x != gridWidth - 1 && y != gridHeight - 1)
+                Board.Attach(x, y, cell);
+                if (!Board.IsBorder(x, y))
                 {
                     currentStore.Add(index);
-                    SetKind(index, CellKind.Open);
                     cell.Name = "Blocks" + x + "-" + y;
-                    HideCell(index);
+                    Board.Open(index);
                     cell.Transform.SetParent(blocks.Transform);
                 }
                 else
                 {
                     cell.Name = "Wall" + x + "-" + y;
-                    SetKind(index, CellKind.Wall);
+                    Board.SetKind(index, CellKind.Wall);
                     cell.Transform.SetParent(walls.Transform);
                 }
             }

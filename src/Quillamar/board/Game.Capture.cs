@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -13,12 +14,13 @@ public partial class Game
     /// <summary>Cut regions with more than this many captured cells release the held-back cyan enemies.</summary>
     public const int CyanReleaseCells = 30;
 
-    /// <summary>No enemy seeds from here.</summary>
-    private const int NoSeed = -1;
-
     public bool stopEnemiesWhenFill;
     public List<SceneObject> allEnemies = new();
     private readonly List<SceneObject> _enemies = new();
+
+    /// <summary>Where the capture's enemies stand, in the order of <see cref="allEnemies"/>.</summary>
+    private readonly List<Vector2> _enemyPositions = new();
+
     public WaitSeconds wait = new(0f);
     public CaptureWave? captureWave;
 
@@ -26,50 +28,27 @@ public partial class Game
     public IEnumerator LinearFill()
     {
         yield return wait;
-        Replace(ref storagePosEnemies, TakeList());
-        Replace(ref storagePosFill, FillBlockDeleted(currentStore));
-        var regionCells = storagePosFill.Count;
-        arrived.Clear();
-        qe.Clear();
-        TakeAndStopEnemies();
-        // Each enemy's water is taken whole before the next enemy seeds, so an enemy on land beside
-        // water another enemy holds protects the water on its other side.
-        foreach (var enemy in allEnemies)
-        {
-            var seed = SeedCell(enemy);
-            if (seed == NoSeed) continue;
-            Scan(seed, acceptTrail: false);
-            WalkSpans(acceptTrail: false);
-        }
-        DropReached();
-        Commit(regionCells);
+        CaptureNow(flood: false);
     }
 
     /// <summary>Finds the reachable cells with a breadth-first flood from the enemies' cells.</summary>
     public IEnumerator FloodFillBest()
     {
         yield return WaitFixedStep.Instance;
-        Replace(ref storagePosFill, FillBlockDeleted(currentStore));
-        var regionCells = storagePosFill.Count;
-        Replace(ref storagePosEnemies, TakeList());
-        q.Clear();
-        arrived.Clear();
+        CaptureNow(flood: true);
+    }
+
+    /// <summary>The capture's work after its wait: the enemies taken, the region split by what they reach, the commit.</summary>
+    private void CaptureNow(bool flood)
+    {
         TakeAndStopEnemies();
+        _enemyPositions.Clear();
         foreach (var enemy in allEnemies)
         {
-            var seed = SeedCell(enemy);
-            if (seed == NoSeed) continue;
-            q.Enqueue(seed);
-            storagePosEnemies.Add(seed);
-            storagePosFill.Remove(seed);
-            // Seeding was from this cell or beside it, so it is on the board.
-            arrived.Mark(EnemyCell(enemy));
-            // Marked too, so the flood cannot list it a second time: a cell listed twice would be
-            // left in the region when reached once, and filled (and counted) at the next capture.
-            arrived.Mark(seed);
-            Flood(acceptTrail: false, storagePosEnemies);
+            var p = enemy.Transform.Position;
+            _enemyPositions.Add(new Vector2(p.X, p.Y));
         }
-        DropReached();
+        var regionCells = Regions.FindReached(CollectionsMarshal.AsSpan(_enemyPositions), flood);
         Commit(regionCells);
     }
 
@@ -101,69 +80,19 @@ public partial class Game
         }
     }
 
-    /// <summary>The enemy's position rounded, halves to even: its cell. May lie off the board.</summary>
-    private (int X, int Y) EnemyCellOf(SceneObject enemy)
-    {
-        var p = Round(new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y));
-        return ((int)p.X, (int)p.Y);
-    }
-
-    private int EnemyCell(SceneObject enemy)
-    {
-        var (x, y) = EnemyCellOf(enemy);
-        return CellIndex(x, y);
-    }
-
-    /// <summary>The enemy's own cell when it can seed, else its first neighbour that can (right, left, up, down).</summary>
-    private int SeedCell(SceneObject enemy)
-    {
-        var (x, y) = EnemyCellOf(enemy);
-        if (CanSeed(x, y)) return CellIndex(x, y);
-        if (CanSeed(x + 1, y)) return CellIndex(x + 1, y);
-        if (CanSeed(x - 1, y)) return CellIndex(x - 1, y);
-        if (CanSeed(x, y + 1)) return CellIndex(x, y + 1);
-        if (CanSeed(x, y - 1)) return CellIndex(x, y - 1);
-        return NoSeed;
-    }
-
-    private bool CanSeed(int x, int y)
-    {
-        if (x < 0 || x >= gridWidth || y < 0 || y >= gridHeight) return false;
-        var cell = CellIndex(x, y);
-        return kinds[cell] == CellKind.Open && !storagePosEnemies.Contains(cell) && storagePosFill.Contains(cell);
-    }
-
     /// <summary>Fills what no enemy reached, tracks what they did, and ends the capture.</summary>
-    /// <param name="regionCells">the cells of the region before the scans, reached or not</param>
+    /// <param name="regionCells">the cells of the region before the split, reached or not</param>
     private void Commit(int regionCells)
     {
-        captureWave?.Rise(storagePosFill);
-        if (storagePosFill.Count > 0)
+        var filled = Regions.storagePosFill;
+        captureWave?.Rise(filled);
+        CountFilled(Regions.FillUnreached());
+        if (enemiesCyanObject.Count > 0 && filled.Count > CyanReleaseCells)
         {
-            foreach (var cell in storagePosFill.Indices)
-            {
-                AddOneBlock(cell);
-                if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
-            }
-            if (enemiesCyanObject.Count > 0 && storagePosFill.Count > CyanReleaseCells)
-            {
-                _cyanCells = storagePosFill;
-                StartRoutine(AddCyanE(storagePosFill));
-            }
+            Regions.KeepAside(filled);
+            StartRoutine(AddCyanE(filled));
         }
-        if (!isGetBlockCanFill && storagePosEnemies.Count > 0)
-        {
-            // The scans may reach past the region, through an absorbed re-opened cell into the water of
-            // another: cells they took from other lists belong to this one alone from now on.
-            var reachedBeyond = storagePosEnemies.Count - (regionCells - storagePosFill.Count);
-            if (reachedBeyond > 0)
-                foreach (var cell in storagePosEnemies.Indices)
-                {
-                    blocksDeletedCanFillNow.Remove(cell);
-                    RemoveFromTrackedRegions(cell);
-                }
-            TrackRegion(storagePosEnemies);
-        }
+        Regions.StoreReached(regionCells);
         EndCapture(releaseEnemies: stopEnemiesWhenFill);
     }
 
@@ -191,7 +120,7 @@ public partial class Game
     {
         for (var i = pos.Count - 1; i >= 0; i--)
         {
-            if (kinds[IndexOf(pos[i])] != CellKind.Filled) continue;
+            if (Board.KindAt(Board.IndexOf(pos[i])) != CellKind.Filled) continue;
             pos.RemoveRange(0, i + 1);
             return;
         }

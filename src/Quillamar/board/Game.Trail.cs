@@ -20,7 +20,7 @@ public partial class Game
     /// <summary>A trail cell, tested without truncation so −0.5 is off the board.</summary>
     public bool CheckBlockPlayer(Vector2 position) =>
         position.X >= 0f && position.X < gridWidth && position.Y >= 0f && position.Y < gridHeight
-        && kinds[IndexOf(position)] == CellKind.Trail;
+        && Board.KindAt(Board.IndexOf(position)) == CellKind.Trail;
 
     /// <summary>
     /// Takes the region that holds the trail's first cell out of the tracked regions. While a capture
@@ -29,42 +29,7 @@ public partial class Game
     public void GetFillLocation()
     {
         if (pos.Count == 0 || filling) return;
-        var first = pos[0];
-        var found = false;
-        for (var key = 0; key < storeMap.Count; key++)
-        {
-            if (!storeMap.TryGetValue(key, out var region) || !region.Contains(first)) continue;
-            storeMap.Remove(key);
-            Replace(ref currentStore, region);
-            found = true;
-            break;
-        }
-        // A cell an enemy re-opened lies in no region list: gather the region it joins afresh, so the
-        // capture never works on (and counts again) the filled cells of the last one.
-        if (!found) Replace(ref currentStore, GatherRegionAround(first));
-        OrderListMap();
-    }
-
-    /// <summary>Tracks a region under the smallest key not in use.</summary>
-    private void TrackRegion(CellList region)
-    {
-        var key = 0;
-        while (storeMap.ContainsKey(key)) key++;
-        storeMap[key] = region;
-    }
-
-    /// <summary>Renumbers the tracked regions 0..n−1, keeping their order.</summary>
-    public void OrderListMap()
-    {
-        if (storeMap.Count == 0) return;
-        for (var i = 0; i < storeMap.Count; i++)
-        {
-            var k = i;
-            while (!storeMap.ContainsKey(k)) k++;
-            if (k == i) continue;
-            storeMap[i] = storeMap[k];
-            storeMap.Remove(k);
-        }
+        Regions.TakeRegionOf(Board.IndexOf(pos[0]));
     }
 
     public void FillEventNow()
@@ -97,77 +62,5 @@ public partial class Game
     }
 
     /// <summary>Every trail cell becomes filled land, one point each.</summary>
-    public void FillBlockPlayer()
-    {
-        foreach (var position in pos)
-        {
-            var cell = IndexOf(position);
-            SetKind(cell, CellKind.Filled);
-            currentFillBlocks += 1;
-            checkFilledBlockForAddItem += 1;
-            // A trail that crossed a re-opened cell into a neighbouring region leaves no filled cell there.
-            if (!currentStore.Remove(cell) && !isGetBlockCanFill) RemoveFromTrackedRegions(cell);
-            if (blockPlayer is not null) ShowCell(cell, blockWall);
-            if (!isGetBlockCanFill) blocksDeletedCanFillNow.Remove(cell);
-        }
-    }
-
-    /// <summary>
-    /// The region the cell's open area belongs to: the lists that area touches (the one held in
-    /// currentStore, then the tracked ones in key order, which are taken out), joined, followed by
-    /// the re-opened cells of the area. A list's cells that are filled, or waiting as re-opened
-    /// cells, are left out, so no cell is listed twice or filled again.
-    /// </summary>
-    private CellList GatherRegionAround(Vector2 start)
-    {
-        var area = FloodOpenArea(IndexOf(start));
-        var joined = TakeList();
-        if (Touches(currentStore, area)) JoinOpenCells(currentStore, joined);
-        var keys = new List<int>(storeMap.Keys);
-        keys.Sort();
-        foreach (var key in keys)
-        {
-            var region = storeMap[key];
-            if (!Touches(region, area)) continue;
-            JoinOpenCells(region, joined);
-            storeMap.Remove(key);
-            LetGo(region);
-        }
-        foreach (var cell in area.Indices)
-            if (blocksDeletedCanFillNow.Remove(cell) && !joined.Contains(cell)) joined.Add(cell);
-        LetGo(area);
-        return joined;
-    }
-
-    private void JoinOpenCells(CellList from, CellList into)
-    {
-        foreach (var cell in from.Indices)
-            if (kinds[cell] == CellKind.Open && !blocksDeletedCanFillNow.Contains(cell) && !into.Contains(cell)) into.Add(cell);
-    }
-
-    private void RemoveFromTrackedRegions(int cell)
-    {
-        foreach (var region in storeMap.Values)
-            if (region.Remove(cell)) return;
-    }
-
-    private static bool Touches(CellList region, CellList area)
-    {
-        foreach (var cell in area.Indices)
-            if (region.Contains(cell)) return true;
-        return false;
-    }
-
-    /// <summary>The start cell and the open water joined to it.</summary>
-    private CellList FloodOpenArea(int start)
-    {
-        var area = TakeList();
-        arrived.Clear();
-        q.Clear();
-        arrived.Mark(start);
-        q.Enqueue(start);
-        area.Add(start);
-        Flood(acceptTrail: false, area);
-        return area;
-    }
+    public void FillBlockPlayer() => CountFilled(Regions.FillTrail(pos));
 }

@@ -57,9 +57,9 @@ public partial class Game
         while (blockFillDie is not null && pos.Count > 0 && dieLocation + j < pos.Count - 1)
         {
             var ahead = dieLocation + j;
-            if (ahead >= 0 && !canFill) ShowCell(IndexOf(pos[ahead]), blockFillDie);
+            if (ahead >= 0 && !canFill) Board.Show(Board.IndexOf(pos[ahead]), blockFillDie);
             var behind = dieLocation - j;
-            if (behind >= 0 && behind < pos.Count) ShowCell(IndexOf(pos[behind]), blockFillDie);
+            if (behind >= 0 && behind < pos.Count) Board.Show(Board.IndexOf(pos[behind]), blockFillDie);
             j++;
             yield return null;
         }
@@ -73,7 +73,7 @@ public partial class Game
         // only in currentStore, it would be lost to the next trail that starts elsewhere, so it goes
         // back, open again. While a capture runs currentStore is that capture's, and a trail begun
         // meanwhile has not taken its region out yet.
-        if (pos.Count > 0 && !isGetBlockCanFill && !filling && !storeMap.ContainsValue(currentStore)) TrackRegion(currentStore);
+        if (pos.Count > 0 && !isGetBlockCanFill && !filling && !storeMap.ContainsValue(currentStore)) Regions.TrackRegion(currentStore);
         pos.Clear();
         if (player?.anim is { } animation)
         {

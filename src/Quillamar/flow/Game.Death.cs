@@ -21,6 +21,7 @@ public partial class Game
     public void showUseLivePanel()
     {
         showAskUseLive = !showAskUseLive;
+        Holds.Set(this, OfferHold, showAskUseLive);
         if (askUseLive is null) return;
         if (askUseLive.GetComponent<Graphic>() is { } background) background.Enabled = showAskUseLive;
         if (showAskUseLive) ChildPath.SetText(askUseLive, "Dialog/Message", SpareLivesQuestion(StringkeyPreference.GetInventorLives()));
@@ -59,6 +60,7 @@ public partial class Game
     public void Video()
     {
         videoShow = !videoShow;
+        Holds.Set(this, VideoOfferHold, videoShow);
         if (videoPanel is null) return;
         if (videoPanel.GetComponent<Graphic>() is { } background) background.Enabled = videoShow;
         DialogMotion.Pop(this, ChildPath.Find(videoPanel, "PopupBG"), videoShow);
@@ -90,7 +92,12 @@ public partial class Game
         }
         gameOver = true;
         CheckEndLevel();
-        Time.TimeScale = 0f;
+        Holds.Hold(this, EndHold);
+        OpenEndDialogAfterAd(EndOfPlay.GameOver);
+    }
+
+    private void OpenGameOver()
+    {
         if (gameOverDialog is null) return;
         SoundManager.instance?.StopAllMusic();
         if (SoundManager.instance is { } sound) sound.PlaySound(sound.gameOverSound, sound.volumeSound);
@@ -102,7 +109,7 @@ public partial class Game
     {
         SoundManager.instance?.clickedSound();
         PluginService.Live(Engine)?.unShowBanner();
-        Time.TimeScale = 1f;
+        Holds.Release(this, EndHold);
         if (endlessMode)
         {
             // A second press while the dialog slides away would skip a level.
@@ -125,7 +132,7 @@ public partial class Game
     {
         PluginService.Live(Engine)?.unShowBanner();
         SoundManager.instance?.clickedSound();
-        Time.TimeScale = 1f;
+        Holds.Release(this, EndHold);
         if (SoundManager.instance is { } sound) sound.PlayClip(sound.themeMusicPlay);
         LoadingScreen.instance?.OpenLevel(QuillamarGame.GamePlay);
     }

@@ -6,8 +6,8 @@ namespace Quillamar;
 /// <summary>
 /// The game screen's dialogs: pause, the restart or main-menu confirmation, the high scores, the help
 /// and the rate prompt, opened and closed by the dialog convention (<see cref="DialogMotion"/>). Each
-/// open flag flips on every call, so a second call closes what the first opened. The gameplay dialogs
-/// stop the game clock while they are up; the help leaves it alone.
+/// open flag flips on every call, so a second call closes what the first opened. Each dialog holds the
+/// game clock while it is up (<see cref="ClockHolds"/>), the help too: play goes on only when the last one closes.
 /// </summary>
 public partial class Game
 {
@@ -32,19 +32,27 @@ public partial class Game
 
     public SceneObject? helpPanel;
     public bool helpShow;
-    private float _timeScaleUnderHelp = 1f;
 
     public SceneObject? ratePanel;
     public bool rateShow;
 
     /// <summary>A dialog that waits for an answer with the clock stopped: end of level or game over, the rate prompt, an offer.</summary>
     private bool IsEndDialogUp =>
-        gameOverDialog is { ActiveInHierarchy: true } || rateShow || showAskUseLive || videoShow;
+        gameOverDialog is { ActiveInHierarchy: true } || _endDialogWaiting != EndOfPlay.None || rateShow || showAskUseLive || videoShow;
+
+    // What holds the clock, each under its own name, so that closing one leaves the others' holds.
+    private const string PauseHold = "pause";
+    private const string HelpHold = "help";
+    private const string RateHold = "rate";
+    private const string EndHold = "end of play";
+    private const string OfferHold = "spare life offer";
+    private const string VideoOfferHold = "video offer";
+
+    private ClockHolds Holds => ClockHolds.Of(Engine);
 
     /// <summary>
     /// The back key closes the topmost panel it may close (help, high scores, settings, the confirmation), or
-    /// else toggles the pause dialog. A dialog waiting for its answer keeps the key from pausing: closing
-    /// the pause would set the clock going behind it.
+    /// else toggles the pause dialog, over the end-of-play dialogs too: its Main menu is their way out.
     /// </summary>
     private void Back()
     {
@@ -52,7 +60,7 @@ public partial class Game
         else if (highScoreShow) HighScore();
         else if (settingsShow) ShowSettings();
         else if (resetShow) NoRestart();
-        else if (!IsEndDialogUp) Pause();
+        else Pause();
     }
 
     public void Pause()
@@ -60,17 +68,17 @@ public partial class Game
         SoundManager.instance?.clickedSound();
         isPausing = !isPausing;
         PopFromZero(pause is { Transform.ChildCount: > 0 } ? pause.Transform.GetChild(0).Owner : null, isPausing);
+        Holds.Set(this, PauseHold, isPausing);
         if (isPausing)
         {
             dialogBackground?.Owner.SetActive(true);
             DialogMotion.Dim(this, dialogBackground, 0f, PauseDim);
-            Time.TimeScale = 0f;
         }
         else
         {
-            Time.TimeScale = 1f;
             var background = dialogBackground;
-            DialogMotion.Dim(this, background, PauseDim, 0f, () => background?.Owner.SetActive(false));
+            // A press that opened the pause again before this fade ended keeps the dimmer.
+            DialogMotion.Dim(this, background, PauseDim, 0f, () => background?.Owner.SetActive(isPausing));
         }
     }
 
@@ -132,7 +140,7 @@ public partial class Game
         SoundManager.instance?.clickedSound();
         isPausing = !isPausing;
         pause?.SetActive(isPausing);
-        Time.TimeScale = isPausing ? 0f : 1f;
+        Holds.Set(this, PauseHold, isPausing);
         if (PluginService.Live(Engine) is not { } services) return;
         services.unShowBanner();
         services.ShowInterstitial();
@@ -155,28 +163,20 @@ public partial class Game
         helpShow = !helpShow;
         if (wasOpen) StringkeyPreference.Store.SetInt(StringkeyPreference.HAVEHELP, 1);
         // The game waits while the help is read: the first game opens with it, and enemies moving
-        // under it took a newcomer's lives before the first move. Closed, it leaves the clock as it found it.
-        if (helpShow) (_timeScaleUnderHelp, Time.TimeScale) = (Time.TimeScale, 0f);
-        else Time.TimeScale = _timeScaleUnderHelp;
+        // under it took a newcomer's lives before the first move.
+        Holds.Set(this, HelpHold, helpShow);
         if (helpPanel is null) return;
-        if (helpShow) ChildPath.SetText(helpPanel, "Controls", ControlsHelp(controlType));
+        if (helpShow) ChildPath.SetText(helpPanel, "Controls", HowToPlay.Controls(controlType));
         helpPanel.SetActive(helpShow);
     }
 
-    /// <summary>How to steer in the given steering mode, with the window's keys.</summary>
-    private static string ControlsHelp(int steering) => steering switch
-    {
-        0 => "Swipe steering: hold the left mouse button, drag the way to go\nand let go; a drag of 100 pixels or more turns the hero.",
-        1 => "Tilt steering: the numeric keypad's 8 4 6 2 tilt the board,\nand so does a gamepad's right stick.",
-        _ => "Steer with the arrow keys or W A S D, a gamepad's stick or d-pad,\nor drag the on-screen stick at the bottom left with the mouse.",
-    } + "\nEscape pauses the game. F11 switches full screen on and off.";
-
-    /// <summary>Opens or closes the rate prompt; the clock stands still either way, as a dialog follows.</summary>
+    /// <summary>Opens or closes the rate prompt; a closing one hands the clock to the dialog that follows it.</summary>
     public void Rate()
     {
         SoundManager.instance?.clickedSound();
-        Time.TimeScale = 0f;
         rateShow = !rateShow;
+        if (rateShow) Holds.Hold(this, RateHold);
+        else Holds.Release(this, RateHold);
         if (ratePanel is null) return;
         if (ratePanel.GetComponent<Graphic>() is { } background) background.Enabled = rateShow;
         DialogMotion.Pop(this, ChildPath.Find(ratePanel, "Dialog"), rateShow);

@@ -91,8 +91,10 @@ public partial class Game : Component
 
     protected override void Update()
     {
-        // A services screen or an advertisement over the game takes this Escape to close itself.
-        if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine)) Back();
+        // A services screen or an advertisement over the game takes this Escape to close itself; under the
+        // loading cover a key only lifts the cover.
+        if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine) && LoadingScreen.instance is not { isLoading: true }) Back();
+        OpenWaitingEndDialog();
         RunPowerGauge();
     }
 
@@ -118,7 +120,7 @@ public partial class Game : Component
     /// <summary>The same handler for going to the background and coming back: either way the game pauses.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        // Under the help the clock already stands, and a pause there would resume the game under it.
+        // Under the help or a dialog that waits at the end of play the game already waits for the player.
         if (isPausing || isStart || IsEndDialogUp || helpShow) return;
         if (LoadingScreen.instance is { isLoading: true }) return;
         if (player is null || player.playerLife <= 0) return;

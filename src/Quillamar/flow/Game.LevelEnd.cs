@@ -21,6 +21,8 @@ public partial class Game
     public SceneObject? btContinue;
     public SceneObject? btPlayAgain;
 
+    private EndOfPlay _endDialogWaiting;
+
     public void ShowLevelCompleted()
     {
         if (PluginService.Live(Engine) is { } services)
@@ -30,11 +32,36 @@ public partial class Game
             if (services.completedCount % 3 == 0) services.ShowInterstitial();
         }
         CheckEndLevel();
-        Time.TimeScale = 0f;
+        Holds.Hold(this, EndHold);
+        OpenEndDialogAfterAd(EndOfPlay.LevelPassed);
+    }
+
+    private void OpenLevelPassed()
+    {
         if (gameOverDialog is null) return;
         SoundManager.instance?.StopAllMusic();
         if (SoundManager.instance is { } sound) sound.PlaySound(sound.winSound, sound.volumeSound);
         OpenEndDialog("Level " + level + " Passed", canContinue: level + 1 <= StringkeyPreference.MAXLEVEL);
+    }
+
+    /// <summary>
+    /// The end dialog opens once no ad card is over the game: an interstitial asked for with it comes
+    /// first, and the dialog waits under it instead of opening beneath it.
+    /// </summary>
+    private void OpenEndDialogAfterAd(EndOfPlay which)
+    {
+        _endDialogWaiting = which;
+        OpenWaitingEndDialog();
+    }
+
+    /// <summary>Every frame: the end dialog that waited for an ad card opens when the card has gone.</summary>
+    private void OpenWaitingEndDialog()
+    {
+        if (_endDialogWaiting == EndOfPlay.None || PromoCard.AnyShowing(Engine)) return;
+        var which = _endDialogWaiting;
+        _endDialogWaiting = EndOfPlay.None;
+        if (which == EndOfPlay.GameOver) OpenGameOver();
+        else OpenLevelPassed();
     }
 
     /// <summary>Records the score in the running mode's top ten, the unlock in level mode and the best endless level, then reports to the game services.</summary>

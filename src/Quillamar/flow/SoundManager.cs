@@ -49,7 +49,7 @@ public class SoundManager : Component
         volumeMusic = prefs.GetFloat(StringkeyPreference.MUSIC, volumeMusic);
         volumeSound = prefs.GetFloat(StringkeyPreference.SOUND, volumeSound);
         aSrc = GetComponent<AudioSource>();
-        Time.TimeScale = 1f;
+        ClockHolds.Of(Engine).Refresh();
     }
 
     protected override void Update()
@@ -69,7 +69,7 @@ public class SoundManager : Component
     {
         if (aSrc is null || clip is null)
         {
-            Log("Error Play Clip " + clip?.Name);
+            LogWarning("Error Play Clip " + clip?.Name);
             return;
         }
         aSrc.Clip = clip;

@@ -44,7 +44,7 @@ public class ConvertScreen : Component
         var wrong = (screen.Width < screen.Height && deviceName.ToLowerInvariant().StartsWith("landscape", StringComparison.Ordinal))
                     || (screen.Width > screen.Height && deviceName.ToLowerInvariant().StartsWith("portrait", StringComparison.Ordinal));
         if (!wrong) return;
-        Log("Fixing wrong screen orientation (" + screen.Orientation + ") to right device orientation: " + deviceName);
+        LogWarning("Fixing wrong screen orientation (" + screen.Orientation + ") to right device orientation: " + deviceName);
         switch (device)
         {
             case DeviceOrientation.Portrait when portraitMode:

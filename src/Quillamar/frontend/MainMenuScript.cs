@@ -44,6 +44,9 @@ public class MainMenuScript : Component
     public Image? logo;
     public bool canClick = true;
 
+    /// <summary>The dimmed screen behind the open settings drawer.</summary>
+    public Image? settingsBackground;
+
     /// <summary>The desktop's question before quitting, opened by Escape on the bare menu.</summary>
     public SceneObject? quitPanel;
     public bool quitPanelShow;
@@ -136,6 +139,9 @@ public class MainMenuScript : Component
     {
         Click();
         helpPanelShow = !helpPanelShow;
+        if (helpPanelShow)
+            ChildPath.SetText(helpPanel, "Dialog/Controls",
+                HowToPlay.Controls(StringkeyPreference.Store.GetInt(StringkeyPreference.CONTROL, OnOffButton.JoystickControl)));
         Pop(helpPanel, "Dialog", helpPanelShow);
     }
 
@@ -150,6 +156,7 @@ public class MainMenuScript : Component
     {
         Click();
         isShowSetting = !isShowSetting;
+        if (settingsBackground is not null) settingsBackground.Enabled = isShowSetting;
         anim?.Play(isShowSetting ? "SettingsAnimation" : "SettingsAnimationRevert");
     }
 
@@ -171,6 +178,9 @@ public class MainMenuScript : Component
     public void Achievement() => WithFacade(static f => f.showAchievement());
 
     public void ShareButton() => WithFacade(static f => f.ShareButton());
+
+    /// <summary>A store page of the studio's other games, which a desktop build has none of: only the click.</summary>
+    public void MoreGame() => Click();
 
     public void Exit() => Engine.Quit();
 

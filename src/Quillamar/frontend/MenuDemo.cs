@@ -5,22 +5,32 @@ namespace Quillamar;
 
 /// <summary>
 /// The menu's demo: after <see cref="DemoSettings.IdleSeconds"/> of the bare menu without any input a stored replay plays behind the
-/// menu (the best kept in the replays folder, or on a fresh one the pilot's <see cref="DemoReplay"/>),
+/// menu (the best kept in the replays folder that this build plays, or with none the pilot's <see cref="DemoReplay"/>),
 /// in an engine of its own, silent; the first input ends it at once, and so does its end. The window
-/// draws the demo's world and heads-up strip under the menu's interface.
+/// draws the demo's world and heads-up strip under the menu's interface. The replay is got ready during the
+/// wait, one step a frame, so no frame of the menu is held up; one that does not play as recorded is passed by
+/// for the rest of the run, and the next one shown in its place.
 /// </summary>
 public class MenuDemo : Component
 {
-    /// <summary>After this much idle time the pilot's demo is made, a few of its frames in each of the menu's.</summary>
+    /// <summary>After this much idle time the demo is got ready: a kept file read in each of the menu's frames, or a few of the pilot's frames made.</summary>
     public const float MakeAfterSeconds = 3f;
 
     /// <summary>Frames of the pilot's demo made in each of the menu's: the whole in well under the wait, a fraction of a millisecond each.</summary>
     public const int FramesMadePerFrame = 4;
 
     private float _idle;
-    private bool? _pilotsWanted;
     private Vector2 _mouse;
     private ReplayViewer? _viewer;
+
+    // Got ready in one wait: the kept files to try, best first, how many are tried, and what was found.
+    private List<string>? _candidates;
+    private int _tried;
+    private Replay? _ready;
+    private string? _readyFile;
+
+    // The kept file being shown; none for the pilot's demo.
+    private string? _showingFile;
 
     private DemoSettings Settings => DemoSettings.Of(Engine);
 
@@ -42,28 +52,63 @@ public class MenuDemo : Component
         var input = Input;
         var active = input.AnyInput || input.MousePosition != _mouse;
         _mouse = input.MousePosition;
+        // The next wait looks at the folder afresh.
+        if (active) Forget();
         if (_viewer is not null)
         {
             if (active)
             {
-                Stop();
+                Stop(waitAgain: true);
                 return true;
             }
-            Advance(Time.UnscaledDeltaTime);
-            if (_viewer.Player.IsStopped) Stop();
+            _viewer.Advance(Time.UnscaledDeltaTime);
+            if (_viewer.Player.DriftedAt is not null) PassBy();
+            else if (_viewer.Player.IsFinished) Stop(waitAgain: true);
             return false;
         }
-        if (active) _pilotsWanted = null;
         _idle = active || !bare ? 0f : _idle + Time.UnscaledDeltaTime;
         var wait = Settings.IdleSeconds;
-        if (_idle >= wait) Begin();
-        else if (_idle >= MathF.Min(MakeAfterSeconds, wait / 2f) && PilotsWanted()) MakePilots(FramesMadePerFrame);
+        if (_idle >= MathF.Min(MakeAfterSeconds, wait / 2f) && GetReady() is { } replay && _idle >= wait) Begin(replay);
         return false;
     }
 
-    private void Begin()
+    /// <summary>
+    /// One step towards the replay to show: the next kept file read, best first, until one plays on this build
+    /// (the folder remembers the verdict for the run); with none left, a few more frames of the pilot's game.
+    /// </summary>
+    private Replay? GetReady()
     {
-        var replay = Settings.Replays?.Best() ?? MakePilots(DemoReplay.Frames)!;
+        if (_ready is not null) return _ready;
+        var replays = Settings.Replays;
+        _candidates ??= replays?.BestFirst() ?? [];
+        if (_tried < _candidates.Count)
+        {
+            _readyFile = _candidates[_tried++];
+            return _ready = replays!.Playable(_readyFile);
+        }
+        _readyFile = null;
+        var pilots = Pilots();
+        return _ready = !pilots.Drifted && pilots.Advance(FramesMadePerFrame) ? pilots.Made : null;
+    }
+
+    private void Forget()
+    {
+        _candidates = null;
+        _tried = 0;
+        _ready = null;
+    }
+
+    /// <summary>The pilot's demo, made once in a run in an engine of its own that the menu's keeps.</summary>
+    private DemoReplay Pilots()
+    {
+        var pilots = Engine.Get<DemoReplay>();
+        if (pilots is null) Engine.Set(pilots = new DemoReplay());
+        return pilots;
+    }
+
+    private void Begin(Replay replay)
+    {
+        _showingFile = _readyFile;
         var player = new ReplayPlayer(replay, log: Engine.Log, art: ArtSet.Of(Engine));
         player.Caption = $"Demo: {replay.Title}. Any key brings the menu back";
         player.CaptionShown = true;
@@ -73,30 +118,22 @@ public class MenuDemo : Component
         Engine.Ui.IgnoresInput = true;
     }
 
-    // Looked up once in each wait: with no replay kept, the demo will be the pilot's.
-    private bool PilotsWanted()
+    // A determinism fault: the game is never shown again in this run, and the wait being spent, the next replay found plays at once.
+    private void PassBy()
     {
-        return _pilotsWanted ??= Settings.Replays is not { } replays || replays.Files().Count == 0;
+        if (_showingFile is { } file) Settings.Replays?.PassBy(file);
+        else Pilots().Drifted = true;
+        _ready = null;
+        Stop(waitAgain: false);
     }
 
-    /// <summary>Makes more of the pilot's demo, in an engine of its own kept by the menu's for the whole run; the demo once made.</summary>
-    private Replay? MakePilots(int frames)
-    {
-        var pilots = Engine.Get<DemoReplay>();
-        if (pilots is null) Engine.Set(pilots = new DemoReplay());
-        pilots.Advance(frames);
-        return pilots.Made;
-    }
-
-    private void Advance(float seconds) => _viewer!.Advance(seconds);
-
-    private void Stop()
+    private void Stop(bool waitAgain)
     {
         if (_viewer is not null && Engine.Underlay == _viewer.Player.Engine) Engine.Underlay = null;
         _viewer = null;
-        _idle = 0f;
+        if (waitAgain) _idle = 0f;
         Engine.Ui.IgnoresInput = false;
     }
 
-    protected override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop(waitAgain: true);
 }

@@ -25,7 +25,7 @@ public class PanelAnimator : Component
     {
         if (!_states.TryGetValue(name, out var state))
         {
-            Log($"PanelAnimator.Play: state '{name}' could not be found.");
+            LogWarning($"PanelAnimator.Play: state '{name}' could not be found.");
             return;
         }
         _panel ??= GetComponent<RectTransform>();

@@ -33,6 +33,12 @@ public sealed class DemoReplay
     /// <summary>The finished demo, once all its frames are played.</summary>
     public Replay? Made { get; private set; }
 
+    /// <summary>Frames of the demo's game played so far.</summary>
+    public int Played => _played;
+
+    /// <summary>Set when the demo, shown, did not play as recorded: a determinism fault of this build, so it is not shown again.</summary>
+    public bool Drifted { get; set; }
+
     /// <summary>Plays and records the whole demo at once.</summary>
     public static Replay Make()
     {

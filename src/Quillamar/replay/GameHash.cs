@@ -4,9 +4,10 @@ using Quillamar.Platform;
 namespace Quillamar;
 
 /// <summary>
-/// A fingerprint of one game after a frame: score, capture counter, trail, lives, time scale, the hero
-/// and every enemy (where it is and how it moves). Two runs that agree on it at every frame played the
-/// same game; the first frame where they disagree is where they parted.
+/// A fingerprint of one game after a frame: score, capture counter, trail, lives, time scale, the hero,
+/// every enemy (where it is and how it moves), every cell's kind, the items lying on the board, the
+/// powers on and the time left on them, and the random source's state. Two runs that agree on it at
+/// every frame played the same game; the first frame where they disagree is where they parted.
 /// </summary>
 public sealed class GameHash
 {
@@ -14,6 +15,7 @@ public sealed class GameHash
     private const uint Prime = 16777619;
 
     private readonly List<Enemy> _enemies = new();
+    private readonly List<Items> _items = new();
     private uint _hash;
 
     /// <summary>The engine's game after the frame, or a fixed value while it has none (before the first scene is built, or outside play).</summary>
@@ -44,6 +46,22 @@ public sealed class GameHash
             if (enemy.rg is { } body) Add(new Vector3(body.Velocity, 0f));
         }
         _enemies.Clear();
+        foreach (var kind in game.Board.Kinds) AddByte((byte)kind);
+        engine.FindObjectsOfType(_items);
+        Add(_items.Count);
+        foreach (var item in _items)
+        {
+            Add((int)item.type);
+            Add(item.Transform.Position);
+        }
+        _items.Clear();
+        Add((game.eatGhost ? 1 : 0) | (game.ghostMoveSlower ? 2 : 0) | (game.playerMoveFaster ? 4 : 0) | (game.ghostStopMove ? 8 : 0));
+        Add(game.timeInPowerUp);
+        var random = engine.Random.State;
+        Add((int)random.S0);
+        Add((int)random.S1);
+        Add((int)random.S2);
+        Add((int)random.S3);
         return _hash;
     }
 
@@ -57,10 +75,12 @@ public sealed class GameHash
 
     private void Add(int value)
     {
-        for (var i = 0; i < 4; i++)
-        {
-            _hash ^= (byte)(value >> (8 * i));
-            _hash *= Prime;
-        }
+        for (var i = 0; i < 4; i++) AddByte((byte)(value >> (8 * i)));
+    }
+
+    private void AddByte(byte value)
+    {
+        _hash ^= value;
+        _hash *= Prime;
     }
 }

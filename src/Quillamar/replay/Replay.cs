@@ -4,7 +4,7 @@ namespace Quillamar;
 
 /// <summary>
 /// One recorded game: the build that played it, how it began (mode, level, steering, the saved keys,
-/// the random source, the clock, how the ads behaved and where they stood) and every frame of it, each with the game's hash after it.
+/// the random source, the clock, how the ads behaved and where they stood, the loading cover) and every frame of it, each with the game's hash after it.
 /// </summary>
 public sealed class Replay
 {
@@ -16,7 +16,10 @@ public sealed class Replay
     public required int Level { get; init; }
     public required int ControlType { get; init; }
 
-    /// <summary>The score shown when the recording ended.</summary>
+    /// <summary>
+    /// The score shown when the recording ended: a label for the file's name. Anyone can edit it and
+    /// reseal the file, so what a replay proves is the score its replayed game reaches (<see cref="ReplayPlayer.Reached"/>).
+    /// </summary>
     public required int Score { get; init; }
 
     /// <summary>The best score of the level (or of endless mode) before this game; beating it makes the game a best.</summary>
@@ -35,6 +38,9 @@ public sealed class Replay
     /// <summary>The ad services' state when the game began (the menu or an earlier game may have left ads loaded, counted or paced); none before any was made.</summary>
     public required AdServicesState? AdServices { get; init; }
 
+    /// <summary>How long the loading cover had held the game when it began, if the game began under it: the game waits there until it lifts.</summary>
+    public double? CoverHeld { get; init; }
+
     /// <summary>The frames as <see cref="FrameEncoder"/> wrote them.</summary>
     public required byte[] Frames { get; init; }
 
@@ -43,8 +49,13 @@ public sealed class Replay
 
     public int FrameCount => Hashes.Length;
 
-    public bool IsNewBest => Score > BestBefore;
+    /// <summary>
+    /// The game put a new best into its top ten: a won level or an endless game above the best it began
+    /// with. A level lost or left, whatever its score, set none. The recorder knows it; a file read back
+    /// does not say (its name does).
+    /// </summary>
+    public bool IsNewBest { get; init; }
 
-    /// <summary>What the replay shows, for lists and captions: "level 7, 1 234 points".</summary>
-    public string Title => (Endless ? "endless mode" : $"level {Level}") + $", {Score} points";
+    /// <summary>What the replay plays, for captions: "level 7" or "endless mode"; its score is the replayed game's to tell.</summary>
+    public string Title => Endless ? "endless mode" : $"level {Level}";
 }

@@ -5,7 +5,7 @@ namespace Quillamar;
 
 /// <summary>
 /// Plays a replay in an engine of its own: its saved keys (in memory, so nothing the replayed game
-/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services as they stood; then, frame by
+/// saves reaches the player's own), its ads' settings, its random source and its clock as the game began, and, once the scene is built, the ad services and the loading cover as they stood; then, frame by
 /// frame, the recorded signals, input and frame length, checking the game's hash after each. The first
 /// frame whose hash differs stops the replay: the game no longer plays as it was recorded.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class ReplayPlayer
     private readonly SceneObject _captionStrip;
 
     /// <param name="art">the watcher's art, so the game is drawn in the watcher's colours; none gives it a set of its own</param>
-    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null, ArtSet? art = null)
+    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<LogLevel, string>? log = null, ArtSet? art = null)
     {
         Replay = replay;
         var prefs = PreferenceStore.InMemory();
@@ -33,7 +33,7 @@ public sealed class ReplayPlayer
                 default: prefs.SetString(key, (string)value); break;
             }
         }
-        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
+        Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, LevelledLog = log });
         if (art is not null) Engine.Set(art);
         QuillamarGame.Register(Engine, replayed: true);
         BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
@@ -43,6 +43,7 @@ public sealed class ReplayPlayer
         Engine.Time.Restore(replay.Clock);
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         replay.AdServices?.Restore(Engine);
+        if (replay.CoverHeld is { } held) Engine.Live<LoadingScreen>()?.Cover(held);
         TotalSeconds = SumOfFrames(replay);
         _frames = new BinaryReader(new MemoryStream(replay.Frames, writable: false));
         _decoder.Read(_frames);
@@ -80,6 +81,9 @@ public sealed class ReplayPlayer
 
     public double TotalSeconds { get; }
 
+    /// <summary>The score the replayed game shows after the frames played so far; at the end, the score the replay proves.</summary>
+    public int Reached { get; private set; }
+
     /// <summary>The length of the frame that plays next.</summary>
     public double NextFrameSeconds => _decoder.Frame.Seconds;
 
@@ -114,14 +118,28 @@ public sealed class ReplayPlayer
         Engine.Input.Feed(frame.Input);
         Engine.Tick(frame.Seconds);
         PlayedSeconds += frame.Seconds;
+        if (Game.Of(Engine) is { } game) Reached = ShownScore(game);
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
-            Engine.Log(DriftMessage);
+            Engine.LogWarning(DriftMessage);
         }
         Frame++;
+        if (IsFinished) UncoverTheEnd();
         if (!IsStopped) _decoder.Read(_frames);
         return DriftedAt is null;
+    }
+
+    /// <summary>The score the heads-up strip shows: what is banked and what the open capture holds.</summary>
+    internal static int ShownScore(Game game) => game.scores + game.currentFillBlocks;
+
+    /// <summary>
+    /// A game ends where its next scene began to load, often under the loading cover it had put up: the
+    /// load is not the game's, so the last frame shows the game, not a load stuck at its start.
+    /// </summary>
+    private void UncoverTheEnd()
+    {
+        if (Engine.FindObjectOfType<LoadingScreen>() is { isLoading: true, loadingPanel: { } cover }) cover.SetActive(false);
     }
 
     /// <summary>A canvas of its own above the game's, made before the scene and kept across its loads, holding one line of text.</summary>
@@ -129,11 +147,14 @@ public sealed class ReplayPlayer
     {
         var canvas = UiBuilder.Canvas(engine, "ReplayCaption", CaptionOrder);
         engine.DontDestroyOnLoad(canvas);
-        // Over the heads-up strip, not the board: the hero may stand on any row of it.
+        // Over the heads-up strip, not the board: the hero may stand on any row of it. It covers the strip whole,
+        // its pause button with it, so nothing of the strip shows beside the caption or cut by it.
         var top = new Vector2(0.5f, 1f);
-        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), ArtSet.Of(engine).Colours.PanelNavy.ToColor());
+        var strip = UiBuilder.Image(canvas, "Strip", null, top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, GamePlayScene.HudHeight),
+            ArtSet.Of(engine).Colours.PanelNavy.ToColor());
         strip.RaycastTarget = false;
-        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
+        var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth - 40f, GamePlayScene.HudHeight),
+            22f, TextAlignment.MiddleCenter);
         text.Bold = true;
         return text;
     }

@@ -28,10 +28,12 @@ public sealed class ReplayRecorder : IDisposable
     private PromoAdSettings _promoAds = new();
     private AdPlatform _adPlatform;
     private AdServicesState? _adServices;
+    private double? _coverHeld;
     private bool _endless;
     private int _level;
     private int _controlType;
     private int _bestBefore;
+    private int _bestAfter;
     private int _score;
 
     public ReplayRecorder(Engine engine, Action<Replay> finished)
@@ -115,7 +117,9 @@ public sealed class ReplayRecorder : IDisposable
         if (Game.Of(_engine) is not { } game) return false;
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
+        _bestAfter = _bestBefore;
         _adServices = AdServicesState.Save(_engine);
+        _coverHeld = _engine.Live<LoadingScreen>() is { isLoading: true } loading ? loading.CoverHeld : null;
         return true;
     }
 
@@ -126,7 +130,9 @@ public sealed class ReplayRecorder : IDisposable
         _hashes.Add(_hash.Of(_engine));
         _writer.Flush();
         _completedBytes = _frames.Length;
-        _score = _game!.scores + _game.currentFillBlocks;
+        _score = ReplayPlayer.ShownScore(_game!);
+        // The top ten takes a score only when the game records it: at a level's end, or an endless game's over.
+        _bestAfter = _game!.highScores[0];
     }
 
     private void Finish()
@@ -143,12 +149,14 @@ public sealed class ReplayRecorder : IDisposable
             ControlType = _controlType,
             Score = _score,
             BestBefore = _bestBefore,
+            IsNewBest = _bestAfter > _bestBefore,
             Random = _random,
             Clock = _clock,
             Preferences = _preferences,
             PromoAds = _promoAds,
             AdPlatform = _adPlatform,
             AdServices = _adServices,
+            CoverHeld = _coverHeld,
             Frames = _frames.GetBuffer().AsSpan(0, (int)_completedBytes).ToArray(),
             Hashes = _hashes.ToArray(),
         });

@@ -20,7 +20,7 @@ public static class ReplayVerifier
             return ReplayVerdict.Refused("The replay is refused: " + e.Message);
         }
         // What the replayed game would log is the player's, long past; the verdict says what matters.
-        var player = new ReplayPlayer(replay, log: static _ => { });
+        var player = new ReplayPlayer(replay, log: static (_, _) => { });
         try
         {
             while (player.Step()) { }

@@ -16,26 +16,21 @@ public static class GamePlayDialogs
     public const string RestartQuestion = "Do you want to restart?\nThis game will be lost.";
     public const string MainMenuQuestion = "Go back to the main menu?\nThis game will be lost.";
 
-    private const string HelpText =
-        "Leave the land and cross the open water:\n"
-        + "your path glows as a trail. Reach land again\n"
-        + "and all water cut off from the enemies rises as land.\n"
-        + "Capture 80% of the board to win the level.\n"
-        + "An enemy touching you or your trail unravels it:\n"
-        + "get back to land before it reaches you!";
-
     private const float EndDialogHeight = 540f;
     private static readonly Vector2 WideButton = new(400f, 76f);
+
+    /// <summary>From one of the pause dialog's buttons to the next.</summary>
+    private const float PauseStep = 86f;
     private static readonly Vector2 PairButton = new(260f, 76f);
+
+    /// <summary>Above the heads-up display; the pause button alone is drawn above the dialogs.</summary>
+    public const int SortingOrder = 10;
 
     public static void Build(Engine engine, GameArt art, Game game)
     {
-        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", sortingOrder: 10);
-        game.dialogBackground = CreatePauseDimmer(canvas);
-        game.pause = CreatePause(canvas, art, game);
-        game.resetPanel = CreateConfirmation(canvas, art, game);
-        game.highScorePanel = CreateHighScores(canvas, art, game);
-        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
+        var canvas = UiBuilder.Canvas(engine, "DialogCanvas", SortingOrder);
+        // The end-of-play dialogs come first, so the pause and the panels it opens are drawn over them: the
+        // back key pauses there too, and the pause's Main menu is their way out.
         CreateEndDialog(canvas, art, game);
         game.ratePanel = CreateQuestion<Image>(canvas, art, "RatePanel", "Dialog", "Enjoying Quillamar?",
             "If you like the game, please rate it:\nit helps a lot!", ("RateNow", "Rate now", game.RateNow), ("Later", "Later", game.RateLater));
@@ -43,6 +38,11 @@ public static class GamePlayDialogs
             Game.SpareLivesQuestion(1), ("Yes", "Use a life", game.YesUseLive), ("No", "Give up", game.NoUseLive));
         game.videoPanel = CreateQuestion<RawImage>(canvas, art, "VideoPanel", "PopupBG", "One more chance",
             "Watch a short video\nfor one more life?", ("Yes", "Watch", game.VideoYes), ("No", "No thanks", game.VideoNo));
+        game.dialogBackground = CreatePauseDimmer(canvas);
+        game.pause = CreatePause(canvas, art, game);
+        game.resetPanel = CreateConfirmation(canvas, art, game);
+        game.highScorePanel = CreateHighScores(canvas, art, game);
+        game.settingsPanel = GameSettingsPanel.Create(canvas, art, game);
         game.helpPanel = CreateHelp(canvas, art, game);
     }
 
@@ -58,16 +58,16 @@ public static class GamePlayDialogs
     private static SceneObject CreatePause(SceneObject canvas, GameArt art, Game game)
     {
         var pause = UiBuilder.Stretched(canvas, "Pause");
-        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 700f));
-        Title(dialog, "Paused", 285f);
-        var y = 185f;
+        var dialog = Content(pause, art, "Dialog", new Vector2(480f, 640f));
+        Title(dialog, "Paused", 265f);
+        var y = 170f;
         UiBuilder.Button(dialog, "Resume", art.ButtonPrimary, "Resume", UiStyle.InkText, new Vector2(0f, y), WideButton, game.Pause);
-        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton,
+        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", UiStyle.LightText, new Vector2(0f, y -= PauseStep), WideButton,
             () => game.RestartConfirm(RestartQuestion));
-        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.HighScore);
-        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.ShowSettings);
-        UiBuilder.Button(dialog, "Help", art.Button, "How to play", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.showHelpPanel);
-        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", UiStyle.LightText, new Vector2(0f, y - 88f), WideButton,
+        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", UiStyle.LightText, new Vector2(0f, y -= PauseStep), WideButton, game.HighScore);
+        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", UiStyle.LightText, new Vector2(0f, y -= PauseStep), WideButton, game.ShowSettings);
+        UiBuilder.Button(dialog, "Help", art.Button, "How to play", UiStyle.LightText, new Vector2(0f, y -= PauseStep), WideButton, game.showHelpPanel);
+        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", UiStyle.LightText, new Vector2(0f, y - PauseStep), WideButton,
             () => game.RestartConfirm(MainMenuQuestion));
         return pause;
     }
@@ -86,18 +86,18 @@ public static class GamePlayDialogs
     {
         var panel = UiBuilder.Stretched(canvas, "HighScorePanel");
         panel.AddComponent<HighScorePanel>();
-        var popup = Content(panel, art, "PopupBG", new Vector2(520f, 680f));
-        Title(popup, "High scores", 285f);
+        var popup = Content(panel, art, "PopupBG", new Vector2(520f, 640f));
+        Title(popup, "High scores", 265f);
         var rowSize = new Vector2(380f, 44f);
         for (var rank = 1; rank <= 10; rank++)
         {
             var row = UiBuilder.Element(popup, rank.ToString(CultureInfo.InvariantCulture), UiStyle.Centre,
-                new Vector2(0f, 228f - 46f * (rank - 1)), rowSize);
+                new Vector2(0f, 200f - 42f * (rank - 1)), rowSize);
             var place = UiBuilder.Label(row, "Rank", UiStyle.Centre, Vector2.Zero, rowSize, UiStyle.DialogBodySize, TextAlignment.MiddleLeft, rank + ".");
             place.Color = UiStyle.Accent;
             UiBuilder.Label(row, "Score", UiStyle.Centre, Vector2.Zero, rowSize, UiStyle.DialogBodySize, TextAlignment.MiddleRight, HighScorePanel.Empty);
         }
-        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", UiStyle.InkText, new Vector2(0f, -282f), WideButton, game.HighScore);
+        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", UiStyle.InkText, new Vector2(0f, -262f), WideButton, game.HighScore);
         return panel;
     }
 
@@ -150,7 +150,7 @@ public static class GamePlayDialogs
     {
         var panel = UiBuilder.Image(canvas, "HelpPanel", art.Dialog, UiStyle.Centre, new Vector2(0f, -20f), new Vector2(980f, 580f), type: ImageType.Sliced).Owner;
         Title(panel, "How to play", 235f);
-        UiBuilder.Label(panel, "Text", UiStyle.Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HelpText);
+        UiBuilder.Label(panel, "Text", UiStyle.Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HowToPlay.Rules);
         UiBuilder.Label(panel, "Controls", UiStyle.Centre, new Vector2(0f, -110f), new Vector2(900f, 110f), 26f, TextAlignment.MiddleCenter).Color = UiStyle.Accent;
         UiBuilder.Button(panel, "Close", art.ButtonPrimary, "Got it!", UiStyle.InkText, new Vector2(0f, -230f), WideButton, game.showHelpPanel);
         panel.SetActive(false);
@@ -160,7 +160,11 @@ public static class GamePlayDialogs
     /// <summary>A dialog's panel, centred, at scale 0 until it opens.</summary>
     private static SceneObject Content(SceneObject parent, GameArt art, string name, Vector2 size)
     {
-        var panel = UiBuilder.Image(parent, name, art.Dialog, UiStyle.Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
+        // A dialog too tall to stand centred clear of the heads-up strip is centred in the room below it, so the
+        // strip is dimmed whole rather than cut by the dialog.
+        var clearCentred = size.Y / 2f <= Canvas.ReferenceHeight / 2f - GamePlayScene.HudHeight;
+        var position = clearCentred ? Vector2.Zero : new Vector2(0f, -GamePlayScene.HudHeight / 2f);
+        var panel = UiBuilder.Image(parent, name, art.Dialog, UiStyle.Centre, position, size, type: ImageType.Sliced).Owner;
         panel.Transform.LocalScale = Vector3.Zero;
         return panel;
     }

@@ -42,7 +42,7 @@ public static class GamePlayScene
         game.enemyCyan = CreateEnemyTemplate(engine, "EnemyCyan", EnemiesType.cyan, art.EnemyCyan, speed: 5f, rateSpeed: 1f);
         // The cyan kind is released onto land just captured: it surfaces through solid ground (see
         // Enemy) and kills by touch, so it also carries a trigger a little larger than its body.
-        game.enemyCyan.Layer = Layers.Surfacing;
+        game.enemyCyan.Layer = GameLayers.Surfacing;
         var touch = game.enemyCyan.AddComponent<CircleCollider2D>();
         touch.Radius = EnemyRadius + 0.05f;
         touch.IsTrigger = true;
@@ -77,12 +77,12 @@ public static class GamePlayScene
     /// </summary>
     private static void SetUpPhysics(PhysicsWorld physics)
     {
-        for (var a = 0; a < Layers.Count; a++)
+        foreach (var a in (ReadOnlySpan<int>)[Layers.Default, GameLayers.Wall, GameLayers.Player, GameLayers.Enemy, GameLayers.Item, GameLayers.Surfacing])
         for (var b = 0; b < Layers.Count; b++)
             physics.SetLayerCollision(a, b, false);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Wall, true);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Player, true);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Wall, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Player, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Enemy, true);
     }
 
     private static void CreateCamera(Engine engine)
@@ -119,7 +119,7 @@ public static class GamePlayScene
     {
         var cell = engine.CreateObject("Block");
         cell.Tag = Game.TagWall;
-        cell.Layer = Layers.Wall;
+        cell.Layer = GameLayers.Wall;
         cell.AddComponent<SpriteRenderer>().Sprite = art.WallCell;
         cell.AddComponent<BoxCollider2D>().Size = Vector2.One;
         cell.SetActive(false);
@@ -134,7 +134,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject(name);
         obj.Tag = Game.TagEnemy;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = GameLayers.Enemy;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = 5;
@@ -144,7 +144,7 @@ public static class GamePlayScene
         enemy.type = type;
         enemy.speed = speed;
         enemy.rateSpeed = rateSpeed;
-        enemy.layerSet = Layers.GetMask("Wall", "Player");
+        enemy.layerSet = engine.Physics.GetMask("Wall", "Player");
         obj.SetActive(false);
         return obj;
     }
@@ -153,7 +153,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject("Player");
         obj.Tag = Game.TagTrail;
-        obj.Layer = Layers.Player;
+        obj.Layer = GameLayers.Player;
         obj.Transform.Position = HeroStart;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = art.HeroStand[0];
@@ -186,23 +186,30 @@ public static class GamePlayScene
         var canvas = UiBuilder.Canvas(engine, "Canvas");
         var top = new Vector2(0.5f, 1f);
         var boardWidth = Game.gridWidth * CellPixels;
-        var strip = UiBuilder.Image(canvas, "HudPanel", art.Panel, top, new Vector2(0f, -6f),
-            new Vector2(boardWidth, HudHeight - 12f), type: ImageType.Sliced).Owner;
+        // Below the frame readout's line at the very top (F3), just above the board.
+        var stripHeight = HudHeight - 18f;
+        var strip = UiBuilder.Image(canvas, "HudPanel", art.Panel, top, new Vector2(0f, -16f),
+            new Vector2(boardWidth, stripHeight), type: ImageType.Sliced).Owner;
         strip.GetComponent<RectTransform>()!.Pivot = top;
         strip.GetComponent<Image>()!.RaycastTarget = false;
 
         const float fontSize = 30f;
         var left = new Vector2(0f, 0.5f);
-        var labelSize = new Vector2(250f, HudHeight - 12f);
+        var labelSize = new Vector2(250f, stripHeight);
         game.levelInfo = UiBuilder.Label(strip, "Level", left, new Vector2(24f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
         game.lives = UiBuilder.Label(strip, "Lives", left, new Vector2(230f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
         game.score = UiBuilder.Label(strip, "Score", left, new Vector2(420f, 0f), labelSize, fontSize, TextAlignment.MiddleLeft);
-        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, HudHeight - 12f),
+        game.progress = UiBuilder.Label(strip, "Progress", left, new Vector2(680f, 0f), new Vector2(300f, stripHeight),
             fontSize, TextAlignment.MiddleLeft);
 
         var right = new Vector2(1f, 0.5f);
-        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play.
-        var pause = UiBuilder.Image(strip, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
+        // The pause button answers the mouse; the keyboard has Escape, so it never takes the focus from play. It is
+        // on a canvas of its own over the dialogs, in the strip's place, so the end-of-play dialogs' dimmed screen
+        // leaves it in reach: the pause (and its Main menu) is their way out.
+        var buttonCanvas = UiBuilder.Canvas(engine, "PauseButtonCanvas", GamePlayDialogs.SortingOrder + 1);
+        var place = UiBuilder.Element(buttonCanvas, "HudPlace", top, new Vector2(0f, -6f), new Vector2(boardWidth, HudHeight - 12f));
+        place.GetComponent<RectTransform>()!.Pivot = top;
+        var pause = UiBuilder.Image(place, "PauseButton", art.Button, right, new Vector2(-10f, 0f), new Vector2(48f, 48f), type: ImageType.Sliced);
         var pauseButton = pause.Owner.AddComponent<Button>();
         pauseButton.OnClick = game.Pause;
         pauseButton.Navigable = false;
@@ -242,8 +249,8 @@ public static class GamePlayScene
     /// </summary>
     private static void CreateItems(Engine engine, GameArt art, Game game)
     {
-        engine.Physics.SetLayerCollision(Layers.Item, Layers.Player, true);
-        engine.Physics.SetLayerCollision(Layers.Item, Layers.Enemy, true);
+        engine.Physics.SetLayerCollision(GameLayers.Item, GameLayers.Player, true);
+        engine.Physics.SetLayerCollision(GameLayers.Item, GameLayers.Enemy, true);
         game.items = Enum.GetValues<ItemsType>().Select(kind => CreateItemTemplate(engine, kind, art.ItemPulse[(int)kind])).ToArray();
         game.powerIcons = art.ItemPulse.Select(frames => frames[0]).ToArray();
 
@@ -272,7 +279,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject("Item" + kind);
         obj.Tag = Game.TagItem;
-        obj.Layer = Layers.Item;
+        obj.Layer = GameLayers.Item;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = pulse[0];
         // Over the land and the trail, under the enemies and the hero.

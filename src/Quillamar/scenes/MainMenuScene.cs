@@ -17,10 +17,6 @@ public static class MainMenuScene
     /// <summary>Where the logo sits on the canvas, and so the centre the enemies circle in the world.</summary>
     public static readonly Vector2 LogoPosition = new(0f, 215f);
 
-    /// <summary>Taps on the logo that unlock every level, and the seconds they must fall within.</summary>
-    public const int HackTaps = 10;
-    public const float HackSeconds = 3f;
-
     private const float PixelsPerUnit = Canvas.ReferenceHeight / (2f * CameraSize);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -111,9 +107,10 @@ public static class MainMenuScene
         logo.RaycastTarget = true;
         menu.logo = logo;
         var hack = logo.Owner.AddComponent<LogoHackUnlockFull>();
-        hack.layerButton = Layers.GetMask("UI");
-        hack.clicksToUnlock = HackTaps;
-        hack.timeResetClick = HackSeconds;
+        hack.layerButton = 1 << Layers.UI;
+        var settings = BuildSettings.Of(canvas.Engine);
+        hack.clicksToUnlock = settings.UnlockTaps;
+        hack.timeResetClick = settings.UnlockSeconds;
 
         UiBuilder.Label(canvas, "Title", UiStyle.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
         UiBuilder.Button(canvas, "Play", GameArt.Of(canvas.Engine).ButtonPrimary, "Play", UiStyle.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
@@ -237,23 +234,19 @@ public static class MainMenuScene
 
     private static void CreateHelpPanel(SceneObject canvas, MainMenuScript menu)
     {
-        const string text =
-            "Steer the hero across the sea. On land it is safe; out on open water it lays\n" +
-            "a glowing trail. Reach land again and every part of the cut-off water with\n" +
-            "no enemy in it rises as new land. Capture 80 % of the board to win a level.\n\n" +
-            "An enemy that touches the hero on the water, or a pink or red one that\n" +
-            "touches the trail, sets the trail burning: close it before the fire reaches\n" +
-            "the hero, or lose a life. Power-ups appear as the land grows.\n\n" +
-            "Steer with the arrow keys or W A S D, a gamepad, or the on-screen stick;\n" +
-            "the settings offer swipes and tilt too. Escape pauses and goes back.";
+        // The same words as the game's help; the steering lines are filled when it opens, for the mode the settings hold.
         menu.helpPanel = MenuWidgets.Dialog(canvas, "HelpPanel", "Dialog", new Vector2(940f, 600f), "How to play", menu.Help, dialog =>
-            UiBuilder.Label(dialog, "Text", UiStyle.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text));
+        {
+            UiBuilder.Label(dialog, "Text", UiStyle.Centre, new Vector2(0f, 50f), new Vector2(860f, 260f), 27f, TextAlignment.MiddleCenter, HowToPlay.Rules);
+            UiBuilder.Label(dialog, "Controls", UiStyle.Centre, new Vector2(0f, -170f), new Vector2(860f, 130f), 25f, TextAlignment.MiddleCenter).Color =
+                UiStyle.Accent;
+        });
     }
 
     /// <summary>The best endless scores, ten rows named "1" to "10", each with its "Score".</summary>
     private static void CreateHighScorePanel(SceneObject canvas, MainMenuScript menu)
     {
-        menu.highScorePanel = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(520f, 620f), "Best endless scores", menu.HighScore,
+        menu.highScorePanel = MenuWidgets.Dialog(canvas, "HighScorePanel", "PopupBG", new Vector2(580f, 620f), "Best endless scores", menu.HighScore,
             popup =>
             {
                 for (var i = 1; i <= 10; i++)
@@ -274,6 +267,10 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
+        // Behind the open drawer the menu is dimmed and takes no presses, as behind a dialog: the drawer lies over part of it.
+        menu.settingsBackground = UiBuilder.Stretched(canvas, "SettingsBackground").AddComponent<Image>();
+        menu.settingsBackground.Color = UiStyle.Dim;
+        menu.settingsBackground.Enabled = false;
         var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Of(canvas.Engine).Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;

@@ -9,6 +9,10 @@ namespace Quillamar;
 /// </summary>
 public static class MenuWidgets
 {
+    /// <summary>A dialog's close button: its size, and how far in from the top right corner it sits.</summary>
+    private const float CloseSize = 56f;
+    private const float CloseInset = 14f;
+
     /// <summary>A wide button with an icon at its left and the label beside it.</summary>
     public static Button IconTextButton(SceneObject parent, string name, Sprite icon, string label, Vector2 anchor, Vector2 position,
         Vector2 size, Action onClick, float fontSize = 28f)
@@ -63,10 +67,11 @@ public static class MenuWidgets
         background.Enabled = false;
         var content = UiBuilder.Image(panel, contentName, GameArt.Of(canvas.Engine).Dialog, UiStyle.Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
         content.Transform.LocalScale = Vector3.Zero;
-        UiBuilder.Label(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(size.X - 140f, 56f), 40f,
+        // The title keeps clear of the close button in the corner, with room to spare on either side.
+        UiBuilder.Label(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(size.X - 2f * (CloseInset + CloseSize + 12f), 56f), 40f,
             TextAlignment.MiddleCenter, title);
         fill(content);
-        IconButton(content, "Close", MenuArt.Of(canvas.Engine).Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, close);
+        IconButton(content, "Close", MenuArt.Of(canvas.Engine).Close, new Vector2(1f, 1f), new Vector2(-CloseInset, -CloseInset), CloseSize, close);
         return panel;
     }
 

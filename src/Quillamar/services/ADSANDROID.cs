@@ -184,11 +184,9 @@ public class ADSANDROID : Component, ISecondAdNetworkListener
     {
         Log("HandleRewardBasedVideoClosed event received");
         RequestRewardBasedVideo();
-        RewardedVideoClosed();
+        // A closed video without its reward is a failure; the facade ignores it once the reward came.
+        Facade?.RewardFailed();
     }
-
-    /// <summary>A closed video without its reward is a failure; the facade ignores it once the reward came.</summary>
-    protected virtual void RewardedVideoClosed() => Facade?.RewardFailed();
 
     private void HandleRewardBasedVideoLeftApplication() => Log("HandleRewardBasedVideoLeftApplication event received");
 

@@ -1,9 +1,9 @@
 namespace Quillamar;
 
 /// <summary>
-/// The advertising controller of an iOS build: the iOS identifiers; the second network's finish report
-/// is matched by which of its videos was shown, not by placement, and a skip reports nothing; closing
-/// the primary rewarded video only loads the next one.
+/// The advertising controller of an iOS build: the iOS identifiers, and the second network's finish
+/// report matched by which of its videos was shown, not by placement. A rewarded video closed early or
+/// skipped is a failure here as on the other platform, so the game never stands waiting for a reward.
 /// </summary>
 public class ADSIOS : ADSANDROID
 {
@@ -16,14 +16,10 @@ public class ADSIOS : ADSANDROID
 
     protected override void FallbackVideoShown(bool rewarded) => typeFallbackVideo = rewarded ? FallbackRewardedVideo : FallbackVideo;
 
-    protected override void RewardedVideoClosed()
-    {
-    }
-
     public override void OnFinish(string placement, ShowResult result)
     {
         if (typeFallbackVideo != FallbackRewardedVideo) return;
-        if (result == ShowResult.Failed) PluginService.Live(Engine)?.RewardFailed();
-        else if (result == ShowResult.Finished) PluginService.Live(Engine)?.ResultReward();
+        if (result == ShowResult.Finished) PluginService.Live(Engine)?.ResultReward();
+        else PluginService.Live(Engine)?.RewardFailed();
     }
 }

@@ -22,9 +22,15 @@ public class GooglePlayServiceANDROID : Component
         if (StringkeyPreference.Store.GetInt(StringkeyPreference.DONTAUTOLOGIN, 0) == 0) SignIn();
     }
 
+    /// <summary>
+    /// Mirrors the client's state into the facade. A player who signed out on the client's own screen
+    /// signed out as surely as through <see cref="SignOut"/>, so that is remembered for the next start too.
+    /// </summary>
     protected override void Update()
     {
-        if (PluginService.Live(Engine) is { } facade && facade.logined != Client.IsAuthenticated) facade.logined = Client.IsAuthenticated;
+        if (PluginService.Live(Engine) is not { } facade || facade.logined == Client.IsAuthenticated) return;
+        if (facade.logined) StringkeyPreference.Store.SetInt(StringkeyPreference.DONTAUTOLOGIN, 1);
+        facade.logined = Client.IsAuthenticated;
     }
 
     public void SignIn()

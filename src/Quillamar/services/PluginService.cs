@@ -125,18 +125,19 @@ public class PluginService : Component
 
     /// <summary>
     /// The video ended without the reward: unless a reward already brought the hero back, the game is
-    /// over. That ends the video too, so a second report of it (or a late reward) changes nothing more.
+    /// over and a toast says why. That ends the video too, so a second report of it (or a late reward) changes nothing more.
     /// </summary>
     public void RewardFailed()
     {
         if (type == NoReward || GotReward()) return;
         type = NoReward;
-        ShowToast(VideoFailedMessage);
+        // The game-over path first: an interstitial it brings is up before the message, which then waits under it.
         if (Game.Of(Engine) is { } game)
         {
             game.ActiveGameOver();
             Log("GameOver");
         }
+        ShowToast(VideoFailedMessage);
     }
 
     public bool GotReward() => Engine.FindObjectOfType<Player>() is { playerLife: > 0 };

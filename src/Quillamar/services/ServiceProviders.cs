@@ -61,7 +61,7 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
             local.Open(dataFolder is null ? null : Path.Combine(dataFolder, GameServicesFileName), settings);
             games = local;
         }
-        var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.Log);
+        var analytics = new JsonLinesAnalytics(dataFolder is null ? null : Path.Combine(dataFolder, AnalyticsFileName), engine.Device.WallClock, engine.LogWarning);
         var share = host.AddComponent<LocalShareAndRate>();
         return new ServiceProviders(primary, second, games, analytics, share);
     }

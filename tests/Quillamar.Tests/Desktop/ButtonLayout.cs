@@ -9,21 +9,24 @@ namespace Quillamar.Tests.Desktop;
 /// </summary>
 internal static class ButtonLayout
 {
-    private static readonly Lazy<Dictionary<string, Vector2>> Centres = new(Read);
+    private static readonly Lazy<Dictionary<string, Rect>> Areas = new(Read);
 
     /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu", "Close ad" …</summary>
-    public static Vector2 Centre(string name) =>
-        Centres.Value.TryGetValue(name, out var centre) ? centre : throw new ArgumentException($"the menu has no button the tests call {name}");
+    public static Vector2 Centre(string name) => Area(name).Center;
 
-    private static Dictionary<string, Vector2> Read()
+    /// <summary>The rectangle of a button, by the name the tests use.</summary>
+    public static Rect Area(string name) =>
+        Areas.Value.TryGetValue(name, out var area) ? area : throw new ArgumentException($"the menu has no button the tests call {name}");
+
+    private static Dictionary<string, Rect> Read()
     {
         var host = new HeadlessHost();
         QuillamarGame.Register(host.Engine);
         host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
         var menu = host.Engine.FindObjectOfType<MainMenuScript>()!;
-        var centres = new Dictionary<string, Vector2>();
+        var centres = new Dictionary<string, Rect>();
         void Settle() => host.StepSeconds(0.6);
-        void Note(string name, SceneObject obj) => centres[name] = obj.GetComponent<RectTransform>()!.CanvasRect.Center;
+        void Note(string name, SceneObject obj) => centres[name] = obj.GetComponent<RectTransform>()!.CanvasRect;
         Settle();
         foreach (var name in new[] { "Play", "Help", "HighScore", "Settings", "Quit" }) Note(name, host.Engine.Find(name)!);
 
@@ -44,11 +47,12 @@ internal static class ButtonLayout
 
         menu.ShowSetting();
         Settle();
-        foreach (var name in new[] { "Control", "WakeUp", "HighContrast" }) Note(name, host.Engine.Find(name)!);
+        foreach (var name in new[] { "Music", "Sound", "Control", "WakeUp", "HighContrast" }) Note(name, host.Engine.Find(name)!);
         Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         host.Step();
         var game = Game.Instance!;
+        Note("Pause button", host.Engine.Find("PauseButton")!);
         if (!game.helpShow) game.showHelpPanel();
         Settle();
         Note("Got it", game.helpPanel!.Transform.Find("Close")!.Owner);

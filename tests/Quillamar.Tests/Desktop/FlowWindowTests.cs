@@ -4,7 +4,7 @@ namespace Quillamar.Tests.Desktop;
 
 /// <summary>
 /// A game played to its ends in the real window with the real keyboard: a level won and continued,
-/// the last life lost, and the pause. The ends start from a level set up near them (<see cref="Quillamar.Desktop.NearWinBoard"/>).
+/// the last life lost, and the pause. The ends start from a level set up near them (<see cref="Quillamar.TestHooks.NearWinBoard"/>).
 /// Places are on the 1280 × 720 virtual screen, top left first.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -12,7 +12,7 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     private const string Seed = "5";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-    private static readonly Dictionary<string, string> NearEnd = new() { [Quillamar.Desktop.NearWinBoard.Variable] = "1" };
+    private static readonly IReadOnlyDictionary<string, string> NearEnd = Quillamar.TestHooks.NearWinBoard.Environment;
 
     // Plain amber parts of the dialogs' main buttons, clear of their labels and focus rings: the rate
     // prompt's "Rate now", and the end-of-level and game-over dialog's "Continue" or "Play again".
@@ -111,23 +111,23 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
         var process = game.Process;
 
         var offer = RunIntoOwnTrail(window);
-        Assert.DoesNotContain("GameOver", process.Stdout);
+        Assert.DoesNotContain("GameOver", game.LogMessages());
         window.Tap("Return");
-        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoOpened event received", Patience),
+        Assert.True(game.WaitForLogMessage("HandleRewardBasedVideoOpened event received", Patience),
             "Enter on the focused \"Watch\" should show the video" + Saw(offer, window));
         var playing = window.Shot("video");
         Thread.Sleep(2500);
         window.Tap("Return");
-        Assert.True(process.WaitForLine(l => l == "HandleRewardBasedVideoClosed event received", Patience),
+        Assert.True(game.WaitForLogMessage("HandleRewardBasedVideoClosed event received", Patience),
             "Enter on the video's focused \"Close\" should close it" + Saw(playing, window));
-        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", process.Stdout);
+        Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 life", game.LogMessages());
 
         // Played on from its start, the hero walks up across the strip, and its one life wins the level.
         var won = window.HoldUntil("Up", "play-on", p => EndDialogUp(window, p), Patience);
         Assert.True(EndDialogUp(window, won.Picture) && window.Saved().GetValueOrDefault("LevelUnlocked") == 2,
             "after the video the hero should play on and win the level: " + string.Join(", ", window.Saved()) + Saw(won, window));
-        Assert.DoesNotContain("GameOver", process.Stdout);
-        Assert.DoesNotContain(process.Stdout.Concat(process.Stderr), l => l.Contains(key, StringComparison.Ordinal));
+        Assert.DoesNotContain("GameOver", game.LogMessages());
+        Assert.DoesNotContain(process.Stdout.Concat(process.Stderr).Concat(game.LogLines()), l => l.Contains(key, StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -161,5 +161,25 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
             "Enter on the focused \"Resume\" should lift the dimming" + Saw(resumed, window));
         var resumedLater = Later("resumed-later");
         Assert.True(Moved(resumed.Picture, resumedLater.Picture) > 100, "the enemies should move again after resuming" + Saw(resumedLater, window));
+    }
+    [WindowFact]
+    public void A_click_and_a_key_tap_shorter_than_a_frame_each_count_once()
+    {
+        var display = displays.Display;
+        using var game = GameRun.Start(display, "--scene", QuillamarGame.GamePlay, "--seed", Seed);
+        var window = GameWindow.Open(game, display, "quick");
+        double Light(RgbImage p) => window.Brightness(p, 200, 120, 180, 380);
+        var light = Light(window.Shot("playing").Picture);
+
+        window.QuickClick(ButtonLayout.Centre("Pause button"));
+        Assert.True(WaitFor(window, "clicked", p => Light(p) < 0.5 * light, out var paused),
+            $"a click on the pause button shorter than a frame should pause (brightness {light:0} before)" + Saw(paused, window));
+
+        window.Xdotool("key", "--delay", "0", "Escape");
+        Assert.True(WaitFor(window, "tapped", p => Light(p) > 0.9 * light, out var resumed),
+            "a tap of Escape shorter than a frame should resume, once" + Saw(resumed, window));
+        Thread.Sleep(500);
+        var later = window.Shot("tapped-later");
+        Assert.True(Light(later.Picture) > 0.9 * light, "the tap should count once, not pause again" + Saw(later, window));
     }
 }

@@ -41,7 +41,7 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Starts the game with more environment variables, such as the near-end start
-    /// (<see cref="Quillamar.Desktop.NearWinBoard"/>), once <paramref name="prepare"/> has written saved keys into its data folder.
+    /// (<see cref="Quillamar.TestHooks.NearWinBoard"/>), once <paramref name="prepare"/> has written saved keys into its data folder.
     /// </summary>
     public static GameRun Start(string? display, IReadOnlyDictionary<string, string> environment, Action<PreferenceStore>? prepare,
         params string[] arguments)
@@ -60,6 +60,28 @@ internal sealed class GameRun : IDisposable
         Assert.True(Process.WaitForFirstFrame(Patience), $"the game printed no first-frame line within {Patience.TotalSeconds} s\n{Process.Describe()}");
         Assert.True(Process.WaitForFrames(10, Patience), $"the game reported no 'frames n' line with n >= 10 within {Patience.TotalSeconds} s\n{Process.Describe()}");
     }
+
+    /// <summary>The messages of the game's log file so far, without their time and level ("Login Sucess").</summary>
+    public List<string> LogMessages() => LogLines().ConvertAll(static l => l.Split(' ', 4) is [_, _, _, var message] ? message : l);
+
+    /// <summary>The game's log file so far, line by line ("2027-01-04 12:00:00.000 info Login Sucess").</summary>
+    public List<string> LogLines()
+    {
+        var path = Path.Combine(DataDir, Quillamar.Desktop.GameLog.FileName);
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        }
+        catch (IOException)
+        {
+            return new List<string>();
+        }
+    }
+
+    /// <summary>Waits for a message in the game's log file; false when the time runs out or the game ends first.</summary>
+    public bool WaitForLogMessage(string message, TimeSpan timeout) =>
+        WindowTools.WaitUntil(() => LogMessages().Contains(message) || Process.HasExited, timeout) && LogMessages().Contains(message);
 
     /// <summary>Waits for the game's window and returns where its content is.</summary>
     public WindowGeometry FindWindow()

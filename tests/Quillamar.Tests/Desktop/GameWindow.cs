@@ -88,6 +88,13 @@ internal sealed class GameWindow
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>A click whose press and release reach the window together, as an instant click or a touchpad's tap does: within one frame.</summary>
+    public void QuickClick(Vector2 canvasPoint)
+    {
+        MoveTo(canvasPoint);
+        Xdotool("mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>A drag with the left button between two canvas points, in steps, as a swipe is made.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {
@@ -109,7 +116,7 @@ internal sealed class GameWindow
         return picture.Mean(Math.Max(0, x - half), Math.Max(0, y - half), 2 * half + 1, 2 * half + 1);
     }
 
-    private void MoveTo(Vector2 canvasPoint)
+    public void MoveTo(Vector2 canvasPoint)
     {
         var (x, y) = InWindow(canvasPoint);
         Xdotool("mousemove", (_content.X + x).ToString(), (_content.Y + y).ToString());

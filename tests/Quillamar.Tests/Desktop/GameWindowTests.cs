@@ -48,6 +48,25 @@ public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void The_log_goes_to_a_file_with_levels_and_the_terminal_shows_only_that_the_game_runs_silent()
+    {
+        const string silent = "Audio: no sound device; the game runs silent";
+        // No sound server to be found, and this machine has no sound card.
+        using var game = GameRun.Start(displays.Display, new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent" }, null);
+        game.WaitUntilPresenting();
+
+        // The menu's sign-in at once, and its scores to the leaderboards two seconds on.
+        Assert.True(game.WaitForLogMessage("Update Score Success", GameRun.Patience), $"the log file: {string.Join('\n', game.LogLines())}\n{game.Process.Describe()}");
+        Assert.True(game.WaitForLogMessage(silent, GameRun.Patience), $"the log file: {string.Join('\n', game.LogLines())}\n{game.Process.Describe()}");
+        var said = $"\n{game.Process.Describe()}";
+        Assert.Contains(game.LogLines(), l => l.EndsWith(" info Login Sucess", StringComparison.Ordinal));
+        Assert.Contains(game.LogLines(), l => l.EndsWith(" warning " + silent, StringComparison.Ordinal));
+        Assert.True(game.Process.Stdout.All(static l => l.StartsWith(WindowProcess.FirstFramePrefix, StringComparison.Ordinal)
+            || l.StartsWith(WindowProcess.FramesPrefix, StringComparison.Ordinal)), "stdout holds only the frame reports the test asked for" + said);
+        Assert.True(game.Process.Stderr.SequenceEqual([silent]), "stderr holds one line, that the game runs silent" + said);
+    }
+
+    [WindowFact]
     public void SigtermEndsTheGameWithCodeZero()
     {
         using var game = GameRun.Start(displays.Display);

@@ -4,8 +4,8 @@ namespace Quillamar.Tests.Desktop;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class ListeningFactAttribute : FactAttribute
 {
-    public ListeningFactAttribute()
+    public ListeningFactAttribute(bool needsWindowManager = false)
     {
-        Skip = WindowTools.MissingReason(needsOwnServerWithWindowManager: false) ?? NullAudio.MissingReason;
+        Skip = WindowTools.MissingReason(needsWindowManager) ?? NullAudio.MissingReason;
     }
 }

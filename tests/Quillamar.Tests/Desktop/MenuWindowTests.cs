@@ -97,6 +97,45 @@ public class MenuWindowTests(DisplayFixture displays)
         window.WaitFor("the hero gone up from the wall", shot => HeroSighting.In(shot, grid).Hero is { X: 21, Y: >= 2 });
     }
 
+    [WindowFact]
+    public void TheKeyboardFocusFollowsTheDrawerTheArrowsAndShiftTabAndIsRingedOnlyOnTop()
+    {
+        using var game = GameRun.Start(displays.Display);
+        var window = GameWindow.Open(game, displays.Display, nameof(TheKeyboardFocusFollowsTheDrawerTheArrowsAndShiftTabAndIsRingedOnlyOnTop));
+        window.WaitFor("the menu with Play ringed", shot => ShowsMenu(shot, window) && Ringed(shot, window, "Play"));
+
+        window.Tap("Down");
+        window.Tap("Left");
+        window.WaitFor("How to play ringed, left of High scores", shot => Ringed(shot, window, "Help"));
+        window.Tap("Right");
+        window.Tap("Right");
+        window.Tap("Return");
+        // The drawer opens beside the menu, and takes the focus.
+        window.WaitFor("Music ringed in the open drawer, and nothing under it",
+            shot => Ringed(shot, window, "Music") && !Ringed(shot, window, "Settings") && !Ringed(shot, window, "Play"));
+        window.Tap("Tab");
+        window.WaitFor("Sound ringed after Tab", shot => Ringed(shot, window, "Sound"));
+        window.Tap("shift+Tab");
+        window.WaitFor("Music ringed again after Shift+Tab", shot => Ringed(shot, window, "Music"));
+
+        // The mouse takes the focus when it moves onto a row, and leaves the arrows free once it rests.
+        window.MoveTo(ButtonLayout.Centre("HighContrast"));
+        window.WaitFor("High contrast ringed under the mouse", shot => Ringed(shot, window, "HighContrast"));
+        window.Tap("Up");
+        window.WaitFor("Keep screen on ringed, the mouse resting below it", shot => Ringed(shot, window, "WakeUp") && !Ringed(shot, window, "HighContrast"));
+
+        window.Tap("Escape");
+        window.WaitFor("Settings ringed once the drawer has gone", shot => Ringed(shot, window, "Settings"));
+    }
+
+    /// <summary>The focus ring's amber in the gap just above the button's top edge, at its middle.</summary>
+    private static bool Ringed(RgbImage shot, GameWindow window, string button)
+    {
+        var area = ButtonLayout.Area(button);
+        var c = window.ColourAt(shot, new Vector2(area.Center.X, area.YMax + 7f), half: 1);
+        return c.R >= 220 && c.G is >= 190 and <= 245 && c.B is >= 50 and <= 150;
+    }
+
     internal static bool ShowsMenu(RgbImage shot, GameWindow window) => IsAmber(window.ColourAt(shot, ButtonLayout.Centre("Play") + BesideLabel));
 
     internal static bool ShowsModes(RgbImage shot, GameWindow window) =>

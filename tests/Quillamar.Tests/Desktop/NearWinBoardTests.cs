@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillamar.Desktop;
+using Quillamar.TestHooks;
 using Quillamar.Tests.actors;
 using Quillamar.Tests.services;
 

@@ -57,4 +57,35 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
         output.WriteLine($"still: peak {still.Peak:0.0000}; walking: peak {walking.Peak:0.0000}, rms {walking.Rms:0.0000}");
         Assert.True(walking.Peak > Audible, $"the hero's steps should tick: peak {walking.Peak:0.0000}\n{game.Process.Describe()}");
     }
+    /// <summary>
+    /// A minimised window may keep the keyboard's focus, and raylib draws no frame of it: the game must hear
+    /// it go to the background while it is down. The pause's click, heard before the window comes back, says it did.
+    /// </summary>
+    [ListeningFact(needsWindowManager: true)]
+    public void Minimising_the_window_pauses_the_game_while_it_is_down()
+    {
+        var display = displays.DisplayWithWindowManager;
+        using var game = GameRun.Start(display, audio.Environment, prefs => prefs.SetFloat("MusicVolume", 0f), "--scene", QuillamarGame.GamePlay);
+        game.WaitUntilPresenting();
+        var search = WindowTools.Run(display, "xdotool", "search", "--name", $"^{GameRun.WindowTitle}$");
+        var id = search.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        Assert.True(WindowTools.Run(display, "xdotool", "windowactivate", "--sync", id).Succeeded);
+        var still = audio.Record(TimeSpan.FromSeconds(1));
+        Assert.True(still.Peak < Audible / 4, $"with the music off and the hero still, nothing should be heard: peak {still.Peak:0.0000}");
+
+        var minimise = WindowTools.Run(display, "xdotool", "windowminimize", "--sync", id);
+        Assert.True(minimise.Succeeded, $"xdotool windowminimize: {minimise}");
+        (float Peak, float Rms) down;
+        try
+        {
+            down = audio.Record(TimeSpan.FromSeconds(1.5));
+        }
+        finally
+        {
+            WindowTools.Run(display, "xdotool", "windowactivate", "--sync", id);
+        }
+
+        output.WriteLine($"still: peak {still.Peak:0.0000}; minimised: peak {down.Peak:0.0000}");
+        Assert.True(down.Peak > Audible, $"the pause's click should be heard while the window is minimised: peak {down.Peak:0.0000}\n{game.Process.Describe()}");
+    }
 }

@@ -138,6 +138,8 @@ internal sealed class WindowProcess : IDisposable
     private static int FrameCount(string line) =>
         line.StartsWith(FramesPrefix, StringComparison.Ordinal) && int.TryParse(line.AsSpan(FramesPrefix.Length), CultureInfo.InvariantCulture, out var n) ? n : -1;
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>Asks the program to end, as a service manager or `kill` would.</summary>
     public void Terminate()
     {

@@ -13,8 +13,8 @@ public class CrowdedLevelSoakTests(ITestOutputHelper output)
     [Theory]
     [InlineData(50, 1, false)]
     [InlineData(50, 2, true)]
-    [InlineData(25, 1, true)]
-    [InlineData(25, 7, false)]
+    [InlineData(25, 3, true)]
+    [InlineData(25, 2, false)]
     [InlineData(45, 2, false)]
     [InlineData(45, 6, true)]
     public void Long_play_on_crowded_levels_keeps_the_enemies_free_in_the_water_and_the_board_consistent(int level, int seed, bool jittered)

@@ -130,6 +130,73 @@ public class EnemyTests
         Assert.All(new[] { a, b }, red => Assert.True(MathF.Abs(MathF.Abs(red.velocity.X) - MathF.Abs(red.velocity.Y)) < 1e-4f, "a red's course stays on a diagonal"));
     }
 
+    /// <summary>Enemies by kind, start and course: a red and a pink meeting head-on; a crowd of them in a pen.</summary>
+    private static readonly Dictionary<string, (bool Red, Vector2 At, Vector2 Course)[]> Meetings = new()
+    {
+        ["a red and a pink head-on"] = [(true, new(10f, 5f), new(1f, 1f)), (false, new(16f, 11f), new(-1f, -1f))],
+        ["a crowd in a pen"] =
+        [
+            (true, new(2f, 2f), new(1f, 1f)), (false, new(4f, 2f), new(-1f, 1f)), (true, new(6f, 3f), new(-1f, -1f)),
+            (false, new(3f, 5f), new(1f, -1f)), (true, new(7f, 6f), new(-1f, 1f)), (false, new(5f, 5f), new(1f, 1f)),
+            (true, new(2f, 6f), new(1f, -1f)), (false, new(7f, 2f), new(-1f, -1f)),
+        ],
+    };
+
+    /// <summary>
+    /// The crowd in steady frames only: in long frames several physics steps run between two of the
+    /// enemies' steps, and the physics' own solver, which takes the bodies in the order they were
+    /// made, parts the two games by a thousandth of a cell where three touch at once.
+    /// </summary>
+    public static TheoryData<string, double> MeetingsByFrames()
+    {
+        var data = new TheoryData<string, double>();
+        foreach (var frames in FrameLengths) data.Add("a red and a pink head-on", frames);
+        data.Add("a crowd in a pen", HeadlessHost.FrameSeconds);
+        return data;
+    }
+
+    /// <summary>
+    /// The same enemies made in the one order and in the reverse: what each decides about another
+    /// reads that one as the step began, so both orders play the same game.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MeetingsByFrames))]
+    public void Enemies_meeting_play_the_same_whichever_was_made_first(string meeting, double frameSeconds)
+    {
+        var enemies = Meetings[meeting];
+        List<Vector2[]> Meet(bool reversed)
+        {
+            var scene = Open();
+            if (meeting == "a crowd in a pen")
+                BoardDrawing.Draw(scene,
+                    "##########",
+                    "#........#",
+                    "#........#",
+                    "#........#",
+                    "#........#",
+                    "#........#",
+                    "#........#",
+                    "##########");
+            var game = scene.Game;
+            var order = Enumerable.Range(0, enemies.Length).ToArray();
+            if (reversed) Array.Reverse(order);
+            var made = new Enemy[enemies.Length];
+            foreach (var i in order)
+                made[i] = scene.Engine.Instantiate(enemies[i].Red ? game.enemyRed! : game.enemyPink!, new Vector3(enemies[i].At, 0f)).GetComponent<Enemy>()!;
+            scene.Host.Step();
+            for (var i = 0; i < made.Length; i++) made[i].velocity = new Vector3(enemies[i].Course, 0f);
+            var path = new List<Vector2[]>();
+            Play(scene, 3.0, frameSeconds, () => path.Add(made.Select(At).ToArray()));
+            return path;
+        }
+
+        var inOrder = Meet(reversed: false);
+        var reversed = Meet(reversed: true);
+
+        var parted = Enumerable.Range(0, inOrder.Count).FirstOrDefault(i => !inOrder[i].SequenceEqual(reversed[i]), -1);
+        Assert.True(parted < 0, parted < 0 ? "" : $"{meeting}: made in order the enemies stood at {string.Join(" ", inOrder[parted])} at frame {parted}, made in reverse at {string.Join(" ", reversed[parted])}");
+    }
+
     [Theory]
     [MemberData(nameof(FrameLengths))]
     public void A_red_never_presses_an_enemy_that_cannot_get_out_of_its_way(double frameSeconds)
@@ -302,9 +369,9 @@ public class EnemyTests
         for (var y = 1; y < 10; y++)
             game.AddOneBlock(Game.Instance!.grid[x, y]);
         var cyan = Spawn(scene, game.enemyCyan!, 5f, 5f);
-        Assert.Equal(Layers.Surfacing, cyan.Owner.Layer);
-        for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == Layers.Surfacing; frame++) scene.Host.Step();
-        Assert.Equal(Layers.Enemy, cyan.Owner.Layer);
+        Assert.Equal(GameLayers.Surfacing, cyan.Owner.Layer);
+        for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == GameLayers.Surfacing; frame++) scene.Host.Step();
+        Assert.Equal(GameLayers.Enemy, cyan.Owner.Layer);
 
         var stuck = 0;
         for (var frame = 0; frame < 60 * 10; frame++)

@@ -25,7 +25,7 @@ public class ItemTests
         foreach (var template in game.items)
         {
             Assert.False(template.ActiveSelf, $"{template.Name} should be inactive");
-            Assert.Equal((Game.TagItem, Layers.Item), (template.Tag, template.Layer));
+            Assert.Equal((Game.TagItem, GameLayers.Item), (template.Tag, template.Layer));
             Assert.True(template.GetComponent<Collider>()!.IsTrigger, $"{template.Name} should carry a trigger");
             Assert.False(template.GetComponent<Rigidbody2D>()!.IsKinematic, $"{template.Name} needs a dynamic body to meet the static trail");
             Assert.True(template.GetComponent<Animator>()!.HasState("Pulse"));

@@ -42,7 +42,7 @@ public class TrailTests
         var game = GameScene.Open().Game;
         game.Add(new Vector2(5, 3));
         game.Add(new Vector2(1, 3));
-        Game.Instance!.SetKind(Game.CellIndex(0, 3), CellKind.Trail);
+        game.Board.SetKind(Board.CellIndex(0, 3), CellKind.Trail);
         Assert.True(trail == game.CheckBlockPlayer(new Vector2(x, y)), $"CheckBlockPlayer({x},{y}) should be {trail}");
     }
 

@@ -158,6 +158,7 @@ public class DeathTests
         Assert.NotSame(scene.Game, fresh);
         Assert.Equal(level, fresh.level);
         Assert.False(fresh.gameOver);
+        scene.PastCover();
         Assert.Equal(1f, scene.Engine.Time.TimeScale);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Platform;
+using Quillamar.Tests.actors;
 
 namespace Quillamar.Tests.flow;
 
@@ -52,6 +53,35 @@ public class DialogTests
     }
 
     [Theory]
+    [InlineData(3, 1.0 / 60)]
+    [InlineData(3, 0.008)]
+    [InlineData(4, 1.0 / 60)]
+    [InlineData(5, 0.05)]
+    public void The_pause_dimmer_follows_the_dialogs_last_state_however_fast_the_back_key_is_pressed(int presses, double frameSeconds)
+    {
+        var scene = Flow.OpenEndless();
+        var game = scene.Game;
+        var background = game.dialogBackground!;
+        var frames = new JitteredFrames(presses);
+        // All the presses within 0.2 s, a press every few frames of uneven length.
+        var gap = 0.2 / presses;
+        for (var i = 0; i < presses; i++)
+        {
+            scene.Host.Input.TapKey(Key.Escape);
+            scene.Host.Step(1, frameSeconds);
+            for (var t = frameSeconds; t < gap; t += frameSeconds) scene.Host.Step(1, Math.Min(frameSeconds, frames.Next()));
+        }
+        scene.Settle();
+
+        var paused = presses % 2 == 1;
+        Assert.Equal(paused, game.isPausing);
+        Assert.Equal(paused, background.Owner.ActiveSelf);
+        Assert.Equal(paused ? Game.PauseDim : 0f, background.Color.A, 3);
+        Assert.Equal(paused ? Vector3.One : Vector3.Zero, Flow.Scale(PauseContent(game)));
+        Assert.Equal(paused ? 0f : 1f, scene.Engine.Time.TimeScale);
+    }
+
+    [Theory]
     [InlineData(GamePlayDialogs.RestartQuestion, QuillamarGame.GamePlay)]
     [InlineData("Do you want to Restart?", QuillamarGame.MainMenu)]
     [InlineData(GamePlayDialogs.MainMenuQuestion, QuillamarGame.MainMenu)]
@@ -70,6 +100,8 @@ public class DialogTests
         scene.Host.Step(3);
 
         Assert.Equal(opens, scene.Engine.Scenes.ActiveScene);
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+        scene.PastCover();
         Assert.Equal(1f, scene.Engine.Time.TimeScale);
         if (opens == QuillamarGame.GamePlay) Assert.Equal(6, Game.Instance!.level);
     }
@@ -136,22 +168,101 @@ public class DialogTests
         Assert.True(game.isPausing);
     }
 
+    /// <summary>Brings up one of the dialogs that wait for an answer at the end of play.</summary>
+    private static SceneObject OpenEndOfPlay(GameScene scene, string dialog)
+    {
+        var game = scene.Game;
+        switch (dialog)
+        {
+            case "end-of-level dialog":
+                scene.Win();
+                return game.gameOverDialog!;
+            case "rate prompt":
+                scene.Win();
+                return game.ratePanel!;
+            case "game over":
+                game.ActiveGameOver();
+                return game.gameOverDialog!;
+            default:
+                game.showUseLivePanel();
+                return game.askUseLive!;
+        }
+    }
+
     [Theory]
     [InlineData("end-of-level dialog")]
     [InlineData("rate prompt")]
-    public void Neither_the_back_key_nor_the_background_pauses_behind_a_dialog_that_waits_for_its_answer(string dialog)
+    [InlineData("game over")]
+    [InlineData("spare-life offer")]
+    public void The_back_key_over_an_end_of_play_dialog_pauses_over_it_and_resuming_leaves_the_dialog_holding_the_clock(string dialog)
     {
         var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", dialog == "rate prompt" ? 0 : 1));
         var game = scene.Game;
-        scene.Win();
+        var shown = OpenEndOfPlay(scene, dialog);
+        scene.Settle();
+        scene.Engine.SendApplicationPause(true);
+        scene.Host.Step();
+        Assert.False(game.isPausing, $"going to the background over the {dialog} should not pause");
 
         scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
-        scene.Engine.SendApplicationPause(true);
+        Assert.True(game.isPausing, $"Escape over the {dialog} should pause");
+        var order = game.pause!.Transform.Parent!.Children;
+        Assert.True(IndexIn(order, game.pause) > IndexIn(order, shown), $"the pause should be drawn over the {dialog}");
+        scene.Settle();
+        scene.Host.Input.TapKey(Key.Escape);
+        scene.Host.Step();
+        scene.Settle();
+
+        Assert.False(game.isPausing);
+        Assert.True(shown.ActiveSelf, $"the {dialog} should still wait for its answer");
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_over_the_game_over_dialog_leads_out_to_the_menu()
+    {
+        var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", 1));
+        var game = scene.Game;
+        game.ActiveGameOver();
+        scene.Settle();
+        scene.Host.Input.TapKey(Key.Escape);
         scene.Host.Step();
 
-        Assert.False(game.isPausing, $"the {dialog} should keep the game from pausing");
-        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+        game.RestartConfirm(GamePlayDialogs.MainMenuQuestion);
+        game.YesRestart();
+        scene.PastCover();
+
+        Assert.Equal(QuillamarGame.MainMenu, scene.Engine.Scenes.ActiveScene);
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("end-of-level dialog")]
+    [InlineData("rate prompt")]
+    [InlineData("spare-life offer")]
+    public void The_pause_button_stays_in_reach_over_an_end_of_play_dialog(string dialog)
+    {
+        var scene = Flow.OpenLevel(2, prefs => prefs.SetInt("HaveRate", dialog == "rate prompt" ? 0 : 1));
+        var game = scene.Game;
+        OpenEndOfPlay(scene, dialog);
+        scene.Settle();
+        var input = scene.Host.Input;
+        input.MousePosition = scene.Engine.Find("PauseButton")!.GetComponent<RectTransform>()!.CanvasRect.Center;
+
+        input.SetMouseButton(0, true);
+        scene.Host.Step();
+        input.SetMouseButton(0, false);
+        scene.Host.Step();
+
+        Assert.True(game.isPausing, $"a click on the pause button over the {dialog} should pause");
+    }
+
+    private static int IndexIn(IReadOnlyList<Transform> children, SceneObject child)
+    {
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] == child.Transform) return i;
+        return -1;
     }
 
     [Fact]
@@ -218,16 +329,23 @@ public class DialogTests
         Assert.Contains("Escape", controls);
     }
 
-    [Fact]
-    public void The_rate_prompt_stops_the_clock_on_opening_and_on_closing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rate_prompt_holds_the_clock_and_hands_it_to_the_end_dialog(bool rateNow)
     {
         var scene = Flow.OpenLevel(2);
         var game = scene.Game;
-        game.Rate();
+        scene.Win();
+        Assert.True(game.rateShow);
         Assert.Equal(0f, scene.Engine.Time.TimeScale);
-        scene.Engine.Time.TimeScale = 1f;
-        game.Rate();
-        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+
+        if (rateNow) game.RateNow();
+        else game.RateLater();
+        scene.Settle();
+
         Assert.False(game.ratePanel!.GetComponent<Image>()!.Enabled);
+        Assert.True(scene.EndDialogShows());
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
     }
 }

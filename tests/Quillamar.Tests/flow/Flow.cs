@@ -32,10 +32,19 @@ public static class Flow
         game.updateUI();
     }
 
+    /// <summary>Steps past the loading cover's 2 s hold, under which a new game waits with its clock stopped.</summary>
+    public static void PastCover(this GameScene scene) => scene.Host.StepSeconds(LoadingCover);
+
+    public const double LoadingCover = 2.1;
+
     /// <summary>Steps frames of real time; dialog motions run on it even while the game clock stands still.</summary>
     public static void Settle(this GameScene scene) => scene.Host.Step(30);
 
     public static string Shown(this GameScene scene, SceneObject? root, string path) => ChildPath.Text(root, path)!.Value;
+
+    /// <summary>The card the primary ad network shows its interstitials and rewarded videos on.</summary>
+    public static PromoCard AdCard(this GameScene scene) =>
+        scene.Engine.Objects.First(o => o.Name == "PromoAdCard" && !o.IsDestroyed).GetComponent<PromoCard>()!;
 
     public static bool EndDialogShows(this GameScene scene) => scene.Game.gameOverDialog!.ActiveSelf;
 

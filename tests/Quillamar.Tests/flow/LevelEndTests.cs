@@ -131,8 +131,10 @@ public class LevelEndTests
 
         old.ContinuePlay();
         Assert.Equal(8, scene.Engine.Prefs.GetInt("CurrentLevel"));
-        Assert.Equal(1f, scene.Engine.Time.TimeScale);
         scene.Host.Step(3);
+        Assert.Equal(0f, scene.Engine.Time.TimeScale);
+        scene.PastCover();
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
 
         var fresh = Game.Instance!;
         Assert.NotSame(old, fresh);

@@ -65,16 +65,72 @@ public class LoadingScreenTests
         Assert.True(first.isLoading && first.loadingPanel!.ActiveSelf, "the first keeps its panel up through the switch");
     }
 
-    [Fact]
-    public void A_scene_change_resets_the_game_clock_to_normal_speed()
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.1)]
+    [InlineData(0.008)]
+    public void The_new_game_waits_under_the_cover_with_its_clock_stopped_and_held_keys_steer_nothing(double frameSeconds)
     {
         var scene = MenuScene.Open(prefs => prefs.SetInt("haveHelp", 1));
-        scene.Engine.Time.TimeScale = 0f;
         scene.Engine.Time.TargetFrameRate = 30;
         scene.Loading.OpenLevel(QuillamarGame.GamePlay);
-        scene.Host.Step(3);
-        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+        var input = scene.Host.Input;
+        input.SetKey(Key.Right, true);
+        input.SetAxis("Horizontal", 1f);
+
+        var gameTime = scene.Engine.Time.GameTime;
+        var lastCovered = 0f;
+        var start = scene.Engine.Time.RealtimeSinceStartup;
+        while (scene.Loading.isLoading && scene.Engine.Time.RealtimeSinceStartup - start < 5f)
+        {
+            Assert.Equal(0f, scene.Engine.Time.TimeScale);
+            Assert.Equal(gameTime, scene.Engine.Time.GameTime);
+            lastCovered = scene.Engine.Time.RealtimeSinceStartup;
+            scene.Host.Step(1, frameSeconds);
+        }
+        var hero = Game.Instance!.player!;
+        Assert.Equal(QuillamarGame.GamePlay, scene.Engine.Scenes.ActiveScene);
+        Assert.Equal(hero.posBackUp, hero.Transform.Position);
         Assert.Equal(60, scene.Engine.Time.TargetFrameRate);
+        Assert.InRange(lastCovered - start, 2f, 2.5f);
+
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+        scene.Host.StepSeconds(0.5);
+        Assert.NotEqual(hero.posBackUp, hero.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("key", 1.0 / 60.0)]
+    [InlineData("click", 1.0 / 60.0)]
+    [InlineData("key", 0.1)]
+    [InlineData("click", 0.008)]
+    public void A_key_or_a_click_ends_the_rest_of_the_hold_once_the_scene_is_in(string press, double frameSeconds)
+    {
+        var scene = MenuScene.Open(prefs => prefs.SetInt("haveHelp", 1));
+        var loading = scene.Loading;
+        loading.OpenLevel(QuillamarGame.GamePlay);
+        Press(scene, press, frameSeconds);
+        Assert.True(loading.isLoading, "a press before the scene is in ends nothing");
+        while (scene.Engine.Scenes.ActiveScene != QuillamarGame.GamePlay) scene.Host.Step(1, frameSeconds);
+        scene.Host.Step(2, frameSeconds);
+        Assert.True(loading.isLoading);
+
+        Press(scene, press, frameSeconds);
+
+        Assert.False(loading.isLoading, $"a {press} should lift the cover");
+        scene.Host.Step(1, frameSeconds);
+        Assert.False(loading.loadingPanel!.ActiveSelf);
+        Assert.Equal(1f, scene.Engine.Time.TimeScale);
+        Assert.False(Game.Instance!.isPausing, "the Escape or click that lifts the cover does nothing else");
+    }
+
+    /// <summary>One frame with a tap of Escape or a click in it.</summary>
+    private static void Press(MenuScene scene, string press, double frameSeconds)
+    {
+        if (press == "key") scene.Host.Input.TapKey(Key.Escape);
+        else scene.Host.Input.SetMouseButton(0, true);
+        scene.Host.Step(1, frameSeconds);
+        scene.Host.Input.SetMouseButton(0, false);
     }
 
     [Fact]

@@ -389,6 +389,37 @@ public class MainMenuScriptTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_menu_and_the_game_explain_the_game_in_the_same_words_for_the_steering_in_use(int? steering)
+    {
+        void Prepare(PreferenceStore prefs)
+        {
+            if (steering is { } mode) prefs.SetInt(StringkeyPreference.CONTROL, mode);
+        }
+        var menu = MenuScene.Open(Prepare);
+        menu.Menu.Help();
+        var game = GameScene.Open(Prepare);
+        game.Game.showHelpPanel();
+
+        string Said(SceneObject? panel, string label) => ChildPath.Text(panel, label)!.Value;
+        Assert.Equal(Said(game.Game.helpPanel, "Text"), Said(menu.Menu.helpPanel, "Dialog/Text"));
+        Assert.Equal(Said(game.Game.helpPanel, "Controls"), Said(menu.Menu.helpPanel, "Dialog/Controls"));
+        Assert.Contains("unravels", Said(menu.Menu.helpPanel, "Dialog/Text"));
+    }
+
+    [Fact]
+    public void More_game_clicks_once_and_does_nothing_else()
+    {
+        var scene = MenuScene.Open(prefs => prefs.SetInt("LevelUnlocked", 4));
+        scene.Menu.MoreGame();
+        Assert.Single(scene.Clicks());
+        scene.Settle();
+        Assert.Equal((4, false, false, true), (scene.Prefs.GetInt("LevelUnlocked"), scene.Engine.Scenes.IsLoading, scene.Engine.QuitRequested, scene.Menu.IsBare));
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     public void Two_seconds_after_the_menu_opens_a_hacked_store_is_wiped(int hacked, bool wiped)

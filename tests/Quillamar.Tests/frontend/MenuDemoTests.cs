@@ -5,9 +5,16 @@ using Quillamar.Tests.replay;
 namespace Quillamar.Tests.frontend;
 
 /// <summary>The menu left alone plays a demo behind it, and the first input brings the menu back.</summary>
-public class MenuDemoTests
+public class MenuDemoTests : IDisposable
 {
-    private static MenuDemo Demo(MenuScene menu) => menu.Menu.demo!;
+    private readonly string _data = Directory.CreateTempSubdirectory("quillamar-demo-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    // The menu now open: a scene loaded anew has a demo of its own.
+    private static MenuDemo Demo(MenuScene menu) => menu.Engine.FindObjectOfType<MainMenuScript>()!.demo!;
+
+    private static MenuScene MenuOn(ReplayFolder folder) => MenuScene.Open(install: engine => engine.Set(new DemoSettings(folder)));
 
     private static Vector3 HeroIn(MenuDemo demo) => demo.DemoEngine!.FindObjectOfType<Player>()!.Transform.Position;
 
@@ -119,25 +126,74 @@ public class MenuDemoTests
     [Fact]
     public void The_demo_is_the_best_replay_kept_and_a_damaged_best_gives_way_to_the_next()
     {
-        var data = Directory.CreateTempSubdirectory("quillamar-demo-").FullName;
-        try
-        {
-            var folder = ReplayFolder.In(data, _ => { });
-            folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0));
-            folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0));
-            var menu = MenuScene.Open(install: engine => engine.Set(new DemoSettings(folder)));
-            menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
-            Assert.Equal(800, Demo(menu).Showing?.Score);
+        var folder = ReplayFolder.In(_data, _ => { });
+        folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0, newBest: true));
+        folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0, newBest: true));
+        var menu = MenuOn(folder);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
+        Assert.Equal(800, Demo(menu).Showing?.Score);
 
-            File.WriteAllBytes(folder.Files()[^1], [1, 2, 3]);
-            menu.Host.Input.TapKey(Key.Space);
-            menu.Host.Step();
-            menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
-            Assert.Equal(300, Demo(menu).Showing?.Score);
-        }
-        finally
+        File.WriteAllBytes(folder.Files()[^1], [1, 2, 3]);
+        menu.Host.Input.TapKey(Key.Space);
+        menu.Host.Step();
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
+        Assert.Equal(300, Demo(menu).Showing?.Score);
+    }
+
+    [Fact]
+    public void With_only_replays_this_build_cannot_play_the_pilots_demo_is_made_in_slices_and_no_frame_reads_more_than_one_file()
+    {
+        var folder = ReplayFolder.In(_data, _ => { });
+        for (var score = 1; score <= 20; score++) folder.Keep(ReplaySamples.Short.With(score: score, bestBefore: 0, build: "0123456789abcdef"));
+        var menu = MenuOn(folder);
+        var random = new Random(16);
+        var (left, made) = (folder.BestFirst().Count, 0);
+        while (!Demo(menu).IsPlaying && menu.Engine.Time.RealtimeSinceStartup < 120f)
         {
-            Directory.Delete(data, recursive: true);
+            menu.Host.Step(1, random.Next(4) == 0 ? 0.1 : 0.004 + random.NextDouble() * 0.03);
+            var (nowLeft, nowMade) = (folder.BestFirst().Count, menu.Engine.Get<DemoReplay>()?.Played ?? 0);
+            Assert.True(left - nowLeft <= 1, $"{left - nowLeft} files judged in one menu frame");
+            Assert.True(nowMade - made <= MenuDemo.FramesMadePerFrame, $"{nowMade - made} of the pilot's frames made in one menu frame");
+            Assert.True(nowMade == 0 || nowLeft == 0, "the pilot's demo is made only once no kept replay is left to try");
+            (left, made) = (nowLeft, nowMade);
         }
+        Assert.True(Demo(menu).Showing is { Endless: true, FrameCount: DemoReplay.Frames }, "the pilot's demo plays in place of replays this build cannot play");
+
+        // The verdicts and the pilot's game are kept for the run: the next wait reads and makes nothing.
+        menu.Press(Key.Space);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.1);
+        Assert.True(Demo(menu).Showing is { Endless: true }, "the pilot's demo plays again after the next wait");
+        Assert.Equal(DemoReplay.Frames, menu.Engine.Get<DemoReplay>()!.Played);
+    }
+
+    [Fact]
+    public void A_replay_that_drifts_gives_way_to_the_next_at_once_and_is_not_shown_again_in_the_run()
+    {
+        var folder = ReplayFolder.In(_data, _ => { });
+        var sample = ReplaySamples.Short;
+        folder.Keep(sample.With(score: 300, bestBefore: 0));
+        // A game whose board was changed outside what the recording holds: its second frame hashes otherwise.
+        var hashes = (uint[])sample.Hashes.Clone();
+        hashes[1] ^= 1;
+        folder.Keep(sample.With(score: 900, bestBefore: 0, hashes: hashes));
+        var menu = MenuOn(folder);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 1);
+        var shown = new List<int?>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            menu.Host.Step();
+            if (shown.Count == 0 || shown[^1] != Demo(menu).Showing?.Score) shown.Add(Demo(menu).Showing?.Score);
+        }
+        Assert.Equal([null, 900, null, 300], shown);
+        Assert.Contains(menu.LogLines, l => l.Contains("stopped at frame 2", StringComparison.Ordinal));
+
+        menu.Press(Key.Space);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
+        Assert.Equal(300, Demo(menu).Showing?.Score);
+        // The menu opened anew, as after a game, still passes it by.
+        menu.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 3);
+        Assert.Equal(300, Demo(menu).Showing?.Score);
+        Assert.Single(menu.LogLines, l => l.Contains("determinism fault", StringComparison.Ordinal));
     }
 }

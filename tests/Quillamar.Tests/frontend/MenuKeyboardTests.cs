@@ -28,6 +28,35 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void The_arrows_keep_to_the_menu_row_the_focus_is_in()
+    {
+        var scene = MenuScene.Open();
+        scene.Press(Key.Down);
+        Assert.Equal("HighScore", scene.Focused);
+        scene.Press(Key.Left);
+        Assert.Equal("Help", scene.Focused);
+        scene.Press(Key.Right);
+        scene.Press(Key.Right);
+        Assert.Equal("Settings", scene.Focused);
+    }
+
+    [Fact]
+    public void The_settings_drawer_takes_the_focus_when_it_opens_and_gives_it_back_when_it_closes()
+    {
+        var scene = MenuScene.Open();
+        scene.Engine.Ui.Navigation.Focus(scene.Find("Settings").GetComponent<Button>()!);
+        scene.Press(Key.Enter);
+        scene.Settle();
+        Assert.Equal("Music", scene.Focused);
+        scene.Press(Key.Down);
+        Assert.Equal("Sound", scene.Focused);
+
+        scene.Press(Key.Escape);
+        scene.Settle();
+        Assert.Equal("Settings", scene.Focused);
+    }
+
+    [Fact]
     public void The_keys_turn_the_pages_and_never_reach_a_page_out_of_view()
     {
         var scene = MenuScene.Open(prefs => prefs.SetInt("LevelUnlocked", 50));

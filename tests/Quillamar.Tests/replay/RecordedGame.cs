@@ -70,13 +70,19 @@ public sealed class RecordedGame : IDisposable
     }
 
     /// <summary>
-    /// Enter, on the pause dialog's Resume when it is up: the mouse is put on it first, as the wandering
-    /// mouse would otherwise leave the keyboard's focus on whichever of the dialog's buttons it crossed last.
+    /// Enter, on the pause dialog's Resume when it is up, else on the video offer's Watch when that waits:
+    /// the mouse is put on it first, as the wandering mouse would otherwise leave the keyboard's focus on
+    /// whichever of the dialog's buttons it crossed last.
     /// </summary>
     private void Resume()
     {
-        if (Game.Of(Host.Engine) is { isPausing: true } game && ChildPath.Find(game.pause, "Dialog/Resume")?.GetComponent<RectTransform>() is { } resume)
-            Host.Input.MousePosition = resume.CanvasRect.Center;
+        var button = Game.Of(Host.Engine) switch
+        {
+            { isPausing: true } game => ChildPath.Find(game.pause, "Dialog/Resume"),
+            { videoShow: true } game => ChildPath.Find(game.videoPanel, "PopupBG/Yes"),
+            _ => null,
+        };
+        if (button?.GetComponent<RectTransform>() is { } rect) Host.Input.MousePosition = rect.CanvasRect.Center;
         Host.Input.TapKey(Key.Enter);
     }
 

@@ -91,7 +91,7 @@ public class ReplayFileTests : IDisposable
             }
             // What reads as a replay plays to its end or stops where it drifts; it never throws.
             if (i % 10 != 0) continue;
-            var player = new ReplayPlayer(replay, log: _ => { });
+            var player = new ReplayPlayer(replay, log: (_, _) => { });
             while (player.Step()) { }
             Assert.True(player.IsStopped);
         }
@@ -166,7 +166,7 @@ public class ReplayFileTests : IDisposable
     public void Only_a_regular_file_of_sane_size_is_read()
     {
         var good = Path.Combine(_folder, "good" + ReplayFile.Extension);
-        ReplayFile.Write(good, ReplaySamples.Short);
+        File.WriteAllBytes(good, ReplayFile.ToBytes(ReplaySamples.Short));
         Assert.Equal(ReplaySamples.Short.Hashes, ReplayFile.Read(good).Hashes);
 
         var empty = Path.Combine(_folder, "empty" + ReplayFile.Extension);
@@ -176,8 +176,8 @@ public class ReplayFileTests : IDisposable
         var cases = new Dictionary<string, string>
         {
             [_folder] = "folder",
-            [Path.Combine(_folder, "missing")] = "no such file",
-            [empty] = "empty",
+            [Path.Combine(_folder, "missing")] = "does not exist",
+            [empty] = "not a replay",
             [huge] = "larger than",
         };
         foreach (var (path, reason) in cases)

@@ -18,7 +18,7 @@ public class ReplayFolderTests : IDisposable
         var folder = Folder();
         var sample = ReplaySamples.Short;
         folder.Keep(sample.With(level: 7, score: 120, bestBefore: 300));
-        folder.Keep(sample.With(level: 7, score: 310, bestBefore: 300));
+        folder.Keep(sample.With(level: 7, score: 310, bestBefore: 300, newBest: true));
         folder.Keep(sample.With(endless: true, level: 1, score: 40, bestBefore: 900));
         folder.Keep(sample.With(level: 2, score: 5, bestBefore: 900));
 
@@ -34,7 +34,7 @@ public class ReplayFolderTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         var stranger = Path.Combine(folder.Path, "my-notes.replay");
         File.WriteAllText(stranger, "mine");
-        for (var i = 1; i <= ReplayFolder.MaxKept + 5; i++) folder.Keep(ReplaySamples.Short.With(score: i, bestBefore: i - 1));
+        for (var i = 1; i <= ReplayFolder.MaxKept + 5; i++) folder.Keep(ReplaySamples.Short.With(score: i, bestBefore: i - 1, newBest: true));
 
         var names = Names(folder);
         Assert.Equal(ReplayFolder.MaxKept, names.Count);
@@ -44,30 +44,82 @@ public class ReplayFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_best_is_the_highest_score_this_build_plays()
+    public void Best_first_goes_by_the_score_in_the_name_and_a_file_this_build_cannot_play_is_passed_by_for_the_run()
     {
         var folder = Folder();
-        Assert.Null(folder.Best());
-        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0));
-        folder.Keep(ReplaySamples.Short.With(score: 900, bestBefore: 0));
-        folder.Keep(ReplaySamples.Short.With(score: 700, bestBefore: 0));
-        // The best of them damaged: the next best plays.
-        var best = folder.Files().Single(f => f.Contains("-900-"));
-        File.WriteAllBytes(best, File.ReadAllBytes(best)[..100]);
+        Assert.Empty(folder.BestFirst());
+        foreach (var score in (int[])[500, 900, 700, 900]) folder.Keep(ReplaySamples.Short.With(score: score, bestBefore: 0, newBest: true));
+        var files = folder.Files();
+        Assert.Equal([files[3], files[1], files[2], files[0]], folder.BestFirst());
 
-        Assert.Equal(700, folder.Best()!.Score);
+        // The newer 900 damaged and the older one another build's: both read once, then left out.
+        File.WriteAllBytes(files[3], File.ReadAllBytes(files[3])[..100]);
+        File.WriteAllBytes(files[1], ReplayFile.ToBytes(ReplaySamples.Short.With(build: "0123456789abcdef")));
+        Assert.Null(folder.Playable(files[3]));
+        Assert.Null(folder.Playable(files[1]));
+        Assert.Equal(700, folder.Playable(files[2])!.Score);
+        Assert.Equal([files[2], files[0]], folder.BestFirst());
+        File.WriteAllBytes(files[3], ReplayFile.ToBytes(ReplaySamples.Short));
+        Assert.Null(folder.Playable(files[3]));
+
+        folder.PassBy(files[2]);
+        Assert.Equal([files[0]], folder.BestFirst());
+        // A name used again by a file kept anew is judged anew.
+        folder.PassBy(files[0]);
+        foreach (var file in files) File.Delete(file);
+        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0));
+        Assert.Equal([files[0]], folder.BestFirst());
+        Assert.NotNull(folder.Playable(files[0]));
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_costs_the_replay_with_one_line()
+    public void A_folder_that_cannot_be_made_costs_each_replay_and_says_so_once()
     {
         File.WriteAllText(Path.Combine(_data, "replays"), "a file in the way");
         var folder = Folder();
-        folder.Keep(ReplaySamples.Short);
+        for (var game = 0; game < 20; game++) folder.Keep(ReplaySamples.Short);
+
+        Assert.StartsWith("The replay of this game could not be kept", Assert.Single(_log));
+        Assert.Empty(folder.Files());
+        Assert.Empty(folder.BestFirst());
+        Assert.Single(_log);
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_no_file_behind_and_the_next_success_ends_the_silence()
+    {
+        var folder = Folder();
+        // The new replay's own name taken by a folder: the file is written, and cannot be renamed in.
+        var inTheWay = Path.Combine(folder.Path, "000001-level-07-5-best.replay");
+        Directory.CreateDirectory(Path.Combine(inTheWay, "something"));
+        for (var game = 0; game < 5; game++) folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
 
         Assert.Single(_log);
-        Assert.StartsWith("The replay of this game could not be kept", _log[0]);
-        Assert.Empty(folder.Files());
-        Assert.Null(folder.Best());
+        Assert.Equal([inTheWay], Directory.GetFileSystemEntries(folder.Path));
+        Directory.Delete(inTheWay, recursive: true);
+        folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
+        Assert.Single(folder.Files());
+        Directory.Delete(folder.Path, recursive: true);
+        File.WriteAllText(folder.Path, "a file in the way");
+        folder.Keep(ReplaySamples.Short);
+        Assert.Equal(2, _log.Count);
+    }
+
+    [Fact]
+    public void Opening_the_folder_removes_what_a_crash_left_and_trims_it_to_fifty()
+    {
+        var path = Path.Combine(_data, ReplayFolder.FolderName);
+        Directory.CreateDirectory(path);
+        for (var n = 1; n <= ReplayFolder.MaxKept + 3; n++) File.WriteAllText(Path.Combine(path, $"{n:D6}-endless-{n}-best.replay"), "");
+        File.WriteAllText(Path.Combine(path, "000054-endless-54-best.replay.tmp"), "half");
+        File.WriteAllText(Path.Combine(path, "notes.tmp"), "mine");
+
+        var names = Names(Folder());
+
+        Assert.Equal(ReplayFolder.MaxKept, names.Count);
+        Assert.Equal("000004-endless-4-best.replay", names[0]);
+        Assert.False(File.Exists(Path.Combine(path, "000054-endless-54-best.replay.tmp")));
+        Assert.True(File.Exists(Path.Combine(path, "notes.tmp")));
+        Assert.Empty(_log);
     }
 }

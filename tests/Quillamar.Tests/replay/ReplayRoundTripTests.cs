@@ -168,7 +168,7 @@ public class ReplayRoundTripTests
     {
         using var game = new RecordedGame(12, 2, jittered: true).Play(600);
         var log = new List<string>();
-        var player = new ReplayPlayer(ThroughFile(game.Finish().Single()), log: log.Add);
+        var player = new ReplayPlayer(ThroughFile(game.Finish().Single()), log: (_, line) => log.Add(line));
         for (var i = 0; i < 300; i++) Assert.True(player.Step(), player.DriftMessage);
 
         // A determinism fault: something the recording never did moves an enemy by a hair.

@@ -14,12 +14,12 @@ public static class ReplaySamples
     /// <summary>A game of 90 jittered frames on level 7.</summary>
     public static Replay Short => _short.Value;
 
-    public static Replay With(this Replay r, int? level = null, bool? endless = null, int? controlType = null, int? score = null, int? bestBefore = null,
+    public static Replay With(this Replay r, int? level = null, bool? endless = null, int? controlType = null, int? score = null, int? bestBefore = null, bool newBest = false,
         RandomState? random = null, ClockState? clock = null, List<KeyValuePair<string, object>>? preferences = null, byte[]? frames = null,
-        uint[]? hashes = null, PromoAdSettings? promoAds = null, AdServicesState? adServices = null, bool freshAds = false) => new()
+        uint[]? hashes = null, PromoAdSettings? promoAds = null, AdServicesState? adServices = null, bool freshAds = false, string? build = null) => new()
     {
-        Build = r.Build, Endless = endless ?? r.Endless, Level = level ?? r.Level, ControlType = controlType ?? r.ControlType,
-        Score = score ?? r.Score, BestBefore = bestBefore ?? r.BestBefore, Random = random ?? r.Random, Clock = clock ?? r.Clock,
+        Build = build ?? r.Build, Endless = endless ?? r.Endless, Level = level ?? r.Level, ControlType = controlType ?? r.ControlType,
+        Score = score ?? r.Score, BestBefore = bestBefore ?? r.BestBefore, IsNewBest = newBest, Random = random ?? r.Random, Clock = clock ?? r.Clock,
         Preferences = preferences ?? r.Preferences, PromoAds = promoAds ?? r.PromoAds, AdPlatform = r.AdPlatform, AdServices = freshAds ? null : adServices ?? r.AdServices, Frames = frames ?? r.Frames, Hashes = hashes ?? r.Hashes,
     };
 }

@@ -111,4 +111,47 @@ public class ReplayViewerTests
         viewer.Quit();
         Assert.True(viewer.QuitRequested);
     }
+
+    [Fact]
+    public void The_end_tells_the_score_the_replayed_game_reached_whatever_the_header_says()
+    {
+        // Anyone can edit the header's score and make the checksum fit again.
+        var edited = ReplayFile.FromBytes(ReplayFile.ToBytes(Recorded.Value.With(score: int.MaxValue)));
+        var viewer = new ReplayViewer(new ReplayPlayer(edited));
+        while (!viewer.Player.IsStopped) viewer.Advance(Engine.MaxFrameSeconds);
+        viewer.Advance(HeadlessHost.FrameSeconds);
+
+        Assert.Equal(Recorded.Value.Score, viewer.Player.Reached);
+        Assert.Equal($"End of the replay of level 18: {Recorded.Value.Score} points. Esc leaves", viewer.Player.Caption);
+    }
+
+    [Fact]
+    public void A_replay_of_a_game_left_for_the_menu_ends_on_the_game_not_on_the_loading_cover()
+    {
+        using var game = new RecordedGame(4, 3, jittered: false).Play(60);
+        var host = game.Host;
+        void Click(SceneObject target)
+        {
+            host.Input.MousePosition = target.GetComponent<RectTransform>()!.CanvasRect.Center;
+            host.Input.SetMouseButton(0, true);
+            host.Step();
+            host.Input.SetMouseButton(0, false);
+            host.Step();
+        }
+        host.Input.TapKey(Key.Escape);
+        host.StepSeconds(0.5);
+        Click(ChildPath.Find(game.Game.pause, "Dialog/MainMenu")!);
+        host.StepSeconds(0.5);
+        Click(ChildPath.Find(game.Game.resetPanel, "Yes")!);
+        while (game.Replays.Count == 0) host.Step();
+        var replay = game.Replays[0];
+
+        var viewer = new ReplayViewer(new ReplayPlayer(replay));
+        while (!viewer.Player.IsStopped) viewer.Advance(HeadlessHost.FrameSeconds);
+
+        Assert.True(viewer.Player.IsFinished, viewer.Player.DriftMessage);
+        var loading = viewer.Player.Engine.FindObjectOfType<LoadingScreen>()!;
+        Assert.True(loading.isLoading, "the recorded game should end on its way to the menu");
+        Assert.False(loading.loadingPanel!.ActiveInHierarchy, $"the last frame shows the cover at {loading.percent?.Value}");
+    }
 }

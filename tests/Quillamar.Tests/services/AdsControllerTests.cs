@@ -156,7 +156,7 @@ public sealed class AdsControllerTests
         { false, ADSANDROID.VideoPlacement, ShowResult.Skipped, null, [ADSANDROID.VideoPlacement] },
         { true, "anything", ShowResult.Finished, "reward", [] },
         { true, "anything", ShowResult.Failed, "failed", [] },
-        { true, "anything", ShowResult.Skipped, null, [] },
+        { true, "anything", ShowResult.Skipped, "failed", [] },
     };
 
     [Theory]
@@ -176,7 +176,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void On_ios_a_fallback_finish_counts_only_after_the_rewarded_video_and_closing_the_primary_one_reports_nothing()
+    public void On_ios_a_fallback_finish_counts_only_after_the_rewarded_video_and_closing_the_primary_one_early_ends_the_game()
     {
         var rig = ServiceRig.OpenGame(Ios);
         var hero = rig.Engine.FindObjectOfType<Player>()!;
@@ -191,7 +191,8 @@ public sealed class AdsControllerTests
         rig.Primary.Rewarded.IsLoaded = true;
         rig.Facade.ShowVideoReward(PluginService.RewardContinue);
         rig.Primary.Rewarded.RaiseClosed();
-        Assert.Null(rig.Facade.toastTemp);
+        Assert.Equal(PluginService.VideoFailedMessage, rig.Facade.toastTemp!.GetComponent<ToastText>()!.content);
+        Assert.True(Game.Instance!.gameOver, "the failed video goes on to the game-over path, as on the other platform");
         Assert.Equal(2, rig.Primary.Rewarded.Loads.Count);
     }
 }

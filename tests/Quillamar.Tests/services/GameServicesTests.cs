@@ -98,10 +98,10 @@ public sealed class GameServicesTests
         public PluginService Facade => PluginService.Live(Host.Engine)!;
     }
 
-    private static Local OpenLocal(string? folder)
+    private static Local OpenLocal(string? folder, PreferenceStore? prefs = null)
     {
         var log = new List<string>();
-        var host = new HeadlessHost(new EngineOptions { Log = log.Add });
+        var host = new HeadlessHost(new EngineOptions { Log = log.Add, Prefs = prefs });
         QuillamarGame.Register(host.Engine);
         ServiceProviders.Install(host.Engine, ServiceProviders.Local(host.Engine, folder));
         host.Engine.Scenes.Register(ServiceRig.SceneName, engine => PluginServicePrefab.Create(engine, ServiceRig.SceneName));
@@ -157,9 +157,10 @@ public sealed class GameServicesTests
     }
 
     [Fact]
-    public void The_screens_list_the_profile_and_signing_out_there_reaches_the_facade()
+    public void The_screens_list_the_profile_and_signing_out_there_reaches_the_facade_and_the_next_start()
     {
-        var local = OpenLocal(null);
+        var prefs = PreferenceStore.InMemory();
+        var local = OpenLocal(null, prefs);
         var facade = local.Facade;
         facade.AddScore(1200, GooglePlayServiceID.leaderboard_best_score_endless_mode);
         facade.IncrementingAchievement(GooglePlayServiceID.achievement_completed_level_15, 4);
@@ -184,6 +185,8 @@ public sealed class GameServicesTests
         Assert.False(screen.IsShowing);
         local.Host.Step();
         Assert.False(facade.logined);
+        Assert.Equal(1, prefs.GetInt(StringkeyPreference.DONTAUTOLOGIN, 0));
+        Assert.False(OpenLocal(null, prefs).Services.IsAuthenticated, "the next start signed in again");
     }
 
     private static List<(string, string)> Rows(GameServicesScreen screen) =>

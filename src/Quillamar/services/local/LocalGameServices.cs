@@ -39,7 +39,7 @@ public class LocalGameServices : Component, IGameServicesClient
             if (!_byId.TryAdd(id, (entry, entry.Kind == GameServiceKind.Incremental ? settings.StepsOf(entry.Name) : 1))) continue;
             _ids.Add(id);
         }
-        _profile = path is null ? PreferenceStore.InMemory() : PreferenceStore.Open(path, Engine.Log, Fits);
+        _profile = path is null ? PreferenceStore.InMemory() : PreferenceStore.Open(path, Engine.LogWarning, Fits);
     }
 
     public GameServiceEntry EntryOf(string id) => _byId[id].Entry;

@@ -22,8 +22,10 @@ public sealed class ScoreSubmissions(string dataFolder, ScoreServerClient server
         try
         {
             Directory.CreateDirectory(_folder);
-            var name = $"{Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ReplayFile.ToBytes(replay)))[..16]}{ReplayFile.Extension}";
-            ReplayFile.Write(Path.Combine(_folder, name), replay);
+            var bytes = ReplayFile.ToBytes(replay);
+            var name = $"{Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16]}{ReplayFile.Extension}";
+            // Atomic, so a crash leaves no half a replay to send; the player's own, so no one else's to read.
+            OwnerOnlyFile.Write(Path.Combine(_folder, name), bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,6 +8,7 @@ namespace Quillamar;
 /// A full-screen ad card of the game's own: a promotion of the game over a dimmed screen, with a close
 /// button. A "video" card runs for its seconds in real time behind a progress bar; closing it before
 /// the end means it was not watched. The close button is the card's only one, so the keyboard's focus is on it.
+/// While the card is up the game under it stands: the card holds the game clock (<see cref="ClockHolds"/>).
 /// </summary>
 public class PromoCard : Component
 {
@@ -33,7 +34,12 @@ public class PromoCard : Component
     private int _shown;
     private int _captionSecond = -1;
 
+    private const string CardHold = "ad card";
+
     public bool IsShowing => Owner.ActiveSelf;
+
+    /// <summary>Whether an ad card of either network is over the scene.</summary>
+    public static bool AnyShowing(Engine engine) => engine.FindObjectOfType<PromoCard>() is not null;
 
     /// <summary>An interstitial has nothing to watch; a video counts once it has run its full length.</summary>
     public bool WatchedToEnd => kind == PromoCardKind.Interstitial || watched >= videoSeconds;
@@ -95,6 +101,7 @@ public class PromoCard : Component
         if (body is not null) body.Value = promotion.Body;
         progressTrack?.SetActive(kind != PromoCardKind.Interstitial);
         Owner.SetActive(true);
+        ClockHolds.Of(Engine).Hold(this, CardHold);
         ShowProgress();
     }
 
@@ -146,6 +153,7 @@ public class PromoCard : Component
     {
         if (!IsShowing) return;
         Owner.SetActive(false);
+        ClockHolds.Of(Engine).Release(this, CardHold);
         var closed = _closed;
         _closed = null;
         closed?.Invoke(WatchedToEnd);

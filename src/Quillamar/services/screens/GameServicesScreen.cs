@@ -14,7 +14,7 @@ public class GameServicesScreen : ServiceScreen
     public const string AchievementsTitle = "Achievements";
 
     private const int RowsPerColumn = 8;
-    private const float RowHeight = 50f;
+    private const float RowHeight = 48f;
     private static readonly Vector2 PanelSize = new(1120f, 640f);
 
     public Text? title;
@@ -37,13 +37,14 @@ public class GameServicesScreen : ServiceScreen
         screen.title = ServiceUi.Label(panel, "Title", UiStyle.Top, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 60f), "", UiStyle.ScreenTitleSize,
             color: UiStyle.Accent);
         screen.title.Bold = true;
-        ServiceUi.Label(panel, "Player", UiStyle.Top, new Vector2(0f, -92f), new Vector2(PanelSize.X - 80f, 34f), "Signed in as " + LocalGameServices.PlayerName,
+        ServiceUi.Label(panel, "Player", UiStyle.Top, new Vector2(0f, -102f), new Vector2(PanelSize.X - 80f, 34f), "Signed in as " + LocalGameServices.PlayerName,
             24f, color: UiStyle.Muted);
         var columnWidth = (PanelSize.X - 120f) / 2f;
         for (var i = 0; i < 2 * RowsPerColumn; i++)
         {
             var x = -PanelSize.X / 2f + 40f + (i / RowsPerColumn) * (columnWidth + 40f);
-            var y = 180f - (i % RowsPerColumn) * RowHeight;
+            // Clear of the player's line above and of the buttons below.
+            var y = 165f - (i % RowsPerColumn) * RowHeight;
             var name = ServiceUi.Label(panel, "Name" + i, UiStyle.Centre, new Vector2(x, y), new Vector2(columnWidth - 130f, RowHeight), "", 26f, TextAlignment.MiddleLeft);
             name.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             var value = ServiceUi.Label(panel, "Value" + i, UiStyle.Centre, new Vector2(x + columnWidth, y), new Vector2(130f, RowHeight), "", 26f, TextAlignment.MiddleRight);

@@ -20,5 +20,5 @@ public abstract class ServiceScreen : Component
 
     /// <summary>Whether a services screen or an advertisement card is over the scene, so that this frame's Escape is theirs.</summary>
     public static bool AnyOver(Engine engine) =>
-        engine.FindObjectOfType<ServiceScreen>() is not null || engine.FindObjectOfType<PromoCard>() is not null;
+        engine.FindObjectOfType<ServiceScreen>() is not null || PromoCard.AnyShowing(engine);
 }

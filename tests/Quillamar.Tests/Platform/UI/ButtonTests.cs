@@ -128,4 +128,24 @@ public class ButtonTests
 
         Assert.Single(lines, l => l.Contains("click failed"));
     }
+    [Fact]
+    public void A_click_within_one_frame_clicks_once_and_a_release_and_new_press_within_one_frame_clicks_the_first_only()
+    {
+        var screen = new Screen();
+        var input = screen.Host.Input;
+        input.MousePosition = OnButton;
+        input.PressMouseButton(0);
+        input.ReleaseMouseButton(0);
+        screen.Host.Step();
+        Assert.Equal(1, screen.Clicks);
+
+        screen.Press(OnButton);
+        input.ReleaseMouseButton(0);
+        input.PressMouseButton(0);
+        screen.Host.Step();
+        Assert.Equal(2, screen.Clicks);
+        Assert.True(screen.Button.IsPressed, "the second press holds the button down");
+        screen.Release(OnButton);
+        Assert.Equal(3, screen.Clicks);
+    }
 }

@@ -69,6 +69,19 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_arrow_keeps_to_the_row_before_a_nearer_button_off_it()
+    {
+        var screen = new Screen();
+        // Just below the row, between A and B: nearer to B than A is, but not in their row.
+        screen.Add(screen.Canvas, "Low", new Vector2(150f, 20f));
+        screen.Host.Step();
+        screen.Tap(Key.Right);
+        Assert.Equal("B", screen.Focused);
+        screen.Tap(Key.Left);
+        Assert.Equal("A", screen.Focused);
+    }
+
+    [Fact]
     public void Down_from_top_right_prefers_the_button_below_it_over_one_further_off_to_the_side()
     {
         var screen = new Screen();
@@ -91,6 +104,56 @@ public class NavigationTests
             seen.Add(screen.Focused);
         }
         Assert.Equal(["B", "C", "A", "B"], seen);
+
+        screen.Host.Input.SetKey(Key.Shift, true);
+        seen.Clear();
+        for (var i = 0; i < 4; i++)
+        {
+            screen.Tap(Key.Tab);
+            seen.Add(screen.Focused);
+        }
+        Assert.Equal(["A", "C", "B", "A"], seen);
+    }
+
+    [Fact]
+    public void A_panel_that_opens_beside_the_focus_takes_it_and_gives_it_back_when_it_closes()
+    {
+        var screen = new Screen();
+        // A drawer at the right, over none of the three: they stay reachable.
+        var drawer = screen.Host.Engine.CreateObject("Drawer", screen.Canvas);
+        drawer.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(200f, 400f));
+        drawer.AddComponent<Image>();
+        screen.Add(drawer, "X", new Vector2(0f, 100f));
+        screen.Add(drawer, "Y", new Vector2(0f, -100f));
+        drawer.SetActive(false);
+        screen.Host.Step();
+        screen.Tap(Key.Down);
+        Assert.Equal("C", screen.Focused);
+
+        drawer.SetActive(true);
+        screen.Host.Step();
+        Assert.Equal("X", screen.Focused);
+        screen.Tap(Key.Down);
+        Assert.Equal("Y", screen.Focused);
+
+        drawer.SetActive(false);
+        screen.Host.Step();
+        Assert.Equal("C", screen.Focused);
+    }
+
+    [Fact]
+    public void A_mouse_resting_on_a_button_leaves_the_arrows_free_to_move_the_focus()
+    {
+        var screen = new Screen();
+        screen.Host.Input.MousePosition = new Vector2(640f + 200f, 360f + 100f);
+        screen.Host.Step();
+        Assert.Equal("B", screen.Focused);
+
+        screen.Tap(Key.Left);
+        screen.Host.Step(10);
+        Assert.Equal("A", screen.Focused);
+        screen.Tap(Key.Down);
+        Assert.Equal("C", screen.Focused);
     }
 
     [Theory]
