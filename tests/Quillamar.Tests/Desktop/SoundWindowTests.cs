@@ -70,7 +70,8 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
         var search = WindowTools.Run(display, "xdotool", "search", "--name", $"^{GameRun.WindowTitle}$");
         var id = search.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
         Assert.True(WindowTools.Run(display, "xdotool", "windowactivate", "--sync", id).Succeeded);
-        var still = audio.Record(TimeSpan.FromSeconds(1));
+        // Long enough for the loading cover's two seconds to pass: under it the game waits, and pauses only once it lifts.
+        var still = audio.Record(TimeSpan.FromSeconds(2.5));
         Assert.True(still.Peak < Audible / 4, $"with the music off and the hero still, nothing should be heard: peak {still.Peak:0.0000}");
 
         var minimise = WindowTools.Run(display, "xdotool", "windowminimize", "--sync", id);

@@ -171,7 +171,7 @@ public class MenuDemoTests : IDisposable
     {
         var folder = ReplayFolder.In(_data, _ => { });
         var sample = ReplaySamples.Short;
-        folder.Keep(sample.With(score: 300, bestBefore: 0));
+        folder.Keep(sample.With(score: 300, bestBefore: 0, newBest: true));
         // A game whose board was changed outside what the recording holds: its second frame hashes otherwise.
         var hashes = (uint[])sample.Hashes.Clone();
         hashes[1] ^= 1;

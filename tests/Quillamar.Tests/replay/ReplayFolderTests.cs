@@ -67,7 +67,7 @@ public class ReplayFolderTests : IDisposable
         // A name used again by a file kept anew is judged anew.
         folder.PassBy(files[0]);
         foreach (var file in files) File.Delete(file);
-        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0));
+        folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0, newBest: true));
         Assert.Equal([files[0]], folder.BestFirst());
         Assert.NotNull(folder.Playable(files[0]));
     }
