@@ -44,7 +44,11 @@ public static class ScoreServer
         return app;
     }
 
-    /// <summary>Limits per address and per player (by the header it signs with), and registrations per address per hour; over a limit is a 429.</summary>
+    /// <summary>
+    /// Limits per address and per player at an address, and registrations per address per hour; over a limit is a 429.
+    /// The player is the header a request claims, read before its signature is checked, so the limit is kept apart per
+    /// address: a forger naming someone else spends only a budget of their own address.
+    /// </summary>
     private static void AddLimits(RateLimiterOptions limits)
     {
         limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -62,7 +66,8 @@ public static class ScoreServer
                     _ => PerMinute(Options(context).RequestsPerAddressPerMinute))),
             PartitionedRateLimiter.Create<HttpContext, string>(static context =>
                 context.Request.Headers[RequestSignature.PlayerHeader].ToString() is { Length: > 0 and <= 64 } player
-                    ? RateLimitPartition.GetFixedWindowLimiter("player " + player, _ => PerMinute(Options(context).RequestsPerPlayerPerMinute))
+                    ? RateLimitPartition.GetFixedWindowLimiter("player " + player + " at " + AddressOf(context),
+                        _ => PerMinute(Options(context).RequestsPerPlayerPerMinute))
                     : RateLimitPartition.GetNoLimiter("unsigned")));
         limits.AddPolicy(PlayerEndpoints.RegistrationLimit, static context =>
             RateLimitPartition.GetFixedWindowLimiter("register " + AddressOf(context), _ => new FixedWindowRateLimiterOptions
