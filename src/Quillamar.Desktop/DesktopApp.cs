@@ -220,7 +220,7 @@ internal sealed class DesktopApp
             last = now;
             screenSaver.Follow(engine.Screen);
             renderer.Present();
-            report?.FramePresented();
+            report?.FramePresented(covered: LoadingScreen.instance is { } loading && loading.Covers);
             if (!presented) afterFirstFrame();
             presented = true;
         }

@@ -26,6 +26,9 @@ public class LoadingScreen : Component
     public SceneObject? facePanel;
     public Text? percent;
 
+    /// <summary>The loading panel or the opening face hides the scene.</summary>
+    public bool Covers => isLoading || facePanel is { ActiveSelf: true };
+
     protected override void Awake()
     {
         Time.TargetFrameRate = 60;
