@@ -6,6 +6,7 @@ return args switch
     ["frames"] => SteadyFrameAllocations.Run(),
     ["captures"] => CaptureTimings.Run(),
     ["startup", .. var rest] => StartupComparison.Run(rest),
+    ["play", .. var rest] => WindowPlay.Run(rest),
     _ => RunBenchmarks(args),
 };
 

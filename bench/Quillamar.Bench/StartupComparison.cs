@@ -147,7 +147,7 @@ public static class StartupComparison
     private static bool IsCpuList(string list) =>
         list.Length > 0 && list.All(c => char.IsAsciiDigit(c) || c is ',' or '-');
 
-    private static bool Publish(Candidate candidate, StartupBuild build)
+    internal static bool Publish(Candidate candidate, StartupBuild build)
     {
         string[] arguments =
         [
@@ -168,12 +168,12 @@ public static class StartupComparison
     }
 
     /// <summary>The 1, 5 and 15 minute load averages, as the kernel gives them.</summary>
-    private static string LoadAverage() =>
+    internal static string LoadAverage() =>
         File.Exists("/proc/loadavg")
             ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))
             : "unknown";
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             if (File.Exists(Path.Combine(folder.FullName, "Quillamar.slnx"))) return folder.FullName;

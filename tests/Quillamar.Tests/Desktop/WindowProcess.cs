@@ -28,6 +28,9 @@ internal sealed class WindowProcess : IDisposable
         _sinceStart = sinceStart;
     }
 
+    /// <summary>The operating system's id of the program's process.</summary>
+    public int Id => _process.Id;
+
     /// <summary>How long after Process.Start the first-frame line arrived.</summary>
     public TimeSpan? FirstFrameSeen { get; private set; }
 
