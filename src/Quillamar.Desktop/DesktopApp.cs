@@ -149,17 +149,24 @@ internal sealed class DesktopApp
         // The player's own preferences: a replay's engine keeps to the recorded ones.
         var prefs = _prefs!;
         RaylibAudioOutput? audio = null;
+        Task<RaylibAudioOutput?>? opening = null;
         try
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // What the first frame did not show is made after it, in the background: the sounds (the menu's music
-            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too;
-            // the scene's sources start playing when it does, each once its clip is made.
-            Loop(engine, renderer, () =>
+            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
+            // off this thread (opening it takes a few frames' time); the scene's sources start playing when it is
+            // handed over, each once its clip is made.
+            Loop(engine, renderer, afterFirstFrame: () =>
             {
                 Task.Factory.StartNew(MakeTheRest, TaskCreationOptions.LongRunning);
-                audio = RaylibAudioOutput.Open(Note);
+                opening = Task.Run(() => RaylibAudioOutput.Open(Note));
+            }, eachFrame: () =>
+            {
+                if (opening is not { IsCompleted: true }) return;
+                audio = opening.Result;
+                opening = null;
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
             _recorder?.Dispose();
@@ -175,12 +182,13 @@ internal sealed class DesktopApp
         }
         finally
         {
-            audio?.Dispose();
+            // A device still opening is closed once it has opened.
+            (audio ?? opening?.GetAwaiter().GetResult())?.Dispose();
         }
     }
 
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
-    private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
+    private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame, Action eachFrame)
     {
         var input = new RaylibInput();
         using var screenSaver = new ScreenSaver(Note);
@@ -223,6 +231,7 @@ internal sealed class DesktopApp
             report?.FramePresented(covered: LoadingScreen.instance is { } loading && loading.Covers);
             if (!presented) afterFirstFrame();
             presented = true;
+            eachFrame();
         }
     }
 
