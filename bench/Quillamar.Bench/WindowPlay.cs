@@ -6,8 +6,10 @@ namespace Quillamar.Bench;
 /// <summary>
 /// The `play` mode: the CPU a frame of play costs in the window. The menu's demo game (a minute of
 /// endless mode played by the pilot, from an open board to land and trail over most of it) is kept as
-/// a replay file and played in the ready-to-run game's window at 60 frames a second; the empty window
-/// runs as long, in turn with it. The CPU time of each process is read from /proc once a second,
+/// a replay file and played in the game's window at 60 frames a second; the empty window runs as long,
+/// in turn with it. Both run from their Release builds, the game's on the very assemblies this bench
+/// recorded the replay with: a replay plays only on the build that made it, and a published build is
+/// another. The CPU time of each process is read from /proc once a second,
 /// so each slice of the replay (with more land than the one before) has its own figure.
 /// </summary>
 public static class WindowPlay
@@ -34,10 +36,10 @@ public static class WindowPlay
             }
         }
         var root = StartupComparison.RepositoryRoot();
-        var game = new Candidate("game", Path.Combine(root, "src/Quillamar.Desktop"), "Quillamar.Desktop", takesDataDir: true);
-        var empty = new Candidate("empty", Path.Combine(root, "bench/EmptyWindow"), "EmptyWindow", takesDataDir: false);
-        foreach (var candidate in new[] { game, empty })
-            if (build && !StartupComparison.Publish(candidate, StartupBuild.ReadyToRun)) return 1;
+        var game = Path.Combine(root, "src/Quillamar.Desktop");
+        var empty = Path.Combine(root, "bench/EmptyWindow");
+        foreach (var project in new[] { game, empty })
+            if (build && !Build(project)) return 1;
 
         var folder = Directory.CreateTempSubdirectory("quillamar-play-").FullName;
         try
@@ -57,8 +59,8 @@ public static class WindowPlay
             for (var s = 0; s < slices; s++) (gameCpu[s], emptyCpu[s]) = (new(), new());
             for (var run = 1; run <= runs; run++)
             {
-                if (!Sample(game.Program(StartupBuild.ReadyToRun), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu)) return 1;
-                if (!Sample(empty.Program(StartupBuild.ReadyToRun), [], display, seconds, emptyCpu)) return 1;
+                if (!Sample(Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu)) return 1;
+                if (!Sample(Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu)) return 1;
             }
             Console.WriteLine($"load average at the end: {StartupComparison.LoadAverage()}");
 
@@ -82,6 +84,22 @@ public static class WindowPlay
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string Program(string project, string name) => Path.Combine(project, "bin", "Release", "net10.0", name + ".dll");
+
+    private static bool Build(string project)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])["build", project, "-c", "Release", "-nologo", "-v", "q"]) start.ArgumentList.Add(argument);
+        Console.WriteLine($"dotnet {string.Join(' ', start.ArgumentList)}");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return true;
+        Console.Error.WriteLine($"play: building {project} failed\n{stdout.Result}{stderr.Result}");
+        return false;
     }
 
     /// <summary>Runs the program for the seconds given after its first frame, adding its CPU share over each slice.</summary>
