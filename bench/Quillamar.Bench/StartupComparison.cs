@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Quillamar.Tests.Desktop;
 
@@ -92,12 +93,14 @@ public static class StartupComparison
         Console.WriteLine();
         Console.WriteLine("first frame after Process.Start (median, min), the process's CPU time by then (median), and the");
         Console.WriteLine("first frame that shows the scene uncovered (the menu, after the opening face; median of the reported figure), ms");
-        Console.WriteLine($"{"series",-26}{"game",8}{"min",6}{"empty",8}{"min",6}{"ratio",7}   {"game cpu",9}{"empty cpu",10}{"ratio",7}   {"game menu",10}{"cpu",6}{"ratio",7}");
+        Console.WriteLine("and the resident memory just after that frame (median), MB");
+        Console.WriteLine($"{"series",-26}{"game",8}{"min",6}{"empty",8}{"min",6}{"ratio",7}   {"game cpu",9}{"empty cpu",10}{"ratio",7}   {"game menu",10}{"cpu",6}{"ratio",7}   {"game MB",8}{"empty MB",9}{"ratio",7}");
         foreach (var one in series)
             Console.WriteLine($"{one.Name,-26}{StartupSeries.Median(one.Game, t => t.Seen),8:0}{one.Game.Min(t => t.Seen),6:0}"
                               + $"{StartupSeries.Median(one.Empty, t => t.Seen),8:0}{one.Empty.Min(t => t.Seen),6:0}{one.SeenRatio,7:0.00}"
                               + $"   {StartupSeries.Median(one.Game, t => t.Cpu),9:0}{StartupSeries.Median(one.Empty, t => t.Cpu),10:0}{one.CpuRatio,7:0.00}"
-                              + $"   {StartupSeries.Median(one.Game, t => t.Scene),10:0}{StartupSeries.Median(one.Game, t => t.SceneCpu),6:0}{one.SceneRatio,7:0.00}");
+                              + $"   {StartupSeries.Median(one.Game, t => t.Scene),10:0}{StartupSeries.Median(one.Game, t => t.SceneCpu),6:0}{one.SceneRatio,7:0.00}"
+                              + $"   {StartupSeries.Median(one.Game, t => t.ResidentMegabytes),8:0}{StartupSeries.Median(one.Empty, t => t.ResidentMegabytes),9:0}{one.ResidentRatio,7:0.00}");
 
         var met = Check($"start-up on all cores within {TargetRatio:0.0} x", series[0].SeenRatio, TargetRatio)
                   & Check($"start-up on two cores within {TargetRatio:0.0} x", series[1].SeenRatio, TargetRatio)
@@ -130,10 +133,11 @@ public static class StartupComparison
             var seen = process.FirstFrameSeen;
             var reported = process.ReportedFirstFrame;
             var scene = process.ReportedSceneFrame;
+            var resident = presented ? ResidentMegabytes(process.Id) : 0;
             process.Terminate();
             var code = process.WaitForExit(TimeSpan.FromSeconds(20));
             if (presented && seen is not null && reported is { } figures && scene is { } sceneFigures && code == 0)
-                return new LaunchTiming(seen.Value.TotalMilliseconds, figures.Milliseconds, figures.CpuMilliseconds, sceneFigures.Milliseconds, sceneFigures.CpuMilliseconds);
+                return new LaunchTiming(seen.Value.TotalMilliseconds, figures.Milliseconds, figures.CpuMilliseconds, sceneFigures.Milliseconds, sceneFigures.CpuMilliseconds, resident);
             Console.Error.WriteLine($"startup: {candidate.Name} did not report a first frame and a scene frame and exit 0 on SIGTERM\n{process.Describe()}");
             return null;
         }
@@ -142,6 +146,15 @@ public static class StartupComparison
             Directory.Delete(dataDir, recursive: true);
             if (shaderCache is not null) Directory.Delete(shaderCache, recursive: true);
         }
+    }
+
+    /// <summary>The process's resident set (VmRSS in /proc/PID/status), in MB.</summary>
+    internal static double ResidentMegabytes(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
     }
 
     private static bool IsCpuList(string list) =>

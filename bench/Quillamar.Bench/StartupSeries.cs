@@ -25,6 +25,7 @@ internal sealed class StartupSeries(string name, StartupBuild build, string? cpu
     public double SeenRatio => Median(Game, t => t.Seen) / Median(Empty, t => t.Seen);
     public double CpuRatio => Median(Game, t => t.Cpu) / Median(Empty, t => t.Cpu);
     public double SceneRatio => Median(Game, t => t.Scene) / Median(Empty, t => t.Scene);
+    public double ResidentRatio => Median(Game, t => t.ResidentMegabytes) / Median(Empty, t => t.ResidentMegabytes);
 
     public static double Median(IReadOnlyList<LaunchTiming> timings, Func<LaunchTiming, double> figure)
     {

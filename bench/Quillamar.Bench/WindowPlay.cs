@@ -57,10 +57,11 @@ public static class WindowPlay
             var gameCpu = new List<double>[slices];
             var emptyCpu = new List<double>[slices];
             for (var s = 0; s < slices; s++) (gameCpu[s], emptyCpu[s]) = (new(), new());
+            var (gameResident, emptyResident) = (new List<double>(), new List<double>());
             for (var run = 1; run <= runs; run++)
             {
-                if (!Sample(Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu)) return 1;
-                if (!Sample(Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu)) return 1;
+                if (!Sample(Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu, gameResident)) return 1;
+                if (!Sample(Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu, emptyResident)) return 1;
             }
             Console.WriteLine($"load average at the end: {StartupComparison.LoadAverage()}");
 
@@ -76,6 +77,7 @@ public static class WindowPlay
                 var from = SettleSeconds + s * SliceSeconds;
                 Console.WriteLine($"{$"{from}-{from + SliceSeconds}",-10}{g,8:0.0}{e,8:0.0}{g / e,8:0.00}");
             }
+            Console.WriteLine($"resident memory at the end of the replay: game {Median(gameResident):0} MB, empty {Median(emptyResident):0} MB, {Median(gameResident) / Median(emptyResident):0.00} x");
             var met = worst <= TargetRatio;
             Console.WriteLine($"the game's frame CPU within {TargetRatio:0.0} x the empty window's at every fill: worst {worst:0.00}, {(met ? "meets" : "misses")} it");
             return met ? 0 : 1;
@@ -103,7 +105,7 @@ public static class WindowPlay
     }
 
     /// <summary>Runs the program for the seconds given after its first frame, adding its CPU share over each slice.</summary>
-    private static bool Sample(string program, string[] arguments, string display, int seconds, List<double>[] slices)
+    private static bool Sample(string program, string[] arguments, string display, int seconds, List<double>[] slices, List<double> resident)
     {
         using var process = WindowProcess.Start(program, display, arguments);
         if (!process.WaitForFirstFrame(TimeSpan.FromSeconds(60)))
@@ -120,6 +122,7 @@ public static class WindowPlay
             var share = (CpuSeconds(process.Id) - before) / (DateTime.UtcNow - started).TotalSeconds * 100.0;
             slices[s].Add(share);
         }
+        resident.Add(StartupComparison.ResidentMegabytes(process.Id));
         process.Terminate();
         return process.WaitForExit(TimeSpan.FromSeconds(20)) == 0 || Refused(program, process);
     }
