@@ -99,7 +99,7 @@ internal sealed class DesktopApp
         if (_replay is not null)
         {
             // The replayed game keeps to its own recorded settings; the player's are read only for the window's.
-            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine));
+            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: Console.WriteLine, art: ArtSet.Chosen(prefs)));
             return _viewer.Player.Engine;
         }
         var engine = new Engine(new EngineOptions
@@ -114,15 +114,14 @@ internal sealed class DesktopApp
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
         var replays = ReplayFolder.In(dataDir, Console.WriteLine);
         _recorder = new ReplayRecorder(engine, replays.Keep);
-        MenuDemo.Replays = replays;
-        if (float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
-                System.Globalization.CultureInfo.InvariantCulture, out var idle) && idle > 0f)
-            MenuDemo.IdleSeconds = idle;
+        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
+        engine.Set(new DemoSettings(replays, idle));
         if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
         engine.Scenes.LoadNow(_options.Scene);
         // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
         engine.Tick(0);
-        if (NearWinBoard.Requested && Game.Instance is { } game) NearWinBoard.SetUp(game);
+        QuillamarGame.RunStartHook(engine);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
@@ -160,7 +159,7 @@ internal sealed class DesktopApp
             // handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
-                Task.Factory.StartNew(MakeTheRest, TaskCreationOptions.LongRunning);
+                Task.Factory.StartNew(() => MakeTheRest(ArtSet.Of(started.Engine)), TaskCreationOptions.LongRunning);
                 opening = Task.Run(() => RaylibAudioOutput.Open(Note));
             }, eachFrame: () =>
             {
@@ -235,11 +234,11 @@ internal sealed class DesktopApp
         }
     }
 
-    private static void MakeTheRest()
+    private static void MakeTheRest(ArtSet art)
     {
         SoundArt.Shared.MakeSamples();
-        MenuArt.Shared.PaintAll();
-        GameArt.Shared.PaintAll();
+        art.Menu.PaintAll();
+        art.Game.PaintAll();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)

@@ -35,7 +35,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _textures.BeginFrame();
         // The menu's demo plays in an engine of its own: its world and heads-up strip go under the menu's interface.
-        var behind = MenuDemo.Behind(engine);
+        var behind = engine.Underlay;
         var world = behind ?? engine;
         var camera = world.Renderers.MainCamera;
         var letterbox = Letterbox.Current;

@@ -13,13 +13,21 @@ public static class QuillamarGame
     /// <summary>The scene the window opens first.</summary>
     public const string FirstScene = MainMenu;
 
+    /// <summary>
+    /// Where a tool loaded into the process before the game (a .NET startup hook, as the window tests load)
+    /// leaves an action on the engine for after the first scene's first frame.
+    /// </summary>
+    public const string StartHookData = "Quillamar.StartHook";
+
+    public static void RunStartHook(Engine engine)
+    {
+        if (AppContext.GetData(StartHookData) is Action<Engine> hook) hook(engine);
+    }
+
     /// <param name="replayed">a recorded game played again: it is drawn in the watcher's colours, not in those its recording chose</param>
     public static void Register(Engine engine, bool replayed = false)
     {
-        StringkeyPreference.Store = engine.Prefs;
-        // The sound manager and the loading screen outlive scenes, not engines: a new engine makes its own.
-        SoundManager.instance = null;
-        LoadingScreen.instance = null;
+        GameLayers.Name(engine.Physics);
         engine.Scenes.Register(GamePlay, replayed ? GamePlayScene.Build : InChosenColours(GamePlayScene.Build));
         engine.Scenes.Register(MainMenu, replayed ? MainMenuScene.Build : InChosenColours(MainMenuScene.Build));
     }
@@ -27,7 +35,7 @@ public static class QuillamarGame
     // Before the scene draws its art, so a start in high contrast paints once, in its own colours.
     private static Action<Engine> InChosenColours(Action<Engine> build) => engine =>
     {
-        Artwork.Restyle(StringkeyPreference.ChosenColours());
+        ArtSet.Of(engine).Restyle(StringkeyPreference.ChosenColours());
         build(engine);
     };
 

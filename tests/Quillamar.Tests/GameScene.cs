@@ -29,7 +29,6 @@ public sealed class GameScene
         // A returning player's game by default: the first game's help holds the clock until it is closed.
         host.Engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prepare?.Invoke(host.Engine.Prefs);
-        Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         configure?.Invoke(Game.Instance!);
         host.Step();

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Body> _sharedBodies = new();
     private readonly int[] _collidesWith = new int[Layers.Count];
+    private readonly string[] _layerNames = new string[Layers.Count];
     private readonly RayCastReportFixtureDelegate _reportRayHit;
     private readonly QueryReportFixtureDelegate _reportOverlap;
     private int _queryMask;
@@ -44,7 +45,10 @@ public sealed class PhysicsWorld
     {
         _engine = engine;
         _contacts = new ContactQueue(_world, engine);
-        Array.Fill(_collidesWith, (1 << Layers.Count) - 1);
+        Array.Fill(_collidesWith, -1);
+        Array.Fill(_layerNames, "");
+        _layerNames[Layers.Default] = "Default";
+        _layerNames[Layers.UI] = "UI";
         _reportRayHit = OnRayHit;
         _reportOverlap = OnOverlapCandidate;
         engine.FixedStepped += Step;
@@ -397,6 +401,30 @@ public sealed class PhysicsWorld
     }
 
     // ---- layers ----------------------------------------------------------------------------
+
+    /// <summary>Gives a layer of the game's a name, for masks and messages.</summary>
+    public void NameLayer(int layer, string name)
+    {
+        CheckLayer(layer);
+        _layerNames[layer] = name;
+    }
+
+    /// <summary>The layer's index, or -1 for a name no layer has.</summary>
+    public int NameToLayer(string name) => name.Length == 0 ? -1 : Array.IndexOf(_layerNames, name);
+
+    public string LayerToName(int layer) => (uint)layer < (uint)Layers.Count ? _layerNames[layer] : "";
+
+    /// <summary>A bit mask of the named layers; unknown names are left out.</summary>
+    public int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var name in names)
+        {
+            var layer = NameToLayer(name);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return mask;
+    }
 
     private static void CheckLayer(int layer)
     {

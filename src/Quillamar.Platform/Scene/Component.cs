@@ -43,6 +43,14 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
 
+    /// <summary>Makes this its engine's one component of the type, unless a live one is there already: false for a later copy.</summary>
+    protected bool ClaimSingle<T>() where T : Component
+    {
+        if (Engine.Live<T>() is not null) return false;
+        Engine.Set((T)this);
+        return true;
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void Start() { }
     protected internal virtual void FixedUpdate() { }

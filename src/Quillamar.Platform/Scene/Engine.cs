@@ -35,12 +35,21 @@ public sealed class Engine
     private readonly List<SceneObject> _endOfFrameDestroy = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroy = new();
     private readonly Action<string> _log;
+    private readonly Dictionary<Type, object> _singletons = new();
     private long _nextSerial;
     private int _deferAwake;
     private bool _structureChanged;
 
+    // The one ambient of the runtime, per thread: which engine the game's long-lived names resolve
+    // through. Every engine's state stays its own; only the pointer to the running one is shared.
+    [ThreadStatic] private static Engine? t_running;
+    [ThreadStatic] private static Engine? t_madeLast;
+
     public Engine(EngineOptions? options = null)
     {
+        // A test's or a tool's own engine is current on its thread until it runs another; one made
+        // inside another engine's frame (a demo, a replay) does not take the running one's place.
+        if (t_running is null) t_madeLast = this;
         options ??= new EngineOptions();
         _log = options.Log ?? Console.WriteLine;
         Random = new GameRandom(options.Seed);
@@ -75,6 +84,9 @@ public sealed class Engine
     public Overlay Overlay { get; } = new();
     public RenderList Renderers { get; } = new();
 
+    /// <summary>Another engine whose world and interface the window draws beneath this one's interface (the menu's demo), if any.</summary>
+    public Engine? Underlay { get; set; }
+
     /// <summary>Set by a quit request; the window closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -82,6 +94,31 @@ public sealed class Engine
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     public void Log(string line) => _log(line);
+
+    /// <summary>The engine running on this thread (ticking, loading, building or calling a component), else the last one made here outside any.</summary>
+    public static Engine? Current => t_running ?? t_madeLast;
+
+    /// <summary>Makes this the running engine of this thread until the scope closes.</summary>
+    public EngineScope Enter()
+    {
+        var scope = new EngineScope(t_running);
+        t_running = this;
+        return scope;
+    }
+
+    internal static void Restore(Engine? previous) => t_running = previous;
+
+    /// <summary>This engine's one object of the type, if one was set: the long-lived objects a game finds through the engine that runs it.</summary>
+    public T? Get<T>() where T : class => _singletons.TryGetValue(typeof(T), out var value) ? (T)value : null;
+
+    /// <summary>This engine's one component of the type while it lives; a destroyed one counts as none.</summary>
+    public T? Live<T>() where T : Component => Get<T>() is { IsDestroyed: false } live ? live : null;
+
+    public void Set<T>(T? value) where T : class
+    {
+        if (value is null) _singletons.Remove(typeof(T));
+        else _singletons[typeof(T)] = value;
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -280,6 +317,7 @@ public sealed class Engine
     /// <summary>Builds several objects as one: their components wake only when the outermost build ends.</summary>
     public void Build(Action build)
     {
+        using var running = Enter();
         _deferAwake++;
         try { build(); }
         finally { EndDeferredAwake(); }
@@ -323,6 +361,7 @@ public sealed class Engine
     /// </summary>
     public void Tick(double realSeconds, Action<Engine>? draw = null)
     {
+        using var running = Enter();
         var real = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
         FrameStarting?.Invoke(real);
         Time.BeginFrame(real);
@@ -399,6 +438,7 @@ public sealed class Engine
 
     public void Send(AppSignal signal)
     {
+        using var running = Enter();
         if (signal is AppSignal.Paused or AppSignal.Resumed) SendApplicationPause(signal == AppSignal.Paused);
         else SendApplicationFocus(signal == AppSignal.FocusGained);
     }
@@ -424,6 +464,7 @@ public sealed class Engine
     /// <summary>A guarded callback on the component's behalf that takes an argument, so callers need no closure.</summary>
     internal void Guard<T>(Component component, Action<T> callback, T argument)
     {
+        using var running = Enter();
         try { callback(argument); }
         catch (Exception e) { Log($"{component.GetType().Name} on '{component.Owner.Name}': {e}"); }
     }

@@ -40,22 +40,23 @@ public sealed class PreferenceStore
     public static PreferenceStore InMemory() => new(null, static _ => { });
 
     /// <summary>
-    /// Loads the file. Nothing there gives an empty store. What is not a regular file with data (a
-    /// folder, a pipe, a device, a link to one) is not read. A file that cannot be opened now (locked,
-    /// forbidden) is left as it is and never overwritten: the store runs in memory. A file that is not
-    /// ours at all (not JSON, another version, larger than <see cref="MaxFileBytes"/>) is kept aside
-    /// under a new name. Otherwise a value of the wrong type, or one <paramref name="accepts"/> refuses,
-    /// is dropped alone and the rest is kept. Each of these says so in one log line.
+    /// Loads the file. Nothing there gives an empty store. What is not a regular file (a folder, a pipe, a
+    /// device, a link to one or to nothing) is not read, and neither is an empty file. A file that cannot
+    /// be opened now (locked, forbidden) is left as it is and never overwritten: the store runs in memory.
+    /// A file that is not ours at all (not JSON, not UTF-8, another version, larger than
+    /// <see cref="MaxFileBytes"/>) is kept aside under a new name. Otherwise a value of the wrong type, or
+    /// one <paramref name="accepts"/> refuses, is dropped alone and the rest is kept. Each of these says so
+    /// in one log line.
     /// </summary>
     public static PreferenceStore Open(string filePath, Action<string> log, Func<string, object, bool>? accepts = null) =>
-        Open(filePath, log, accepts, File.OpenRead);
+        Open(filePath, log, accepts, static path => OutsideFile.ReadUtf8(path, MaxFileBytes));
 
-    /// <summary>As the public <see cref="Open(string, Action{string}, Func{string, object, bool}?)"/>, reading through the given opener.</summary>
-    internal static PreferenceStore Open(string filePath, Action<string> log, Func<string, object, bool>? accepts, Func<string, Stream> openRead)
+    /// <summary>As the public <see cref="Open(string, Action{string}, Func{string, object, bool}?)"/>, reading through the given reader.</summary>
+    internal static PreferenceStore Open(string filePath, Action<string> log, Func<string, object, bool>? accepts, Func<string, byte[]> read)
     {
         var path = Path.GetFullPath(filePath);
         var store = new PreferenceStore(path, log);
-        store.Load(path, accepts ?? (static (_, _) => true), openRead);
+        store.Load(path, accepts ?? (static (_, _) => true), read);
         return store;
     }
 
@@ -115,93 +116,52 @@ public sealed class PreferenceStore
         _waitForChange = false;
     }
 
-    private void Load(string path, Func<string, object, bool> accepts, Func<string, Stream> openRead)
+    private void Load(string path, Func<string, object, bool> accepts, Func<string, byte[]> read)
     {
-        if (NotAFileWithData(path, out var length) is { } what)
-        {
-            _log($"Preferences file {path} is not a regular file with data ({what}); not read, starting with empty preferences");
-            return;
-        }
         // A first run: asked rather than caught, so a fresh start throws no exception.
-        if (!File.Exists(path)) return;
-        byte[]? bytes = null;
-        if (length <= MaxFileBytes)
+        if (!Path.Exists(path) && new FileInfo(path).LinkTarget is null) return;
+        byte[] bytes;
+        try
         {
-            try
+            bytes = read(path);
+        }
+        catch (OutsideFileException e)
+        {
+            switch (e.Problem)
             {
-                using var stream = openRead(path);
-                bytes = ReadAtMost(stream, MaxFileBytes);
-            }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-            {
-                return; // Gone since it was asked for: as on a first run.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Locked or forbidden for now: the file may hold all the progress, so it is neither moved nor overwritten.
-                _filePath = null;
-                _log($"Preferences file {path} could not be opened ({e.Message}); playing on in memory, and the file is left as it is");
-                return;
+                case OutsideFileProblem.Missing:
+                    return; // Gone since it was asked for: as on a first run.
+                case OutsideFileProblem.NotAFile:
+                    _log($"Preferences file {e.Message}; not read, starting with empty preferences");
+                    return;
+                case OutsideFileProblem.Unreadable:
+                    // Locked or forbidden for now: the file may hold all the progress, so it is neither moved nor overwritten.
+                    _filePath = null;
+                    _log($"Preferences file {e.Message}; playing on in memory, and the file is left as it is");
+                    return;
+                default:
+                    _log($"Preferences file {e.Message}; {KeepAside(path)}; starting with empty preferences");
+                    return;
             }
         }
-        if (bytes is null)
+        if (bytes.Length == 0)
         {
-            _log($"Preferences file {path} is larger than {MaxFileBytes / (1024 * 1024)} MB; {KeepAside(path)}; starting with empty preferences");
+            _log($"Preferences file {path} is empty; starting with empty preferences");
             return;
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = OutsideJson.Parse(bytes, path);
             var dropped = ReadDocument(document.RootElement, accepts);
             if (dropped.Count > 0) _log($"Preferences file {path}: dropped {DescribeDropped(dropped)}, which do not fit; kept the rest");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is OutsideFileException or JsonException)
         {
             // Partly read values are dropped: the kept-aside file still has them all.
             _values.Clear();
-            _log($"Preferences file {path} could not be read ({e.Message}); {KeepAside(path)}; starting with empty preferences");
+            var why = e is OutsideFileException ? e.Message : $"{path} is no preference file of ours ({e.Message})";
+            _log($"Preferences file {why}; {KeepAside(path)}; starting with empty preferences");
         }
-    }
-
-    /// <summary>Why what is at the path is no file to read, or null when it is one (or nothing is there).</summary>
-    private static string? NotAFileWithData(string path, out long length)
-    {
-        length = 0;
-        var entry = new FileInfo(path);
-        var link = "";
-        if (entry.LinkTarget is not null)
-        {
-            try
-            {
-                // A file's link resolves to a file's info, whatever it points at.
-                entry = (FileInfo?)entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
-            }
-            catch (IOException e)
-            {
-                return $"a link that cannot be followed: {e.Message.TrimEnd('.')}";
-            }
-            link = $"a link to {entry.FullName}, which is ";
-            if (!entry.Exists && !Directory.Exists(entry.FullName)) return link + "missing";
-        }
-        if (Directory.Exists(entry.FullName)) return link + "a folder";
-        if (!entry.Exists) return null;
-        // Pipes and devices report no length, so a file with none is never opened: a pipe would block for ever.
-        length = entry.Length;
-        return length == 0 ? link + "empty, a pipe or a device" : null;
-    }
-
-    /// <summary>The whole stream, or null when it holds more than the limit.</summary>
-    private static byte[]? ReadAtMost(Stream stream, int limit)
-    {
-        using var memory = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
-        {
-            if (memory.Length + read > limit) return null;
-            memory.Write(chunk, 0, read);
-        }
-        return memory.ToArray();
     }
 
     /// <summary>Reads the values in; returns what was dropped. The document as a whole must be ours, or it throws.</summary>
@@ -223,7 +183,7 @@ public sealed class PreferenceStore
             {
                 "ints" => static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null,
                 "floats" => ReadFloat,
-                "strings" => static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null,
+                "strings" => static e => OutsideJson.TextOf(e),
                 _ => null,
             };
             if (read is null || section.Value.ValueKind != JsonValueKind.Object)
@@ -241,21 +201,13 @@ public sealed class PreferenceStore
         return dropped;
     }
 
-    // Names and strings that are not valid UTF-8 cannot be read as text; only their entry is lost.
+    // A name or string whose escapes hold half a surrogate pair is no text: only its entry is lost.
     private static bool TryRead(JsonProperty entry, Func<JsonElement, object?> read, out string name, out object value)
     {
-        name = "";
-        value = null!;
-        try
-        {
-            name = entry.Name;
-            value = read(entry.Value)!;
-            return value is not null;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        var readName = OutsideJson.NameOf(entry);
+        name = readName ?? "";
+        value = read(entry.Value)!;
+        return readName is not null && value is not null;
     }
 
     private static string DescribeDropped(List<string> dropped)
@@ -280,7 +232,7 @@ public sealed class PreferenceStore
     private static object? ReadFloat(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Number when e.TryGetSingle(out var f) && float.IsFinite(f) => f,
-        JsonValueKind.String when float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f) => f,
+        JsonValueKind.String when float.TryParse(OutsideJson.TextOf(e), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f) => f,
         _ => null,
     };
 

@@ -107,7 +107,7 @@ public class Enemy : Component
     protected override void Update()
     {
         if (type == EnemiesType.orange) return;
-        if (Owner.Layer == Layers.Surfacing) Surface();
+        if (Owner.Layer == GameLayers.Surfacing) Surface();
         else
         {
             SurfaceWhenBuried();
@@ -132,7 +132,7 @@ public class Enemy : Component
         _secondsBuried = game.checkInfoBlock(cell) ? _secondsBuried + Time.DeltaTime : 0f;
         if (_secondsBuried <= SecondsBuriedBeforeSurfacing) return;
         _secondsBuried = 0f;
-        Owner.Layer = Layers.Surfacing;
+        Owner.Layer = GameLayers.Surfacing;
     }
 
     /// <summary>
@@ -195,7 +195,7 @@ public class Enemy : Component
         for (var x = (int)MathF.Round(p.X - half.X); x <= (int)MathF.Round(p.X + half.X); x++)
         for (var y = (int)MathF.Round(p.Y - half.Y); y <= (int)MathF.Round(p.Y + half.Y); y++)
             if (game.checkInfoBlock(new Vector2(x, y)) || !game.CheckIsInsideGrid(new Vector2(x, y))) return;
-        Owner.Layer = Layers.Enemy;
+        Owner.Layer = GameLayers.Enemy;
     }
 
     private void FaceDirection()

@@ -1,56 +1,56 @@
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
 
 /// <summary>
-/// Makes the game's textures, painted on first use, and remembers how, so a change of colour scheme
+/// Makes one art set's textures, painted on first use, and remembers how, so a change of colour scheme
 /// repaints them in place: every sprite already placed in a scene shows the new colours at once, and
 /// the backend uploads the pixels again when it sees the texture's version change.
 /// </summary>
-internal static class Artwork
+internal sealed class Artwork
 {
-    private sealed class Made(Action<Color32[]> paint)
+    private sealed class Made(Action<Color32[], ColourScheme> paint)
     {
-        public readonly Action<Color32[]> Paint = paint;
+        public readonly Action<Color32[], ColourScheme> Paint = paint;
         public Color32[]? Pixels;
     }
 
-    // Held weakly, so art made for a while (a test's fresh set) is not kept alive by being repaintable.
-    private static readonly ConditionalWeakTable<Texture2D, Made> _made = new();
+    private readonly List<(Texture2D Texture, Made Made)> _made = new();
 
     // Painting and a change of scheme exclude each other, so no texture mixes two schemes, even one the
     // background painter is painting as the player flips the setting.
-    private static readonly Lock _gate = new();
+    private readonly Lock _gate = new();
+
+    public ColourScheme Scheme { get; private set; } = ColourScheme.Standard;
 
     /// <summary>A texture that <paramref name="paint"/> fills in the scheme in use when it is first asked for, and again at each change of scheme.</summary>
-    public static Texture2D Texture(string name, int width, int height, Action<Color32[]> paint)
+    public Texture2D Texture(string name, int width, int height, Action<Color32[], ColourScheme> paint)
     {
         var made = new Made(paint);
         var texture = new Texture2D(name, width, height, pixels =>
         {
             lock (_gate)
             {
-                made.Paint(pixels);
+                made.Paint(pixels, Scheme);
                 made.Pixels = pixels;
             }
         });
-        _made.Add(texture, made);
+        lock (_gate) _made.Add((texture, made));
         return texture;
     }
 
     /// <summary>Uses the scheme from now on, repainting what has been painted so far if it is a change.</summary>
-    public static void Restyle(ColourScheme scheme)
+    public void Restyle(ColourScheme scheme)
     {
         lock (_gate)
         {
-            if (Palette.Current == scheme) return;
-            Palette.Current = scheme;
+            if (Scheme == scheme) return;
+            Scheme = scheme;
             foreach (var (texture, made) in _made)
             {
                 if (made.Pixels is not { } pixels) continue;
                 Array.Clear(pixels);
-                made.Paint(pixels);
+                made.Paint(pixels, scheme);
                 texture.Apply();
             }
         }

@@ -8,7 +8,7 @@ namespace Quillamar;
 /// so start-up paints only what its first frame shows. Cells, enemies and interface pieces get a
 /// texture each (clamped, so bilinear filtering never reaches a neighbour's pixels); each hero
 /// animation is a strip of frames on one texture. Interface sprites count one pixel per canvas unit.
-/// Every texture is made through <see cref="Artwork"/>, so a change of colour scheme repaints it in place.
+/// Every texture is made through its set's <see cref="Artwork"/>, so a change of colour scheme repaints it in place.
 /// </summary>
 public sealed class GameArt
 {
@@ -20,17 +20,18 @@ public sealed class GameArt
     internal const int WaterCells = 4;
     internal const int PowerGlowPixels = 64;
 
-    private static readonly Lazy<GameArt> _shared = new(Create);
+    private readonly Artwork _artwork;
 
-    private GameArt()
+    internal GameArt(Artwork artwork)
     {
-        WallCell = Single("WallCell", CellPixels, CellPixels, CellPixels, BoardArt.Wall);
-        TrailCell = Single("TrailCell", CellPixels, CellPixels, CellPixels, BoardArt.Trail);
-        FilledCell = Single("FilledCell", CellPixels, CellPixels, CellPixels, BoardArt.Filled);
-        BurningCell = Single("BurningCell", CellPixels, CellPixels, CellPixels, BoardArt.Burning);
+        _artwork = artwork;
+        WallCell = Single(artwork, "WallCell", CellPixels, CellPixels, CellPixels, BoardArt.Wall);
+        TrailCell = Single(artwork, "TrailCell", CellPixels, CellPixels, CellPixels, BoardArt.Trail);
+        FilledCell = Single(artwork, "FilledCell", CellPixels, CellPixels, CellPixels, BoardArt.Filled);
+        BurningCell = Single(artwork, "BurningCell", CellPixels, CellPixels, CellPixels, BoardArt.Burning);
 
         var water = CellPixels * WaterCells;
-        WaterTile = Artwork.Texture("WaterTile", water, water, pixels => BoardArt.Water(new Painter(pixels, water, new RectInt(0, 0, water, water))));
+        WaterTile = artwork.Texture("WaterTile", water, water, (pixels, colours) => BoardArt.Water(new Painter(pixels, water, new RectInt(0, 0, water, water), colours)));
         WaterTile.Wrap = TextureWrap.Repeat;
 
         HeroStand = Strip("HeroStand", HeroArt.StandFrames, HeroArt.Stand);
@@ -40,38 +41,35 @@ public sealed class GameArt
         HeroUp = Strip("HeroUp", HeroArt.MoveFrames, (p, i) => HeroArt.Move(p, -Vector2.UnitY, i));
         HeroDown = Strip("HeroDown", HeroArt.MoveFrames, (p, i) => HeroArt.Move(p, Vector2.UnitY, i));
         HeroDie = Strip("HeroDie", HeroArt.DieFrames, HeroArt.Die);
-        PowerGlow = Single("PowerGlow", PowerGlowPixels, PowerGlowPixels, CellPixels, p =>
+        PowerGlow = Single(artwork, "PowerGlow", PowerGlowPixels, PowerGlowPixels, CellPixels, p =>
             p.Glow(PowerGlowPixels / 2f, PowerGlowPixels / 2f, PowerGlowPixels / 2f - 1f, Palette.PowerGlow, 1.6f));
 
-        EnemyPink = Single("EnemyPink", ActorPixels, ActorPixels, CellPixels, EnemyArt.Pink);
-        EnemyRed = Single("EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
-        EnemyCyan = Single("EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
-        EnemyOrange = Single("EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
+        EnemyPink = Single(artwork, "EnemyPink", ActorPixels, ActorPixels, CellPixels, EnemyArt.Pink);
+        EnemyRed = Single(artwork, "EnemyRed", ActorPixels, ActorPixels, CellPixels, EnemyArt.Red);
+        EnemyCyan = Single(artwork, "EnemyCyan", ActorPixels, ActorPixels, CellPixels, EnemyArt.Cyan);
+        EnemyOrange = Single(artwork, "EnemyOrange", ActorPixels, ActorPixels, CellPixels, EnemyArt.Orange);
         // A loop, not a query: the query's generic code would be compiled at start-up.
         var kinds = Enum.GetValues<ItemsType>();
         var pulses = new Sprite[kinds.Length][];
         foreach (var kind in kinds) pulses[(int)kind] = Strip("Item" + kind, ItemArt.PulseFrames, (p, i) => ItemArt.Draw(p, kind, i), ItemArt.Pixels);
         ItemPulse = pulses;
 
-        Panel = Single("Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
+        Panel = Single(artwork, "Panel", UiArt.PanelPixels, UiArt.PanelPixels, 1f, UiArt.Panel, new Vector4(UiArt.PanelCorner + 2));
         var capEnd = UiArt.GaugeBackHeight / 2f;
-        GaugeBack = Single("GaugeBack", UiArt.GaugeBackWidth, UiArt.GaugeBackHeight, 1f, UiArt.GaugeBack, new Vector4(capEnd, capEnd - 1f, capEnd, capEnd - 1f));
-        GaugeFill = Single("GaugeFill", UiArt.GaugeFillWidth, UiArt.GaugeFillHeight, 1f, UiArt.GaugeFill);
-        JoystickBase = Single("JoystickBase", UiArt.JoystickBasePixels, UiArt.JoystickBasePixels, 1f, UiArt.JoystickBase);
-        JoystickKnob = Single("JoystickKnob", UiArt.JoystickKnobPixels, UiArt.JoystickKnobPixels, 1f, UiArt.JoystickKnob);
-        Dialog = Single("Dialog", UiArt.DialogPixels, UiArt.DialogPixels, 1f, UiArt.Dialog, new Vector4(UiArt.DialogCorner + 3));
-        Button = Single("Button", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.Button, new Vector4(UiArt.ButtonCorner + 2));
-        ButtonPrimary = Single("ButtonPrimary", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.ButtonPrimary, new Vector4(UiArt.ButtonCorner + 2));
-        PauseIcon = Single("PauseIcon", UiArt.PauseIconPixels, UiArt.PauseIconPixels, 1f, UiArt.PauseIcon);
+        GaugeBack = Single(artwork, "GaugeBack", UiArt.GaugeBackWidth, UiArt.GaugeBackHeight, 1f, UiArt.GaugeBack, new Vector4(capEnd, capEnd - 1f, capEnd, capEnd - 1f));
+        GaugeFill = Single(artwork, "GaugeFill", UiArt.GaugeFillWidth, UiArt.GaugeFillHeight, 1f, UiArt.GaugeFill);
+        JoystickBase = Single(artwork, "JoystickBase", UiArt.JoystickBasePixels, UiArt.JoystickBasePixels, 1f, UiArt.JoystickBase);
+        JoystickKnob = Single(artwork, "JoystickKnob", UiArt.JoystickKnobPixels, UiArt.JoystickKnobPixels, 1f, UiArt.JoystickKnob);
+        Dialog = Single(artwork, "Dialog", UiArt.DialogPixels, UiArt.DialogPixels, 1f, UiArt.Dialog, new Vector4(UiArt.DialogCorner + 3));
+        Button = Single(artwork, "Button", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.Button, new Vector4(UiArt.ButtonCorner + 2));
+        ButtonPrimary = Single(artwork, "ButtonPrimary", UiArt.ButtonPixels, UiArt.ButtonPixels, 1f, UiArt.ButtonPrimary, new Vector4(UiArt.ButtonCorner + 2));
+        PauseIcon = Single(artwork, "PauseIcon", UiArt.PauseIconPixels, UiArt.PauseIconPixels, 1f, UiArt.PauseIcon);
         // Four pixels to a unit: one world unit (a cell) in the world, stretched to its rectangle in the interface.
-        White = Single("White", 4, 4, 4f, p => p.Paint((_, _) => Palette.Glint));
+        White = Single(artwork, "White", 4, 4, 4f, p => p.Paint((_, _) => Palette.Glint));
     }
 
-    /// <summary>The art of this process, built on first use (each texture painted on its own first use).</summary>
-    public static GameArt Shared => _shared.Value;
-
-    /// <summary>A fresh set of sprites, each texture painted on first use.</summary>
-    public static GameArt Create() => new();
+    /// <summary>The game's sprites of the engine's art set.</summary>
+    public static GameArt Of(Engine engine) => ArtSet.Of(engine).Game;
 
     /// <summary>Paints every texture not painted yet, now, on this thread.</summary>
     public void PaintAll()
@@ -118,11 +116,11 @@ public sealed class GameArt
     public Sprite PauseIcon { get; }
     public Sprite White { get; }
 
-    internal static Sprite Single(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
+    internal static Sprite Single(Artwork artwork, string name, int width, int height, float pixelsPerUnit, Action<Painter> draw, Vector4 border = default)
     {
-        var texture = Artwork.Texture(name, width, height, pixels =>
+        var texture = artwork.Texture(name, width, height, (pixels, colours) =>
         {
-            var painter = new Painter(pixels, width, new RectInt(0, 0, width, height));
+            var painter = new Painter(pixels, width, new RectInt(0, 0, width, height), colours);
             draw(painter);
             painter.BleedEdges();
         });
@@ -130,14 +128,14 @@ public sealed class GameArt
     }
 
     /// <summary>Frames side by side on one texture, one row high, so a region's top and bottom are the texture's.</summary>
-    private static Sprite[] Strip(string name, int count, Action<Painter, int> draw, int pixels = ActorPixels)
+    private Sprite[] Strip(string name, int count, Action<Painter, int> draw, int pixels = ActorPixels)
     {
         var width = pixels * count;
-        var texture = Artwork.Texture(name, width, pixels, buffer =>
+        var texture = _artwork.Texture(name, width, pixels, (buffer, colours) =>
         {
             for (var i = 0; i < count; i++)
             {
-                var painter = new Painter(buffer, width, Frame(i));
+                var painter = new Painter(buffer, width, Frame(i), colours);
                 draw(painter, i);
                 painter.BleedEdges();
             }

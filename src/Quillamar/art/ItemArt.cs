@@ -73,9 +73,9 @@ internal static class ItemArt
     {
         icon.Polygon(Palette.GlassBlue, (-8f, -9f), (8f, -9f), (1.2f, 0f), (-1.2f, 0f));
         icon.Polygon(Palette.GlassBlue, (-1.2f, 0f), (1.2f, 0f), (8f, 9f), (-8f, 9f));
-        icon.Polygon(Palette.Sand, (-3.2f, -3f), (3.2f, -3f), (0.8f, 0f), (-0.8f, 0f));
-        icon.Polygon(Palette.Sand, (0f, 3.5f), (5.5f, 8.5f), (-5.5f, 8.5f));
-        icon.Line((0f, 0f), (0f, 6f), 1f, Palette.Sand);
+        icon.Polygon(icon.Colours.Sand, (-3.2f, -3f), (3.2f, -3f), (0.8f, 0f), (-0.8f, 0f));
+        icon.Polygon(icon.Colours.Sand, (0f, 3.5f), (5.5f, 8.5f), (-5.5f, 8.5f));
+        icon.Line((0f, 0f), (0f, 6f), 1f, icon.Colours.Sand);
         icon.Line((-5.5f, -7.5f), (-2f, -3.5f), 1.4f, Palette.WithAlpha(Palette.Glint, 0.7f));
         icon.RoundRect(-11f, -12.5f, 22f, 3.5f, 1.5f, Palette.Wood);
         icon.RoundRect(-11f, 9f, 22f, 3.5f, 1.5f, Palette.Wood);
@@ -129,6 +129,8 @@ internal static class ItemArt
     /// <summary>The painter's shapes in icon units, relative to the frame's centre and scaled by the pulse.</summary>
     private sealed class IconPainter(Painter p, float scale)
     {
+        public ColourScheme Colours => p.Colours;
+
         private Vector2 At(Vector2 v) => new Vector2(Centre, Centre) + v * scale;
 
         public void Circle(float x, float y, float r, Color32 colour)

@@ -21,25 +21,26 @@ public sealed class MenuArt
     private static readonly Color32 GreyBottom = new(62, 66, 82);
     private static readonly Color32 LockMetal = new(178, 184, 204);
 
-    private static readonly Lazy<MenuArt> _shared = new(() => new MenuArt());
+    private readonly Artwork _artwork;
 
-    private MenuArt()
+    internal MenuArt(Artwork artwork)
     {
-        Disc = GameArt.Single("MenuDisc", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, Palette.WaterWave, Palette.WaterTeal, Palette.PanelRim));
-        DiscGrey = GameArt.Single("MenuDiscGrey", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, GreyTop, GreyBottom, Palette.Mix(GreyTop, Palette.Glint, 0.3f)));
+        _artwork = artwork;
+        Disc = GameArt.Single(artwork, "MenuDisc", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, p.Colours.WaterWave, p.Colours.WaterTeal, p.Colours.PanelRim));
+        DiscGrey = GameArt.Single(artwork, "MenuDiscGrey", DiscPixels, DiscPixels, 1f, p => RoundPlate(p, GreyTop, GreyBottom, Palette.Mix(GreyTop, Palette.Glint, 0.3f)));
         var tileBorder = new Vector4(24f);
-        LevelOpen = GameArt.Single("LevelOpen", TilePixels, TilePixels, 1f, LevelTile, tileBorder);
-        LevelLocked = GameArt.Single("LevelLocked", TilePixels, TilePixels, 1f, LockedTile, tileBorder);
-        Dot = GameArt.Single("PageDot", DotPixels, DotPixels, 1f, p => p.Ring(DotPixels / 2f, DotPixels / 2f, 7f, 2.5f, Palette.PanelRim));
-        DotSelect = GameArt.Single("PageDotSelect", DotPixels, DotPixels, 1f, p => p.Circle(DotPixels / 2f, DotPixels / 2f, 6f, Palette.TrailGlow));
-        SwitchOn = GameArt.Single("SwitchOn", 72, 36, 1f, p => Switch(p, on: true));
-        SwitchOff = GameArt.Single("SwitchOff", 72, 36, 1f, p => Switch(p, on: false));
-        CheckBox = GameArt.Single("CheckBox", CheckBoxPixels, CheckBoxPixels, 1f, p =>
+        LevelOpen = GameArt.Single(artwork, "LevelOpen", TilePixels, TilePixels, 1f, LevelTile, tileBorder);
+        LevelLocked = GameArt.Single(artwork, "LevelLocked", TilePixels, TilePixels, 1f, LockedTile, tileBorder);
+        Dot = GameArt.Single(artwork, "PageDot", DotPixels, DotPixels, 1f, p => p.Ring(DotPixels / 2f, DotPixels / 2f, 7f, 2.5f, p.Colours.PanelRim));
+        DotSelect = GameArt.Single(artwork, "PageDotSelect", DotPixels, DotPixels, 1f, p => p.Circle(DotPixels / 2f, DotPixels / 2f, 6f, p.Colours.TrailGlow));
+        SwitchOn = GameArt.Single(artwork, "SwitchOn", 72, 36, 1f, p => Switch(p, on: true));
+        SwitchOff = GameArt.Single(artwork, "SwitchOff", 72, 36, 1f, p => Switch(p, on: false));
+        CheckBox = GameArt.Single(artwork, "CheckBox", CheckBoxPixels, CheckBoxPixels, 1f, p =>
         {
-            p.RoundRect(2f, 2f, CheckBoxPixels - 4f, CheckBoxPixels - 4f, 9f, Palette.PanelRim);
-            p.RoundRect(5.5f, 5.5f, CheckBoxPixels - 11f, CheckBoxPixels - 11f, 6f, Palette.PanelNavy with { A = 255 });
+            p.RoundRect(2f, 2f, CheckBoxPixels - 4f, CheckBoxPixels - 4f, 9f, p.Colours.PanelRim);
+            p.RoundRect(5.5f, 5.5f, CheckBoxPixels - 11f, CheckBoxPixels - 11f, 6f, p.Colours.PanelNavy with { A = 255 });
         });
-        Logo = GameArt.Single("Logo", LogoPixels, LogoPixels, 1f, DrawLogo);
+        Logo = GameArt.Single(artwork, "Logo", LogoPixels, LogoPixels, 1f, DrawLogo);
 
         Gear = Glyph("IconGear", MenuGlyphs.Gear);
         Question = Glyph("IconQuestion", MenuGlyphs.Question);
@@ -63,8 +64,8 @@ public sealed class MenuArt
         Controls = [Glyph("ControlSwipe", MenuGlyphs.Swipe), Glyph("ControlTilt", MenuGlyphs.Tilt), Glyph("ControlJoystick", MenuGlyphs.Joystick)];
     }
 
-    /// <summary>The menu art of this process, each texture painted on its first use.</summary>
-    public static MenuArt Shared => _shared.Value;
+    /// <summary>The menu's sprites of the engine's art set.</summary>
+    public static MenuArt Of(Engine engine) => ArtSet.Of(engine).Menu;
 
     /// <summary>Paints every texture not painted yet, now, on this thread.</summary>
     public void PaintAll()
@@ -107,8 +108,8 @@ public sealed class MenuArt
     public Sprite Steer { get; }
     public Sprite[] Controls { get; }
 
-    private static Sprite Glyph(string name, Action<Painter> draw) =>
-        GameArt.Single(name, MenuGlyphs.Pixels, MenuGlyphs.Pixels, 1f, draw);
+    private Sprite Glyph(string name, Action<Painter> draw) =>
+        GameArt.Single(_artwork, name, MenuGlyphs.Pixels, MenuGlyphs.Pixels, 1f, draw);
 
     private static void RoundPlate(Painter p, Color32 top, Color32 bottom, Color32 rim)
     {
@@ -122,9 +123,9 @@ public sealed class MenuArt
     private static void LevelTile(Painter p)
     {
         float s = TilePixels;
-        p.RoundRect(0f, 0f, s, s, 22f, Palette.GrassShade);
-        p.VerticalGradient(4f, 4f, s - 8f, s - 8f, 18f, Palette.GrassLight, Palette.GrassShade);
-        p.VerticalGradient(9f, 9f, s - 18f, s - 20f, 14f, Palette.Mix(Palette.Sand, Palette.Glint, 0.35f), Palette.Sand);
+        p.RoundRect(0f, 0f, s, s, 22f, p.Colours.GrassShade);
+        p.VerticalGradient(4f, 4f, s - 8f, s - 8f, 18f, p.Colours.GrassLight, p.Colours.GrassShade);
+        p.VerticalGradient(9f, 9f, s - 18f, s - 20f, 14f, Palette.Mix(p.Colours.Sand, Palette.Glint, 0.35f), p.Colours.Sand);
         p.RoundRect(14f, 12f, s - 28f, 12f, 6f, Palette.WithAlpha(Palette.Glint, 0.3f));
     }
 
@@ -132,16 +133,16 @@ public sealed class MenuArt
     private static void LockedTile(Painter p)
     {
         float s = TilePixels;
-        p.RoundRect(0f, 0f, s, s, 22f, Palette.BasaltShadow);
-        p.VerticalGradient(3f, 3f, s - 6f, s - 6f, 19f, Palette.Mix(Palette.Basalt, Palette.BasaltTop, 0.35f), Palette.Basalt);
+        p.RoundRect(0f, 0f, s, s, 22f, p.Colours.BasaltShadow);
+        p.VerticalGradient(3f, 3f, s - 6f, s - 6f, 19f, Palette.Mix(p.Colours.Basalt, p.Colours.BasaltTop, 0.35f), p.Colours.Basalt);
         var corner = (s - MenuGlyphs.Pixels) / 2f;
-        MenuGlyphs.Padlock(p, new Vector2(corner, corner + 2f), LockMetal, Palette.Basalt);
+        MenuGlyphs.Padlock(p, new Vector2(corner, corner + 2f), LockMetal, p.Colours.Basalt);
     }
 
     private static void Switch(Painter p, bool on)
     {
         float w = p.Width, h = p.Height;
-        var track = on ? Palette.GaugeGreen : GreyBottom;
+        var track = on ? p.Colours.GaugeGreen : GreyBottom;
         p.RoundRect(0f, 0f, w, h, h / 2f, Palette.Mix(track, Palette.Glint, 0.35f));
         p.RoundRect(2f, 2f, w - 4f, h - 4f, h / 2f - 2f, track);
         var knobX = on ? w - h / 2f : h / 2f;
@@ -155,15 +156,15 @@ public sealed class MenuArt
     private static void DrawLogo(Painter p)
     {
         var c = LogoPixels / 2f;
-        p.Circle(c, c, c - 2f, Palette.PanelRim);
-        p.VerticalGradient(7f, 7f, LogoPixels - 14f, LogoPixels - 14f, c - 7f, Palette.WaterTeal, Palette.WaterDeep);
+        p.Circle(c, c, c - 2f, p.Colours.PanelRim);
+        p.VerticalGradient(7f, 7f, LogoPixels - 14f, LogoPixels - 14f, c - 7f, p.Colours.WaterTeal, Palette.WaterDeep);
         for (var i = 0; i < 3; i++)
-            MenuGlyphs.Arc(p, c + 14f - i * 22f, 58f + i * 18f, 14f, 2.5f, MathF.PI * 1.15f, MathF.PI * 1.85f, Palette.WithAlpha(Palette.WaterFoam, 0.45f));
-        p.Ellipse(c - 10f, c + 44f, 58f, 26f, Palette.Sand);
-        p.Ellipse(c - 12f, c + 48f, 50f, 20f, Palette.GrassLight);
-        p.Ellipse(c - 14f, c + 52f, 40f, 14f, Palette.GrassShade);
-        MenuGlyphs.Arc(p, c + 14f, c + 8f, 30f, 7f, MathF.PI * 1.1f, MathF.PI * 2.3f, Palette.TrailEdge);
-        MenuGlyphs.Arc(p, c + 14f, c + 8f, 30f, 3f, MathF.PI * 1.1f, MathF.PI * 2.3f, Palette.TrailCore);
+            MenuGlyphs.Arc(p, c + 14f - i * 22f, 58f + i * 18f, 14f, 2.5f, MathF.PI * 1.15f, MathF.PI * 1.85f, Palette.WithAlpha(p.Colours.WaterFoam, 0.45f));
+        p.Ellipse(c - 10f, c + 44f, 58f, 26f, p.Colours.Sand);
+        p.Ellipse(c - 12f, c + 48f, 50f, 20f, p.Colours.GrassLight);
+        p.Ellipse(c - 14f, c + 52f, 40f, 14f, p.Colours.GrassShade);
+        MenuGlyphs.Arc(p, c + 14f, c + 8f, 30f, 7f, MathF.PI * 1.1f, MathF.PI * 2.3f, p.Colours.TrailEdge);
+        MenuGlyphs.Arc(p, c + 14f, c + 8f, 30f, 3f, MathF.PI * 1.1f, MathF.PI * 2.3f, p.Colours.TrailCore);
         var hero = new Vector2(c + 14f + MathF.Cos(MathF.PI * 2.3f) * 30f, c + 8f + MathF.Sin(MathF.PI * 2.3f) * 30f);
         p.Circle(hero.X, hero.Y, 13f, Palette.Ink);
         p.Circle(hero.X, hero.Y, 11f, Palette.Hero);

@@ -16,13 +16,17 @@ internal sealed class Painter
     private readonly int _stride;
     private readonly RectInt _frame;
 
-    /// <summary>Paints the frame of a picture <paramref name="stride"/> pixels wide whose pixels are <paramref name="pixels"/>.</summary>
-    public Painter(Color32[] pixels, int stride, RectInt frame)
+    /// <summary>Paints the frame of a picture <paramref name="stride"/> pixels wide whose pixels are <paramref name="pixels"/>, in the scheme's colours.</summary>
+    public Painter(Color32[] pixels, int stride, RectInt frame, ColourScheme colours)
     {
         _pixels = pixels;
         _stride = stride;
         _frame = frame;
+        Colours = colours;
     }
+
+    /// <summary>The colour scheme the picture is painted in.</summary>
+    public ColourScheme Colours { get; }
 
     public int Width => _frame.Width;
     public int Height => _frame.Height;

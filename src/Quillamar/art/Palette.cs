@@ -9,57 +9,19 @@ namespace Quillamar;
 /// </summary>
 internal static class Palette
 {
-    /// <summary>Set before the art is drawn, or followed by <see cref="Artwork.Restyle"/>, which sets it and draws again.</summary>
-    public static ColourScheme Current { get; set; } = ColourScheme.Standard;
-
     // One dark ink outlines every actor, so silhouettes read on land and on water alike.
     public static readonly Color32 Ink = new(22, 24, 42);
     public static readonly Color32 Glint = new(255, 255, 255);
 
     public static readonly Color32 WaterDeep = new(10, 34, 66);
-    public static Color32 WaterTeal => Current.WaterTeal;
-    public static Color32 WaterWave => Current.WaterWave;
-    public static Color32 WaterFoam => Current.WaterFoam;
-
-    public static Color32 BasaltShadow => Current.BasaltShadow;
-    public static Color32 Basalt => Current.Basalt;
-    public static Color32 BasaltFleck => Current.BasaltFleck;
-    public static Color32 BasaltTop => Current.BasaltTop;
-
-    public static Color32 GrassShade => Current.GrassShade;
-    public static Color32 GrassLight => Current.GrassLight;
-    public static Color32 Sand => Current.Sand;
-
-    public static Color32 TrailEdge => Current.TrailEdge;
-    public static Color32 TrailGlow => Current.TrailGlow;
-    public static Color32 TrailCore => Current.TrailCore;
-
-    public static Color32 BurnEdge => Current.BurnEdge;
-    public static Color32 BurnHot => Current.BurnHot;
-    public static Color32 BurnCore => Current.BurnCore;
 
     public static readonly Color32 HeroShade = new(170, 182, 226);
     public static readonly Color32 Hero = new(238, 242, 255);
     public static readonly Color32 HeroCheek = new(255, 150, 176);
     public static readonly Color32 PowerGlow = new(255, 226, 74);
 
-    public static Color32 PinkShade => Current.PinkShade;
-    public static Color32 Pink => Current.Pink;
-    public static Color32 PinkLight => Current.PinkLight;
-
-    public static Color32 RedShade => Current.RedShade;
-    public static Color32 Red => Current.Red;
-    public static Color32 RedLight => Current.RedLight;
     public static readonly Color32 Mouth = new(70, 10, 24);
     public static readonly Color32 Tooth = new(255, 248, 236);
-
-    public static Color32 CyanShade => Current.CyanShade;
-    public static Color32 Cyan => Current.Cyan;
-    public static Color32 CyanLight => Current.CyanLight;
-
-    public static Color32 OrangeShade => Current.OrangeShade;
-    public static Color32 Orange => Current.Orange;
-    public static Color32 OrangeLight => Current.OrangeLight;
 
     // The power-up items: each icon in its own colour, with a halo of it.
     public static readonly Color32 OrbShade = new(214, 132, 18);
@@ -72,12 +34,6 @@ internal static class Palette
     public static readonly Color32 BoltViolet = new(190, 120, 255);
     public static readonly Color32 Ice = new(150, 226, 255);
     public static readonly Color32 IceLight = new(228, 248, 255);
-
-    public static Color32 PanelNavy => Current.PanelNavy;
-    public static Color32 PanelRim => Current.PanelRim;
-    public static Color32 GaugeTrack => Current.GaugeTrack;
-    public static Color32 GaugeYellow => Current.GaugeYellow;
-    public static Color32 GaugeGreen => Current.GaugeGreen;
 
     /// <summary>A colour between two, by t in 0..1 (alpha too).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

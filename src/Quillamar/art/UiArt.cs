@@ -26,26 +26,26 @@ internal static class UiArt
     public static void Panel(Painter p)
     {
         var size = PanelPixels;
-        var navy = Palette.PanelNavy with { A = 255 };
-        p.RoundRect(0f, 0f, size, size, PanelCorner, Palette.PanelRim);
-        p.VerticalGradient(2f, 2f, size - 4f, size - 4f, PanelCorner - 2f, Palette.Mix(navy, Palette.PanelRim, 0.12f), navy);
-        p.Fade(Palette.PanelNavy.A / 255f);
+        var navy = p.Colours.PanelNavy with { A = 255 };
+        p.RoundRect(0f, 0f, size, size, PanelCorner, p.Colours.PanelRim);
+        p.VerticalGradient(2f, 2f, size - 4f, size - 4f, PanelCorner - 2f, Palette.Mix(navy, p.Colours.PanelRim, 0.12f), navy);
+        p.Fade(p.Colours.PanelNavy.A / 255f);
     }
 
     /// <summary>A dialog's panel: opaque, so a dialog over another reads cleanly, darkening downwards, with a light rim.</summary>
     public static void Dialog(Painter p)
     {
         float size = DialogPixels;
-        var navy = Palette.PanelNavy with { A = 255 };
-        p.RoundRect(0f, 0f, size, size, DialogCorner, Palette.PanelRim);
-        p.VerticalGradient(3f, 3f, size - 6f, size - 6f, DialogCorner - 3f, Palette.Mix(navy, Palette.PanelRim, 0.16f), Palette.Mix(navy, Palette.Ink, 0.4f));
+        var navy = p.Colours.PanelNavy with { A = 255 };
+        p.RoundRect(0f, 0f, size, size, DialogCorner, p.Colours.PanelRim);
+        p.VerticalGradient(3f, 3f, size - 6f, size - 6f, DialogCorner - 3f, Palette.Mix(navy, p.Colours.PanelRim, 0.16f), Palette.Mix(navy, Palette.Ink, 0.4f));
     }
 
     /// <summary>The face of a dialog's main action: warm amber, like the trail.</summary>
-    public static void ButtonPrimary(Painter p) => ButtonFace(p, Palette.TrailGlow, Palette.TrailEdge);
+    public static void ButtonPrimary(Painter p) => ButtonFace(p, p.Colours.TrailGlow, p.Colours.TrailEdge);
 
     /// <summary>The face of every other button: sea teal.</summary>
-    public static void Button(Painter p) => ButtonFace(p, Palette.WaterWave, Palette.WaterTeal);
+    public static void Button(Painter p) => ButtonFace(p, p.Colours.WaterWave, p.Colours.WaterTeal);
 
     /// <summary>A rounded face shaded from top to bottom on a darker lip, with a gloss kept inside the top border so slicing never stretches it.</summary>
     private static void ButtonFace(Painter p, Color32 top, Color32 bottom)
@@ -70,10 +70,10 @@ internal static class UiArt
     public static void GaugeBack(Painter p)
     {
         float w = GaugeBackWidth, h = GaugeBackHeight;
-        p.RoundRect(0f, 0f, w, h, h / 2f, Palette.Mix(Palette.PanelRim, Palette.GaugeTrack with { A = 255 }, 0.35f));
-        p.RoundRect(1.5f, 1.5f, w - 3f, h - 3f, h / 2f - 1.5f, Palette.GaugeTrack with { A = 255 });
-        p.RoundRect(3f, h - 6f, w - 6f, 3f, 1.5f, Palette.WithAlpha(Palette.PanelRim, 0.12f));
-        p.Fade(Palette.GaugeTrack.A / 255f);
+        p.RoundRect(0f, 0f, w, h, h / 2f, Palette.Mix(p.Colours.PanelRim, p.Colours.GaugeTrack with { A = 255 }, 0.35f));
+        p.RoundRect(1.5f, 1.5f, w - 3f, h - 3f, h / 2f - 1.5f, p.Colours.GaugeTrack with { A = 255 });
+        p.RoundRect(3f, h - 6f, w - 6f, 3f, 1.5f, Palette.WithAlpha(p.Colours.PanelRim, 0.12f));
+        p.Fade(p.Colours.GaugeTrack.A / 255f);
     }
 
     /// <summary>The gauge's fill: a capsule running from yellow on the left to green on the right, with a glassy shine.</summary>
@@ -85,7 +85,7 @@ internal static class UiArt
         for (var y = 0; y < p.Height; y++)
             for (var x = 0; x < p.Width; x++)
             {
-                var c = Palette.Mix(Palette.GaugeYellow, Palette.GaugeGreen, x / (w - 1f));
+                var c = Palette.Mix(p.Colours.GaugeYellow, p.Colours.GaugeGreen, x / (w - 1f));
                 if (y >= h - 4) c = Palette.Mix(c, Palette.Ink, (y - (h - 5)) * 0.08f);
                 p[x, y] = c with { A = p[x, y].A };
             }

@@ -112,9 +112,9 @@ public partial class Game
         (cell.Tag, cell.Layer) = kind switch
         {
             CellKind.Open => (TagOpen, Layers.Default),
-            CellKind.Trail => (TagTrail, Layers.Player),
-            CellKind.Filled => (TagFilled, Layers.Wall),
-            _ => (TagWall, Layers.Wall),
+            CellKind.Trail => (TagTrail, GameLayers.Player),
+            CellKind.Filled => (TagFilled, GameLayers.Wall),
+            _ => (TagWall, GameLayers.Wall),
         };
         kinds[index] = kind;
     }

@@ -11,7 +11,10 @@ public partial class Game : Component
     public const float PowerUpSeconds = 15f;
     public const int WinningProgress = 80;
 
-    public static Game? Instance;
+    /// <summary>The controller of the game running on this thread.</summary>
+    public static Game? Instance => Engine.Current is { } engine ? Of(engine) : null;
+
+    public static Game? Of(Engine engine) => engine.Live<Game>();
 
     public bool isStart = true;
     public Player? player;
@@ -34,8 +37,7 @@ public partial class Game : Component
 
     protected override void Awake()
     {
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
-        else Destroy(Owner);
+        if (!ClaimSingle<Game>()) Destroy(Owner);
 
         Time.TargetFrameRate = 60;
         ReadControlType();

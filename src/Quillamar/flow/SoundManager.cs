@@ -14,7 +14,8 @@ public class SoundManager : Component
     /// <summary>An effect object is named its clip's name followed by this: that is how a playing effect is found.</summary>
     public const string EffectSuffix = "_Audio";
 
-    public static SoundManager? instance;
+    /// <summary>The manager of the game running on this thread.</summary>
+    public static SoundManager? instance => Engine.Current?.Live<SoundManager>();
 
     public AudioClip? clickSound;
     public AudioClip? themeMusic;
@@ -46,8 +47,7 @@ public class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance is null || instance.IsDestroyed) instance = this;
-        else Destroy(Owner);
+        if (!ClaimSingle<SoundManager>()) Destroy(Owner);
         Engine.DontDestroyOnLoad(Owner);
         // A stored value of the wrong type reads as absent and leaves full volume.
         var prefs = StringkeyPreference.Store;

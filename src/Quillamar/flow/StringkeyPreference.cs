@@ -30,8 +30,9 @@ public class StringkeyPreference
     public const string DONTAUTOLOGIN = "DontAutoLogin";
     public const string COMPLETEDLEVEL = "completed_level";
 
-    /// <summary>The engine's store; bound when the game registers its scenes.</summary>
-    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+    /// <summary>The store of the game running on this thread.</summary>
+    public static PreferenceStore Store =>
+        Engine.Current?.Prefs ?? throw new InvalidOperationException("No game is running on this thread to keep its preferences.");
 
     public static void SetLevelPlay(int level)
     {
@@ -106,8 +107,10 @@ public class StringkeyPreference
         key.StartsWith(LEVELHIGHSCORE + "_", StringComparison.Ordinal) || key.StartsWith(ENDLESSHIGHSCORE + "_", StringComparison.Ordinal);
 
     /// <summary>The colour scheme the settings choose; the standard one unless high contrast was turned on.</summary>
-    internal static ColourScheme ChosenColours() =>
-        Store.GetInt(HIGHCONTRAST, 0) == 1 ? ColourScheme.HighContrast : ColourScheme.Standard;
+    internal static ColourScheme ChosenColours() => ChosenColours(Store);
+
+    internal static ColourScheme ChosenColours(PreferenceStore store) =>
+        store.GetInt(HIGHCONTRAST, 0) == 1 ? ColourScheme.HighContrast : ColourScheme.Standard;
 
     /// <summary>"ModePlay" absent or containing "Endless" plays endless mode; anything else level mode.</summary>
     public static bool IsEndlessMode() =>

@@ -19,7 +19,8 @@ public class LoadingScreen : Component
     private static readonly WaitRealSeconds FaceTime = new(0.5f);
     private static readonly string[] Percentages = NumberTexts.Make(0, 100, "");
 
-    public static LoadingScreen? instance;
+    /// <summary>The loading screen of the game running on this thread.</summary>
+    public static LoadingScreen? instance => Engine.Current?.Live<LoadingScreen>();
 
     public bool isLoading;
     public SceneObject? loadingPanel;
@@ -32,8 +33,7 @@ public class LoadingScreen : Component
     protected override void Awake()
     {
         Time.TargetFrameRate = 60;
-        if (instance is null || instance.IsDestroyed) instance = this;
-        else Destroy(Owner);
+        if (!ClaimSingle<LoadingScreen>()) Destroy(Owner);
         Engine.DontDestroyOnLoad(Owner);
         Time.TimeScale = 1f;
         ShowLoadingPanel();

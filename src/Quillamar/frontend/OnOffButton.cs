@@ -54,7 +54,7 @@ public class OnOffButton : Component
                 StopMoveFillEvent();
                 break;
             case TypeOnOff.HighContrast:
-                statusOnOff = Palette.Current == ColourScheme.HighContrast ? 1 : 0;
+                statusOnOff = ArtSet.Of(Engine).Colours == ColourScheme.HighContrast ? 1 : 0;
                 ShowOnOff(statusOnOff == 1);
                 break;
         }
@@ -102,7 +102,7 @@ public class OnOffButton : Component
                 Click();
                 statusOnOff = statusOnOff == 0 ? 1 : 0;
                 store.SetInt(StringkeyPreference.HIGHCONTRAST, statusOnOff);
-                Artwork.Restyle(StringkeyPreference.ChosenColours());
+                ArtSet.Of(Engine).Restyle(StringkeyPreference.ChosenColours());
                 ShowOnOff(statusOnOff == 1);
                 break;
         }

@@ -16,29 +16,18 @@ public sealed class DemoReplay
 
     private readonly HeadlessHost _host;
     private readonly ReplayRecorder _recorder;
-    private GameStatics _statics;
     private Pilot? _pilot;
     private int _played;
 
-    /// <summary>Sets the demo's game up in an engine of its own; the caller's engine and the game's singletons are left as they were.</summary>
+    /// <summary>Sets the demo's game up in an engine of its own.</summary>
     public DemoReplay()
     {
-        var outer = GameStatics.Capture();
-        try
-        {
-            _host = new HeadlessHost(new EngineOptions { Seed = Seed, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
-            QuillamarGame.Register(_host.Engine, replayed: true);
-            _host.Engine.Prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.ENDLESS);
-            _host.Engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
-            _recorder = new ReplayRecorder(_host.Engine, r => Made ??= r);
-            Game.Instance = null;
-            _host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
-            _statics = GameStatics.Capture();
-        }
-        finally
-        {
-            outer.Restore();
-        }
+        _host = new HeadlessHost(new EngineOptions { Seed = Seed, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
+        QuillamarGame.Register(_host.Engine, replayed: true);
+        _host.Engine.Prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.ENDLESS);
+        _host.Engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
+        _recorder = new ReplayRecorder(_host.Engine, r => Made ??= r);
+        _host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
     }
 
     /// <summary>The finished demo, once all its frames are played.</summary>
@@ -56,29 +45,19 @@ public sealed class DemoReplay
     public bool Advance(int frames)
     {
         if (Made is not null) return true;
-        var outer = GameStatics.Capture();
-        _statics.Restore();
-        try
+        for (var i = 0; i < frames && _played < Frames; i++, _played++)
         {
-            for (var i = 0; i < frames && _played < Frames; i++, _played++)
+            // The scene's first frame sets the controller and the hero up; the pilot steers from the second.
+            if (_played == 1) _pilot = new Pilot(Game.Of(_host.Engine)!, Seed);
+            if (_pilot is not null)
             {
-                // The scene's first frame sets the controller and the hero up; the pilot steers from the second.
-                if (_played == 1) _pilot = new Pilot(Game.Instance!, Seed);
-                if (_pilot is not null)
-                {
-                    var stick = _pilot.Steer();
-                    _host.Input.SetAxis("Horizontal", stick.X);
-                    _host.Input.SetAxis("Vertical", stick.Y);
-                }
-                _host.Step();
+                var stick = _pilot.Steer();
+                _host.Input.SetAxis("Horizontal", stick.X);
+                _host.Input.SetAxis("Vertical", stick.Y);
             }
-            if (_played == Frames) _recorder.Dispose();
-            _statics = GameStatics.Capture();
+            _host.Step();
         }
-        finally
-        {
-            outer.Restore();
-        }
+        if (_played == Frames) _recorder.Dispose();
         return Made is not null;
     }
 }

@@ -20,7 +20,7 @@ public sealed class GameHash
     public uint Of(Engine engine)
     {
         _hash = OffsetBasis;
-        if (Game.Instance is not { IsDestroyed: false } game || game.Engine != engine) return _hash;
+        if (Game.Of(engine) is not { } game) return _hash;
         Add(game.scores);
         Add(game.currentFillBlocks);
         Add(game.level);

@@ -16,7 +16,10 @@ public sealed class Replay
     public required int Level { get; init; }
     public required int ControlType { get; init; }
 
-    /// <summary>The score shown when the recording ended.</summary>
+    /// <summary>
+    /// The score shown when the recording ended: a label for the file's name. Anyone can edit it and
+    /// reseal the file, so what a replay proves is the score its replayed game reaches (<see cref="ReplayPlayer.Reached"/>).
+    /// </summary>
     public required int Score { get; init; }
 
     /// <summary>The best score of the level (or of endless mode) before this game; beating it makes the game a best.</summary>
@@ -45,6 +48,6 @@ public sealed class Replay
 
     public bool IsNewBest => Score > BestBefore;
 
-    /// <summary>What the replay shows, for lists and captions: "level 7, 1 234 points".</summary>
-    public string Title => (Endless ? "endless mode" : $"level {Level}") + $", {Score} points";
+    /// <summary>What the replay plays, for captions: "level 7" or "endless mode"; its score is the replayed game's to tell.</summary>
+    public string Title => Endless ? "endless mode" : $"level {Level}";
 }

@@ -8,7 +8,9 @@ namespace Quillamar;
 /// The replay file: a magic line and a format number, the build, how the game began, the frames and
 /// their hashes, and a SHA-256 of all that at the end. A file is outside input: it is read only when it
 /// is a regular file of sane size, and refused whole, with the reason in one line, when it is not ours,
-/// comes from another build, or is damaged, cut short or edited in any way.
+/// comes from another build, is damaged or cut short, or starts a game no game could have. The checksum
+/// catches damage, not edits: anyone can recompute it. So the header's score is only a label; what a
+/// replay proves is the score its replayed game reaches.
 /// </summary>
 public static class ReplayFile
 {
@@ -24,41 +26,21 @@ public static class ReplayFile
     public const int MaxKeyBytes = 256;
     public const int MaxTextBytes = 4096;
     private const int ChecksumBytes = 32;
-    private const string TempSuffix = ".tmp";
 
     private static readonly byte[] Magic = "QUILLAMAR REPLAY"u8.ToArray();
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Writes the file atomically (a temporary file, flushed to disk, then renamed), so a crash leaves the old file or the new one.</summary>
-    public static void Write(string path, Replay replay)
-    {
-        var bytes = ToBytes(replay);
-        var temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
-
     /// <summary>The replay in the file; anything else is refused with a <see cref="ReplayRefusedException"/> saying why.</summary>
     public static Replay Read(string path)
     {
-        var entry = new FileInfo(path);
-        if (Directory.Exists(path)) throw new ReplayRefusedException("it is a folder");
-        if (!entry.Exists) throw new ReplayRefusedException("there is no such file");
-        // Pipes and devices report no length, and reading one could wait for ever.
-        if (entry.Length == 0) throw new ReplayRefusedException("it is empty, a pipe or a device");
-        if (entry.Length > MaxFileBytes) throw new ReplayRefusedException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = OutsideFile.Read(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (OutsideFileException e)
         {
-            throw new ReplayRefusedException($"it cannot be read ({e.Message.TrimEnd('.')})");
+            throw new ReplayRefusedException("it " + e.Reason);
         }
         return FromBytes(bytes);
     }
@@ -111,7 +93,7 @@ public static class ReplayFile
         if (bytes.Length < Magic.Length + 2 + ChecksumBytes) throw new ReplayRefusedException("it is cut short");
         var content = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
         if (!SHA256.HashData(content).AsSpan().SequenceEqual(bytes.AsSpan(content.Length)))
-            throw new ReplayRefusedException("it is damaged, cut short or edited (its checksum does not match)");
+            throw new ReplayRefusedException("it is damaged or cut short (its checksum does not match)");
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes, Magic.Length + 2, content.Length - Magic.Length - 2), StrictUtf8);

@@ -6,9 +6,12 @@ namespace Quillamar;
 /// <summary>
 /// The replays kept in the "replays" folder of the data folder: the last game played, and every game
 /// that beat the best score of its level or of endless mode. A file's name tells its order, what it
-/// played and its score (<c>000012-level-07-1450-best.replay</c>). At most <see cref="MaxKept"/> files
-/// stay, the oldest going first. Files of other names are never touched. Trouble with the disk costs
-/// only the replay, with one log line: play goes on.
+/// played and its score (<c>000012-level-07-1450-best.replay</c>); the score there is the recorded
+/// game's label, and what a replay proves is only what it plays. At most <see cref="MaxKept"/> files
+/// stay, whatever the moment the game is stopped at: room is made before a new file is renamed in, and
+/// opening the folder trims it and removes what a crash left half written. Files of other names are
+/// never touched. Trouble with the disk costs only the replay, and is said once until the folder works
+/// again: play goes on.
 /// </summary>
 public sealed partial class ReplayFolder(string path, Action<string> log)
 {
@@ -16,42 +19,66 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     public const int MaxKept = 50;
 
     private const string BestMark = "-best";
+    private const string TempSuffix = ".tmp";
+
+    private bool _failing;
 
     public string Path { get; } = path;
 
-    /// <summary>The replay folder inside a data folder.</summary>
-    public static ReplayFolder In(string dataFolder, Action<string> log) => new(System.IO.Path.Combine(dataFolder, FolderName), log);
+    /// <summary>The replay folder inside a data folder, tidied: a crash's leftovers removed, and no more than <see cref="MaxKept"/> files.</summary>
+    public static ReplayFolder In(string dataFolder, Action<string> log)
+    {
+        var folder = new ReplayFolder(System.IO.Path.Combine(dataFolder, FolderName), log);
+        folder.TidyUp();
+        return folder;
+    }
 
     /// <summary>
     /// Keeps a finished game as the last one, in place of the last one before unless that was a best;
-    /// then drops the oldest files past <see cref="MaxKept"/>.
+    /// the oldest files past <see cref="MaxKept"/> go first. A write that fails leaves no file behind.
     /// </summary>
     public void Keep(Replay replay)
     {
+        string? temp = null;
         try
         {
             Directory.CreateDirectory(Path);
             var kept = Kept();
             var number = kept.Count == 0 ? 1 : kept[^1].Number + 1;
             var name = $"{number:D6}-{(replay.Endless ? "endless" : $"level-{replay.Level:D2}")}-{replay.Score}{(replay.IsNewBest ? BestMark : "")}{ReplayFile.Extension}";
-            ReplayFile.Write(System.IO.Path.Combine(Path, name), replay);
-            if (kept.Count > 0 && !kept[^1].Best) Delete(kept[^1].File);
-            kept = Kept();
-            for (var i = 0; i < kept.Count - MaxKept; i++) Delete(kept[i].File);
+            var file = System.IO.Path.Combine(Path, name);
+            temp = file + TempSuffix;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(ReplayFile.ToBytes(replay));
+                stream.Flush(flushToDisk: true);
+            }
+            if (kept.Count > 0 && !kept[^1].Best)
+            {
+                File.Delete(kept[^1].File);
+                kept.RemoveAt(kept.Count - 1);
+            }
+            for (var i = 0; i <= kept.Count - MaxKept; i++) File.Delete(kept[i].File);
+            File.Move(temp, file, overwrite: true);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"The replay of this game could not be kept in {Path} ({e.Message.TrimEnd('.')})");
+            if (temp is not null) RemoveQuietly(temp);
+            Failed($"The replay of this game could not be kept in {Path} ({e.Message.TrimEnd('.')})");
         }
     }
 
     /// <summary>The replay files kept, oldest first.</summary>
-    public List<string> Files() => Kept().ConvertAll(static k => k.File);
+    public List<string> Files() => KeptOrNone().ConvertAll(static k => k.File);
 
-    /// <summary>The kept replay with the highest score (the newer of two equal) that this build plays; null when there is none.</summary>
+    /// <summary>
+    /// The kept replay with the highest score in its name (the newer of two equal) that this build plays; null
+    /// when there is none. The name's score is a label: the game shown is the one the replay plays.
+    /// </summary>
     public Replay? Best()
     {
-        foreach (var entry in Kept().OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number))
+        foreach (var entry in KeptOrNone().OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number))
         {
             try
             {
@@ -65,29 +92,57 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
         return null;
     }
 
+    private void TidyUp()
+    {
+        if (!Directory.Exists(Path)) return;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Path, "*" + ReplayFile.Extension + TempSuffix)) File.Delete(temp);
+            var kept = Kept();
+            for (var i = 0; i < kept.Count - MaxKept; i++) File.Delete(kept[i].File);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed($"The replay folder {Path} could not be tidied ({e.Message.TrimEnd('.')})");
+        }
+    }
+
+    private List<(string File, long Number, long Score, bool Best)> KeptOrNone()
+    {
+        try
+        {
+            return Kept();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed($"The replay folder {Path} could not be read ({e.Message.TrimEnd('.')})");
+            return [];
+        }
+    }
+
     private List<(string File, long Number, long Score, bool Best)> Kept()
     {
         var kept = new List<(string File, long Number, long Score, bool Best)>();
         if (!Directory.Exists(Path)) return kept;
-        try
+        foreach (var file in Directory.EnumerateFiles(Path, "*" + ReplayFile.Extension))
         {
-            foreach (var file in Directory.EnumerateFiles(Path, "*" + ReplayFile.Extension))
-            {
-                var match = KeptName().Match(System.IO.Path.GetFileName(file));
-                if (!match.Success) continue;
-                kept.Add((file, long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
-                    match.Groups[3].Success));
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"The replay folder {Path} could not be read ({e.Message.TrimEnd('.')})");
+            var match = KeptName().Match(System.IO.Path.GetFileName(file));
+            if (!match.Success) continue;
+            kept.Add((file, long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
+                match.Groups[3].Success));
         }
         kept.Sort(static (a, b) => a.Number.CompareTo(b.Number));
         return kept;
     }
 
-    private void Delete(string file)
+    // A folder that fails keeps failing for a while: one line says so, until a replay is kept again.
+    private void Failed(string line)
+    {
+        if (!_failing) log(line);
+        _failing = true;
+    }
+
+    private static void RemoveQuietly(string file)
     {
         try
         {
@@ -95,7 +150,7 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"An old replay could not be removed: {file} ({e.Message.TrimEnd('.')})");
+            // The next start removes it.
         }
     }
 

@@ -19,7 +19,8 @@ public sealed class ReplayPlayer
     private readonly Text _caption;
     private readonly SceneObject _captionStrip;
 
-    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null)
+    /// <param name="art">the watcher's art, so the game is drawn in the watcher's colours; none gives it a set of its own</param>
+    public ReplayPlayer(Replay replay, IAudioOutput? audio = null, Action<string>? log = null, ArtSet? art = null)
     {
         Replay = replay;
         var prefs = PreferenceStore.InMemory();
@@ -33,14 +34,13 @@ public sealed class ReplayPlayer
             }
         }
         Engine = new Engine(new EngineOptions { Prefs = prefs, AudioOutput = audio, Log = log });
+        if (art is not null) Engine.Set(art);
         QuillamarGame.Register(Engine, replayed: true);
         BuildSettings.Install(Engine, BuildSettings.Defaults with { PromoAds = replay.PromoAds, AdPlatform = replay.AdPlatform });
         _caption = CreateCaption(Engine);
         _captionStrip = _caption.Owner.Transform.Parent!.Owner;
         Engine.Random.State = replay.Random;
         Engine.Time.Restore(replay.Clock);
-        // The controller registers itself only where none is alive, and another engine's may be.
-        Game.Instance = null;
         Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         replay.AdServices?.Restore(Engine);
         TotalSeconds = SumOfFrames(replay);
@@ -80,6 +80,9 @@ public sealed class ReplayPlayer
 
     public double TotalSeconds { get; }
 
+    /// <summary>The score the replayed game shows after the frames played so far; at the end, the score the replay proves.</summary>
+    public int Reached { get; private set; }
+
     /// <summary>The length of the frame that plays next.</summary>
     public double NextFrameSeconds => _decoder.Frame.Seconds;
 
@@ -114,6 +117,7 @@ public sealed class ReplayPlayer
         Engine.Input.Feed(frame.Input);
         Engine.Tick(frame.Seconds);
         PlayedSeconds += frame.Seconds;
+        if (Game.Of(Engine) is { } game) Reached = ShownScore(game);
         if (_hash.Of(Engine) != Replay.Hashes[Frame])
         {
             DriftedAt = Frame;
@@ -124,6 +128,9 @@ public sealed class ReplayPlayer
         return DriftedAt is null;
     }
 
+    /// <summary>The score the heads-up strip shows: what is banked and what the open capture holds.</summary>
+    internal static int ShownScore(Game game) => game.scores + game.currentFillBlocks;
+
     /// <summary>A canvas of its own above the game's, made before the scene and kept across its loads, holding one line of text.</summary>
     private static Text CreateCaption(Engine engine)
     {
@@ -131,7 +138,7 @@ public sealed class ReplayPlayer
         engine.DontDestroyOnLoad(canvas);
         // Over the heads-up strip, not the board: the hero may stand on any row of it.
         var top = new Vector2(0.5f, 1f);
-        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), Palette.PanelNavy.ToColor());
+        var strip = UiBuilder.Image(canvas, "Strip", null, top, new Vector2(0f, -14f), new Vector2(1100f, 40f), ArtSet.Of(engine).Colours.PanelNavy.ToColor());
         strip.RaycastTarget = false;
         var text = UiBuilder.Label(strip.Owner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 40f), 24f, TextAlignment.MiddleCenter);
         text.Bold = true;

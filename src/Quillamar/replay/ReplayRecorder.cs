@@ -112,7 +112,7 @@ public sealed class ReplayRecorder : IDisposable
     /// </summary>
     private bool FindGame()
     {
-        if (Game.Instance is not { IsDestroyed: false } game || game.Engine != _engine) return false;
+        if (Game.Of(_engine) is not { } game) return false;
         _game = game;
         (_endless, _level, _controlType, _bestBefore) = (game.endlessMode, game.level, game.controlType, game.highScores[0]);
         _adServices = AdServicesState.Save(_engine);
@@ -126,7 +126,7 @@ public sealed class ReplayRecorder : IDisposable
         _hashes.Add(_hash.Of(_engine));
         _writer.Flush();
         _completedBytes = _frames.Length;
-        _score = _game!.scores + _game.currentFillBlocks;
+        _score = ReplayPlayer.ShownScore(_game!);
     }
 
     private void Finish()

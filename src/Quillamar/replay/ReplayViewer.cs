@@ -80,7 +80,7 @@ public sealed class ReplayViewer(ReplayPlayer player)
         if (state == _captionState) return;
         _captionState = state;
         Player.Caption = Player.DriftedAt is not null ? Player.DriftMessage
-            : Player.IsFinished ? $"End of the replay of {Player.Replay.Title}. Esc leaves"
+            : Player.IsFinished ? $"End of the replay of {Player.Replay.Title}: {Player.Reached} points. Esc leaves"
             : $"Replay of {Player.Replay.Title}  {Clock(Player.PlayedSeconds)} / {Clock(Player.TotalSeconds)}{(Paused ? "  paused" : Speed > 1 ? $"  {Speed}×" : "")}"
               + "   Space pause  → one frame  1 2 4 speed  Esc leave";
     }

@@ -24,15 +24,9 @@ public static class GamePlayDialogs
         + "An enemy touching you or your trail unravels it:\n"
         + "get back to land before it reaches you!";
 
-    private const float TitleSize = 52f;
-    private const float BodySize = 30f;
     private const float EndDialogHeight = 540f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WideButton = new(400f, 76f);
     private static readonly Vector2 PairButton = new(260f, 76f);
-    private static readonly Color OnTeal = Color.White;
-    private static readonly Color OnAmber = Palette.Ink.ToColor();
-    private static readonly Color Accent = Palette.TrailGlow.ToColor();
 
     public static void Build(Engine engine, GameArt art, Game game)
     {
@@ -67,13 +61,13 @@ public static class GamePlayDialogs
         var dialog = Content(pause, art, "Dialog", new Vector2(480f, 700f));
         Title(dialog, "Paused", 285f);
         var y = 185f;
-        UiBuilder.Button(dialog, "Resume", art.ButtonPrimary, "Resume", OnAmber, new Vector2(0f, y), WideButton, game.Pause);
-        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", OnTeal, new Vector2(0f, y -= 88f), WideButton,
+        UiBuilder.Button(dialog, "Resume", art.ButtonPrimary, "Resume", UiStyle.InkText, new Vector2(0f, y), WideButton, game.Pause);
+        UiBuilder.Button(dialog, "Restart", art.Button, "Restart", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton,
             () => game.RestartConfirm(RestartQuestion));
-        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.HighScore);
-        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.ShowSettings);
-        UiBuilder.Button(dialog, "Help", art.Button, "How to play", OnTeal, new Vector2(0f, y -= 88f), WideButton, game.showHelpPanel);
-        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", OnTeal, new Vector2(0f, y - 88f), WideButton,
+        UiBuilder.Button(dialog, "HighScores", art.Button, "High scores", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.HighScore);
+        UiBuilder.Button(dialog, "Settings", art.Button, "Settings", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.ShowSettings);
+        UiBuilder.Button(dialog, "Help", art.Button, "How to play", UiStyle.LightText, new Vector2(0f, y -= 88f), WideButton, game.showHelpPanel);
+        UiBuilder.Button(dialog, "MainMenu", art.Button, "Main menu", UiStyle.LightText, new Vector2(0f, y - 88f), WideButton,
             () => game.RestartConfirm(MainMenuQuestion));
         return pause;
     }
@@ -82,9 +76,9 @@ public static class GamePlayDialogs
     private static SceneObject CreateConfirmation(SceneObject canvas, GameArt art, Game game)
     {
         var panel = Content(canvas, art, "ResetPanel", new Vector2(680f, 360f));
-        UiBuilder.Label(panel, "Title", Centre, new Vector2(0f, 60f), new Vector2(620f, 160f), 36f, TextAlignment.MiddleCenter);
-        UiBuilder.Button(panel, "No", art.ButtonPrimary, "No", OnAmber, new Vector2(150f, -100f), PairButton, game.NoRestart);
-        UiBuilder.Button(panel, "Yes", art.Button, "Yes", OnTeal, new Vector2(-150f, -100f), PairButton, game.YesRestart);
+        UiBuilder.Label(panel, "Title", UiStyle.Centre, new Vector2(0f, 60f), new Vector2(620f, 160f), 36f, TextAlignment.MiddleCenter);
+        UiBuilder.Button(panel, "No", art.ButtonPrimary, "No", UiStyle.InkText, new Vector2(150f, -100f), PairButton, game.NoRestart);
+        UiBuilder.Button(panel, "Yes", art.Button, "Yes", UiStyle.LightText, new Vector2(-150f, -100f), PairButton, game.YesRestart);
         return panel;
     }
 
@@ -97,13 +91,13 @@ public static class GamePlayDialogs
         var rowSize = new Vector2(380f, 44f);
         for (var rank = 1; rank <= 10; rank++)
         {
-            var row = UiBuilder.Element(popup, rank.ToString(CultureInfo.InvariantCulture), Centre,
+            var row = UiBuilder.Element(popup, rank.ToString(CultureInfo.InvariantCulture), UiStyle.Centre,
                 new Vector2(0f, 228f - 46f * (rank - 1)), rowSize);
-            var place = UiBuilder.Label(row, "Rank", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleLeft, rank + ".");
-            place.Color = Accent;
-            UiBuilder.Label(row, "Score", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleRight, HighScorePanel.Empty);
+            var place = UiBuilder.Label(row, "Rank", UiStyle.Centre, Vector2.Zero, rowSize, UiStyle.DialogBodySize, TextAlignment.MiddleLeft, rank + ".");
+            place.Color = UiStyle.Accent;
+            UiBuilder.Label(row, "Score", UiStyle.Centre, Vector2.Zero, rowSize, UiStyle.DialogBodySize, TextAlignment.MiddleRight, HighScorePanel.Empty);
         }
-        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", OnAmber, new Vector2(0f, -282f), WideButton, game.HighScore);
+        UiBuilder.Button(popup, "Back", art.ButtonPrimary, "Back", UiStyle.InkText, new Vector2(0f, -282f), WideButton, game.HighScore);
         return panel;
     }
 
@@ -112,21 +106,21 @@ public static class GamePlayDialogs
     {
         var root = UiBuilder.Stretched(canvas, "GameOverDialog");
         root.AddComponent<Image>().Color = Color.Clear;
-        var dialog = UiBuilder.Image(root, "Dialog", art.Dialog, Centre, new Vector2(0f, DialogMotion.DropHeight),
+        var dialog = UiBuilder.Image(root, "Dialog", art.Dialog, UiStyle.Centre, new Vector2(0f, DialogMotion.DropHeight),
             new Vector2(600f, EndDialogHeight), type: ImageType.Sliced).Owner;
         Title(dialog, "", 205f);
-        var info = UiBuilder.Element(dialog, "Info", Centre, new Vector2(0f, 20f), new Vector2(480f, 240f));
+        var info = UiBuilder.Element(dialog, "Info", UiStyle.Centre, new Vector2(0f, 20f), new Vector2(480f, 240f));
         var rows = new (string Name, string Caption)[] { ("Score", "Score"), ("HighScore", "Best score"), ("Level", "Level"), ("Best Level Passed", "Best level") };
         var rowSize = new Vector2(480f, 52f);
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = UiBuilder.Element(info, rows[i].Name, Centre, new Vector2(0f, 84f - 56f * i), rowSize);
-            UiBuilder.Label(row, "Caption", Centre, Vector2.Zero, rowSize, BodySize, TextAlignment.MiddleLeft, rows[i].Caption).Color = Accent;
-            UiBuilder.Label(row, "TextValue", Centre, Vector2.Zero, rowSize, 34f, TextAlignment.MiddleRight);
+            var row = UiBuilder.Element(info, rows[i].Name, UiStyle.Centre, new Vector2(0f, 84f - 56f * i), rowSize);
+            UiBuilder.Label(row, "Caption", UiStyle.Centre, Vector2.Zero, rowSize, UiStyle.DialogBodySize, TextAlignment.MiddleLeft, rows[i].Caption).Color = UiStyle.Accent;
+            UiBuilder.Label(row, "TextValue", UiStyle.Centre, Vector2.Zero, rowSize, 34f, TextAlignment.MiddleRight);
         }
         var buttonAt = new Vector2(0f, -EndDialogHeight / 2f + 70f);
-        game.btContinue = UiBuilder.Button(dialog, "Continue", art.ButtonPrimary, "Continue", OnAmber, buttonAt, WideButton, game.ContinuePlay).Owner;
-        game.btPlayAgain = UiBuilder.Button(dialog, "PlayAgain", art.ButtonPrimary, "Play again", OnAmber, buttonAt, WideButton, game.PlayAgain).Owner;
+        game.btContinue = UiBuilder.Button(dialog, "Continue", art.ButtonPrimary, "Continue", UiStyle.InkText, buttonAt, WideButton, game.ContinuePlay).Owner;
+        game.btPlayAgain = UiBuilder.Button(dialog, "PlayAgain", art.ButtonPrimary, "Play again", UiStyle.InkText, buttonAt, WideButton, game.PlayAgain).Owner;
         root.SetActive(false);
         game.gameOverDialog = root;
     }
@@ -145,20 +139,20 @@ public static class GamePlayDialogs
         background.Enabled = false;
         var dialog = Content(panel, art, contentName, new Vector2(640f, 400f));
         Title(dialog, title, 140f);
-        UiBuilder.Label(dialog, "Message", Centre, new Vector2(0f, 30f), new Vector2(580f, 120f), BodySize, TextAlignment.MiddleCenter, message);
-        UiBuilder.Button(dialog, main.Name, art.ButtonPrimary, main.Label, OnAmber, new Vector2(-150f, -120f), PairButton, main.OnClick);
-        UiBuilder.Button(dialog, other.Name, art.Button, other.Label, OnTeal, new Vector2(150f, -120f), PairButton, other.OnClick);
+        UiBuilder.Label(dialog, "Message", UiStyle.Centre, new Vector2(0f, 30f), new Vector2(580f, 120f), UiStyle.DialogBodySize, TextAlignment.MiddleCenter, message);
+        UiBuilder.Button(dialog, main.Name, art.ButtonPrimary, main.Label, UiStyle.InkText, new Vector2(-150f, -120f), PairButton, main.OnClick);
+        UiBuilder.Button(dialog, other.Name, art.Button, other.Label, UiStyle.LightText, new Vector2(150f, -120f), PairButton, other.OnClick);
         return panel;
     }
 
     /// <summary>The help: how the game goes, and how to steer in the steering mode in use (filled by the game when it opens).</summary>
     private static SceneObject CreateHelp(SceneObject canvas, GameArt art, Game game)
     {
-        var panel = UiBuilder.Image(canvas, "HelpPanel", art.Dialog, Centre, new Vector2(0f, -20f), new Vector2(980f, 580f), type: ImageType.Sliced).Owner;
+        var panel = UiBuilder.Image(canvas, "HelpPanel", art.Dialog, UiStyle.Centre, new Vector2(0f, -20f), new Vector2(980f, 580f), type: ImageType.Sliced).Owner;
         Title(panel, "How to play", 235f);
-        UiBuilder.Label(panel, "Text", Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HelpText);
-        UiBuilder.Label(panel, "Controls", Centre, new Vector2(0f, -110f), new Vector2(900f, 110f), 26f, TextAlignment.MiddleCenter).Color = Accent;
-        UiBuilder.Button(panel, "Close", art.ButtonPrimary, "Got it!", OnAmber, new Vector2(0f, -230f), WideButton, game.showHelpPanel);
+        UiBuilder.Label(panel, "Text", UiStyle.Centre, new Vector2(0f, 70f), new Vector2(900f, 210f), 27f, TextAlignment.MiddleCenter, HelpText);
+        UiBuilder.Label(panel, "Controls", UiStyle.Centre, new Vector2(0f, -110f), new Vector2(900f, 110f), 26f, TextAlignment.MiddleCenter).Color = UiStyle.Accent;
+        UiBuilder.Button(panel, "Close", art.ButtonPrimary, "Got it!", UiStyle.InkText, new Vector2(0f, -230f), WideButton, game.showHelpPanel);
         panel.SetActive(false);
         return panel;
     }
@@ -166,7 +160,7 @@ public static class GamePlayDialogs
     /// <summary>A dialog's panel, centred, at scale 0 until it opens.</summary>
     private static SceneObject Content(SceneObject parent, GameArt art, string name, Vector2 size)
     {
-        var panel = UiBuilder.Image(parent, name, art.Dialog, Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
+        var panel = UiBuilder.Image(parent, name, art.Dialog, UiStyle.Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
         panel.Transform.LocalScale = Vector3.Zero;
         return panel;
     }
@@ -174,8 +168,8 @@ public static class GamePlayDialogs
     private static void Title(SceneObject dialog, string title, float y)
     {
         var width = dialog.GetComponent<RectTransform>()!.SizeDelta.X - 40f;
-        var text = UiBuilder.Label(dialog, "Title", Centre, new Vector2(0f, y), new Vector2(width, 70f), TitleSize, TextAlignment.MiddleCenter, title);
-        text.Color = Accent;
+        var text = UiBuilder.Label(dialog, "Title", UiStyle.Centre, new Vector2(0f, y), new Vector2(width, 70f), UiStyle.DialogTitleSize, TextAlignment.MiddleCenter, title);
+        text.Color = UiStyle.Accent;
         text.Bold = true;
     }
 }

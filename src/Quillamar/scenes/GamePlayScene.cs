@@ -20,7 +20,7 @@ public static class GamePlayScene
 
     public static void Build(Engine engine)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(engine);
         PluginServicePrefab.Create(engine, QuillamarGame.GamePlay);
         SetUpPhysics(engine.Physics);
         CreateCamera(engine);
@@ -42,7 +42,7 @@ public static class GamePlayScene
         game.enemyCyan = CreateEnemyTemplate(engine, "EnemyCyan", EnemiesType.cyan, art.EnemyCyan, speed: 5f, rateSpeed: 1f);
         // The cyan kind is released onto land just captured: it surfaces through solid ground (see
         // Enemy) and kills by touch, so it also carries a trigger a little larger than its body.
-        game.enemyCyan.Layer = Layers.Surfacing;
+        game.enemyCyan.Layer = GameLayers.Surfacing;
         var touch = game.enemyCyan.AddComponent<CircleCollider2D>();
         touch.Radius = EnemyRadius + 0.05f;
         touch.IsTrigger = true;
@@ -62,7 +62,7 @@ public static class GamePlayScene
         var wave = engine.CreateObject("CaptureWave").AddComponent<CaptureWave>();
         wave.cover = art.White;
         // About the sea's own mean shade, so the water seems to stay until it drains.
-        wave.water = Palette.Mix(Palette.WaterDeep, Palette.WaterTeal, 0.55f).ToColor();
+        wave.water = Palette.Mix(Palette.WaterDeep, ArtSet.Of(engine).Colours.WaterTeal, 0.55f).ToColor();
         game.captureWave = wave;
     }
 
@@ -77,12 +77,12 @@ public static class GamePlayScene
     /// </summary>
     private static void SetUpPhysics(PhysicsWorld physics)
     {
-        for (var a = 0; a < Layers.Count; a++)
+        foreach (var a in (ReadOnlySpan<int>)[Layers.Default, GameLayers.Wall, GameLayers.Player, GameLayers.Enemy, GameLayers.Item, GameLayers.Surfacing])
         for (var b = 0; b < Layers.Count; b++)
             physics.SetLayerCollision(a, b, false);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Wall, true);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Player, true);
-        physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Wall, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Player, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Enemy, true);
     }
 
     private static void CreateCamera(Engine engine)
@@ -121,7 +121,7 @@ public static class GamePlayScene
     {
         var cell = engine.CreateObject("Block");
         cell.Tag = Game.TagWall;
-        cell.Layer = Layers.Wall;
+        cell.Layer = GameLayers.Wall;
         var renderer = cell.AddComponent<SpriteRenderer>();
         renderer.Sprite = art.WallCell;
         // A thousand cells, of which a capture or a trail step changes a few: the window keeps them drawn.
@@ -139,7 +139,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject(name);
         obj.Tag = Game.TagEnemy;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = GameLayers.Enemy;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = 5;
@@ -149,7 +149,7 @@ public static class GamePlayScene
         enemy.type = type;
         enemy.speed = speed;
         enemy.rateSpeed = rateSpeed;
-        enemy.layerSet = Layers.GetMask("Wall", "Player");
+        enemy.layerSet = engine.Physics.GetMask("Wall", "Player");
         obj.SetActive(false);
         return obj;
     }
@@ -158,7 +158,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject("Player");
         obj.Tag = Game.TagTrail;
-        obj.Layer = Layers.Player;
+        obj.Layer = GameLayers.Player;
         obj.Transform.Position = HeroStart;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = art.HeroStand[0];
@@ -247,8 +247,8 @@ public static class GamePlayScene
     /// </summary>
     private static void CreateItems(Engine engine, GameArt art, Game game)
     {
-        engine.Physics.SetLayerCollision(Layers.Item, Layers.Player, true);
-        engine.Physics.SetLayerCollision(Layers.Item, Layers.Enemy, true);
+        engine.Physics.SetLayerCollision(GameLayers.Item, GameLayers.Player, true);
+        engine.Physics.SetLayerCollision(GameLayers.Item, GameLayers.Enemy, true);
         game.items = Enum.GetValues<ItemsType>().Select(kind => CreateItemTemplate(engine, kind, art.ItemPulse[(int)kind])).ToArray();
         game.powerIcons = art.ItemPulse.Select(frames => frames[0]).ToArray();
 
@@ -277,7 +277,7 @@ public static class GamePlayScene
     {
         var obj = engine.CreateObject("Item" + kind);
         obj.Tag = Game.TagItem;
-        obj.Layer = Layers.Item;
+        obj.Layer = GameLayers.Item;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = pulse[0];
         // Over the land and the trail, under the enemies and the hero.

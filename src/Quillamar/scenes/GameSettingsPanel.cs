@@ -8,13 +8,13 @@ public static class GameSettingsPanel
 {
     public static SceneObject Create(SceneObject canvas, GameArt art, Game game)
     {
-        var menuArt = MenuArt.Shared;
+        var menuArt = MenuArt.Of(canvas.Engine);
         var panel = UiBuilder.Stretched(canvas, "SettingsPanel");
-        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, MenuWidgets.Centre, Vector2.Zero, new Vector2(620f, 600f), type: ImageType.Sliced).Owner;
+        var dialog = UiBuilder.Image(panel, "Dialog", art.Dialog, UiStyle.Centre, Vector2.Zero, new Vector2(620f, 600f), type: ImageType.Sliced).Owner;
         dialog.Transform.LocalScale = Vector3.Zero;
         var title = UiBuilder.Label(dialog, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 64f), 48f,
             TextAlignment.MiddleCenter, "Settings");
-        title.Color = Palette.TrailGlow.ToColor();
+        title.Color = ArtSet.Of(canvas.Engine).Colours.TrailGlow.ToColor();
         title.Bold = true;
         const float rowWidth = 560f;
         MenuWidgets.ToggleRow(dialog, "Music", TypeOnOff.Music, menuArt.Music, "Music", new Vector2(0f, -96f), rowWidth);

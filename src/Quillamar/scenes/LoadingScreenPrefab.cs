@@ -17,10 +17,10 @@ public static class LoadingScreenPrefab
     {
         var obj = UiBuilder.Canvas(engine, "LoadingScreen", SortingOrder);
         var loading = obj.AddComponent<LoadingScreen>();
-        var centre = MenuWidgets.Centre;
+        var centre = UiStyle.Centre;
 
         var panel = Cover(obj, "LoadingPanel");
-        MenuWidgets.Decal(panel, "Logo", MenuArt.Shared.Logo, centre, new Vector2(0f, 150f), new Vector2(120f, 120f));
+        MenuWidgets.Decal(panel, "Logo", MenuArt.Of(engine).Logo, centre, new Vector2(0f, 150f), new Vector2(120f, 120f));
         UiBuilder.Label(panel, "Title", centre, new Vector2(0f, 40f), new Vector2(600f, 70f), 52f, TextAlignment.MiddleCenter, "Loading");
         var percent = UiBuilder.Label(panel, "Percent", centre, new Vector2(-10f, -40f), new Vector2(160f, 60f), 44f, TextAlignment.MiddleRight, "0");
         percent.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
@@ -33,7 +33,7 @@ public static class LoadingScreenPrefab
         // The cover only hides the first scene's first moments; it takes no presses.
         var face = Cover(obj, "FacePanel");
         face.GetComponent<Image>()!.RaycastTarget = false;
-        MenuWidgets.Decal(face, "Logo", MenuArt.Shared.Logo, centre, new Vector2(0f, 50f), new Vector2(MenuArt.LogoPixels, MenuArt.LogoPixels));
+        MenuWidgets.Decal(face, "Logo", MenuArt.Of(engine).Logo, centre, new Vector2(0f, 50f), new Vector2(MenuArt.LogoPixels, MenuArt.LogoPixels));
         UiBuilder.Label(face, "Title", centre, new Vector2(0f, -90f), new Vector2(700f, 90f), 72f, TextAlignment.MiddleCenter, "Quillamar");
         face.SetActive(false);
         loading.facePanel = face;
@@ -45,7 +45,7 @@ public static class LoadingScreenPrefab
     /// <summary>A full-screen panel of deep water.</summary>
     private static SceneObject Cover(SceneObject canvas, string name)
     {
-        var panel = UiBuilder.Element(canvas, name, MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);
+        var panel = UiBuilder.Element(canvas, name, UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         panel.AddComponent<Image>().Color = Palette.WaterDeep.ToColor();
         return panel;

@@ -27,7 +27,7 @@ public static class MainMenuScene
 
     public static void Build(Engine engine)
     {
-        var art = MenuArt.Shared;
+        var art = MenuArt.Of(engine);
         PluginServicePrefab.Create(engine, QuillamarGame.MainMenu);
         CreateCamera(engine);
         CreateSea(engine);
@@ -70,7 +70,7 @@ public static class MainMenuScene
         var height = 2f * CameraSize;
         obj.Transform.LocalScale = new Vector3(height * ConvertScreen.DesignWidth / ConvertScreen.DesignHeight, height, 1f);
         var quad = obj.AddComponent<QuadRenderer>();
-        quad.Material = new Material { Texture = GameArt.Shared.WaterTile };
+        quad.Material = new Material { Texture = GameArt.Of(engine).WaterTile };
         var stretchedWidth = height * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
         quad.Material.SetTextureScale(Material.MainTexture, new Vector2(stretchedWidth / 2f, height / 2f));
         quad.SortingOrder = -10;
@@ -80,7 +80,7 @@ public static class MainMenuScene
     /// <summary>A pink and a red enemy circle the logo one way; the crawler walks round its rim the other.</summary>
     private static void CreateCirclingEnemies(Engine engine)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(engine);
         var centre = engine.CreateObject("LogoCentre");
         centre.Transform.Position = new Vector3(LogoPosition / PixelsPerUnit, 0f);
         Circler(engine, centre.Transform, "Pink", art.EnemyPink, new Vector2(0f, 1.95f), revert: true);
@@ -106,17 +106,17 @@ public static class MainMenuScene
 
     private static void CreateFront(SceneObject canvas, MainMenuScript menu, MenuArt art)
     {
-        var logo = MenuWidgets.Decal(canvas, LogoHackUnlockFull.LogoName, art.Logo, MenuWidgets.Centre, LogoPosition, new Vector2(150f, 150f));
+        var logo = MenuWidgets.Decal(canvas, LogoHackUnlockFull.LogoName, art.Logo, UiStyle.Centre, LogoPosition, new Vector2(150f, 150f));
         // The logo takes presses for the hidden gesture; it is no button.
         logo.RaycastTarget = true;
         menu.logo = logo;
         var hack = logo.Owner.AddComponent<LogoHackUnlockFull>();
-        hack.layerButton = Layers.GetMask("UI");
+        hack.layerButton = 1 << Layers.UI;
         hack.clicksToUnlock = HackTaps;
         hack.timeResetClick = HackSeconds;
 
-        UiBuilder.Label(canvas, "Title", MenuWidgets.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
-        UiBuilder.Button(canvas, "Play", GameArt.Shared.ButtonPrimary, "Play", MenuWidgets.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
+        UiBuilder.Label(canvas, "Title", UiStyle.Centre, new Vector2(0f, 36f), new Vector2(800f, 96f), 80f, TextAlignment.MiddleCenter, "Quillamar");
+        UiBuilder.Button(canvas, "Play", GameArt.Of(canvas.Engine).ButtonPrimary, "Play", UiStyle.InkText, new Vector2(0f, -70f), new Vector2(320f, 84f),
             menu.Play, 44f);
 
         var row = new (string Name, Sprite Icon, string Label, Action Click)[]
@@ -127,7 +127,7 @@ public static class MainMenuScene
             ("Quit", art.Power, "Quit", menu.Exit),
         };
         for (var i = 0; i < row.Length; i++)
-            MenuWidgets.IconTextButton(canvas, row[i].Name, row[i].Icon, row[i].Label, MenuWidgets.Centre,
+            MenuWidgets.IconTextButton(canvas, row[i].Name, row[i].Icon, row[i].Label, UiStyle.Centre,
                 new Vector2((i - 1.5f) * 250f, -178f), new Vector2(230f, 64f), row[i].Click);
 
         var services = new (string Name, Sprite Icon, string Caption, Action Click)[]
@@ -145,11 +145,11 @@ public static class MainMenuScene
 
     private static void CreateSelectionPanel(SceneObject canvas, MainMenuScript menu)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(canvas.Engine);
         menu.selectionPanel = MenuWidgets.Dialog(canvas, "SelectionPanel", "Dialog", new Vector2(700f, 480f), "Choose a mode", menu.Play, dialog =>
         {
             ModeChoice(dialog, "Endless", "Endless", "Every level in a row on one board:\nyour score and lives carry on.", 80f,
-                menu.Endless, art.ButtonPrimary, MenuWidgets.InkText);
+                menu.Endless, art.ButtonPrimary, UiStyle.InkText);
             ModeChoice(dialog, "Level", "Levels", "Pick a level you have unlocked\nand beat its best score.", -90f, menu.Level, art.Button, Color.White);
         });
     }
@@ -157,14 +157,14 @@ public static class MainMenuScene
     private static void ModeChoice(SceneObject dialog, string name, string label, string about, float y, Action choose, Sprite sprite, Color textColor)
     {
         UiBuilder.Button(dialog, name, sprite, label, textColor, new Vector2(0f, y), new Vector2(360f, 76f), choose, 38f);
-        UiBuilder.Label(dialog, name + "About", MenuWidgets.Centre, new Vector2(0f, y - 70f), new Vector2(620f, 60f), 22f,
+        UiBuilder.Label(dialog, name + "About", UiStyle.Centre, new Vector2(0f, y - 70f), new Vector2(620f, 60f), 22f,
             TextAlignment.MiddleCenter, about);
     }
 
     /// <summary>The level pages: a sliding group of pages, a row of dots, the turn buttons and the templates they are built from.</summary>
     private static void CreateLevelSelect(SceneObject canvas, MainMenuScript menu, MenuArt art)
     {
-        var screen = UiBuilder.Element(canvas, "LevelSelect", MenuWidgets.Centre, Vector2.Zero, Vector2.Zero);
+        var screen = UiBuilder.Element(canvas, "LevelSelect", UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         screen.GetComponent<RectTransform>()!.Stretch();
         screen.AddComponent<Image>().Color = Palette.WaterDeep.ToColor();
         screen.Transform.LocalScale = Vector3.Zero;
@@ -174,12 +174,12 @@ public static class MainMenuScene
         MenuWidgets.IconTextButton(screen, "Back", art.ArrowLeft, "Back", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(180f, 60f),
             menu.BackToMainMenu);
 
-        var group = UiBuilder.Element(screen, "ContentsPageGroup", MenuWidgets.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 400f));
+        var group = UiBuilder.Element(screen, "ContentsPageGroup", UiStyle.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 400f));
         menu.contentsPageGroup = group;
         menu.pages = new List<SceneObject>();
         menu.dotPages = new List<SceneObject>();
 
-        var page = UiBuilder.Element(screen, "ContentsPage", MenuWidgets.Centre, Vector2.Zero, new Vector2(1000f, 360f));
+        var page = UiBuilder.Element(screen, "ContentsPage", UiStyle.Centre, Vector2.Zero, new Vector2(1000f, 360f));
         var grid = page.AddComponent<GridLayoutGroup>();
         grid.Columns = 6;
         grid.CellSize = new Vector2(128f, 136f);
@@ -194,9 +194,9 @@ public static class MainMenuScene
         dotRow.CellSize = new Vector2(24f, 24f);
         dotRow.Spacing = new Vector2(14f, 0f);
         menu.Dotpage = dots;
-        var dot = UiBuilder.Image(screen, "OneDotPage", art.Dot, MenuWidgets.Centre, Vector2.Zero, new Vector2(24f, 24f));
+        var dot = UiBuilder.Image(screen, "OneDotPage", art.Dot, UiStyle.Centre, Vector2.Zero, new Vector2(24f, 24f));
         dot.RaycastTarget = false;
-        var select = MenuWidgets.Decal(dot.Owner, "Select", art.DotSelect, MenuWidgets.Centre, Vector2.Zero, new Vector2(24f, 24f));
+        var select = MenuWidgets.Decal(dot.Owner, "Select", art.DotSelect, UiStyle.Centre, Vector2.Zero, new Vector2(24f, 24f));
         select.Owner.SetActive(false);
         dot.Owner.SetActive(false);
         menu.oneDotPage = dot.Owner;
@@ -210,7 +210,7 @@ public static class MainMenuScene
     private static Image TurnButton(SceneObject screen, string name, Sprite arrow, Vector2 anchor, Vector2 position, Action turn)
     {
         var button = MenuWidgets.IconButton(screen, name, arrow, anchor, position, 76f, turn);
-        button.Owner.GetComponent<RectTransform>()!.Pivot = MenuWidgets.Centre;
+        button.Owner.GetComponent<RectTransform>()!.Pivot = UiStyle.Centre;
         return button.Owner.GetComponent<Image>()!;
     }
 
@@ -218,13 +218,13 @@ public static class MainMenuScene
     private static SceneObject CreateLevelTemplate(SceneObject screen, MenuArt art)
     {
         var size = new Vector2(128f, 136f);
-        var tile = UiBuilder.Image(screen, "Level", art.LevelOpen, MenuWidgets.Centre, Vector2.Zero, size, type: ImageType.Sliced);
-        var number = UiBuilder.Label(tile.Owner, "Text", MenuWidgets.Centre, new Vector2(0f, 14f), new Vector2(120f, 64f), 52f,
+        var tile = UiBuilder.Image(screen, "Level", art.LevelOpen, UiStyle.Centre, Vector2.Zero, size, type: ImageType.Sliced);
+        var number = UiBuilder.Label(tile.Owner, "Text", UiStyle.Centre, new Vector2(0f, 14f), new Vector2(120f, 64f), 52f,
             TextAlignment.MiddleCenter, "1");
-        number.Color = MenuWidgets.InkText;
-        var score = UiBuilder.Label(tile.Owner, "Score", MenuWidgets.Centre, new Vector2(0f, -38f), new Vector2(120f, 30f), 22f,
+        number.Color = UiStyle.InkText;
+        var score = UiBuilder.Label(tile.Owner, "Score", UiStyle.Centre, new Vector2(0f, -38f), new Vector2(120f, 30f), 22f,
             TextAlignment.MiddleCenter, "0");
-        score.Color = Palette.GrassShade.ToColor();
+        score.Color = ArtSet.Of(tile.Owner.Engine).Colours.GrassShade.ToColor();
         tile.Owner.AddComponent<Button>();
         var level = tile.Owner.AddComponent<Level>();
         level.levelText = number;
@@ -247,7 +247,7 @@ public static class MainMenuScene
             "Steer with the arrow keys or W A S D, a gamepad, or the on-screen stick;\n" +
             "the settings offer swipes and tilt too. Escape pauses and goes back.";
         menu.helpPanel = MenuWidgets.Dialog(canvas, "HelpPanel", "Dialog", new Vector2(940f, 600f), "How to play", menu.Help, dialog =>
-            UiBuilder.Label(dialog, "Text", MenuWidgets.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text));
+            UiBuilder.Label(dialog, "Text", UiStyle.Centre, new Vector2(0f, -30f), new Vector2(860f, 460f), 25f, TextAlignment.MiddleCenter, text));
     }
 
     /// <summary>The best endless scores, ten rows named "1" to "10", each with its "Score".</summary>
@@ -274,7 +274,7 @@ public static class MainMenuScene
         var shown = new Vector2(-24f, 0f);
         var hidden = new Vector2(width + 40f, 0f);
         var right = new Vector2(1f, 0.5f);
-        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Shared.Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
+        var drawer = UiBuilder.Image(canvas, "SettingsPanel", GameArt.Of(canvas.Engine).Dialog, right, hidden, new Vector2(width, 496f), type: ImageType.Sliced).Owner;
         UiBuilder.Label(drawer, "Title", Top, new Vector2(0f, -16f), new Vector2(width - 140f, 56f), 40f, TextAlignment.MiddleCenter, "Settings");
         var rowWidth = width - 48f;
         MenuWidgets.ToggleRow(drawer, "Music", TypeOnOff.Music, art.Music, "Music", new Vector2(0f, -96f), rowWidth);
@@ -294,8 +294,8 @@ public static class MainMenuScene
         // "Stay" is made first, so the keyboard's focus starts on the answer that loses nothing.
         menu.quitPanel = MenuWidgets.Dialog(canvas, "QuitPanel", "Dialog", new Vector2(560f, 280f), "Leave Quillamar?", menu.AskQuit, dialog =>
         {
-            var art = GameArt.Shared;
-            UiBuilder.Button(dialog, "No", art.ButtonPrimary, "Stay", MenuWidgets.InkText, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit, 30f);
+            var art = GameArt.Of(canvas.Engine);
+            UiBuilder.Button(dialog, "No", art.ButtonPrimary, "Stay", UiStyle.InkText, new Vector2(120f, -40f), new Vector2(200f, 72f), menu.AskQuit, 30f);
             UiBuilder.Button(dialog, "Yes", art.Button, "Quit", Color.White, new Vector2(-120f, -40f), new Vector2(200f, 72f), menu.Exit, 30f);
         });
     }

@@ -9,21 +9,13 @@ namespace Quillamar;
 /// </summary>
 public static class MenuWidgets
 {
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    /// <summary>Dark text for the amber primary button and the sandy level tiles.</summary>
-    public static readonly Color InkText = Palette.Ink.ToColor();
-
-    /// <summary>Behind an open dialog: the screen dimmed, and every press under it taken.</summary>
-    public static readonly Color Dim = new(0.02f, 0.06f, 0.14f, 0.75f);
-
     /// <summary>A wide button with an icon at its left and the label beside it.</summary>
     public static Button IconTextButton(SceneObject parent, string name, Sprite icon, string label, Vector2 anchor, Vector2 position,
         Vector2 size, Action onClick, float fontSize = 28f)
     {
-        var image = UiBuilder.Image(parent, name, GameArt.Shared.Button, anchor, position, size, type: ImageType.Sliced);
+        var image = UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Button, anchor, position, size, type: ImageType.Sliced);
         Icon(image.Owner, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 0f), size.Y * 0.62f, icon);
-        UiBuilder.Label(image.Owner, "Text", Centre, new Vector2(size.Y * 0.45f, 0f), new Vector2(size.X - size.Y, size.Y), fontSize,
+        UiBuilder.Label(image.Owner, "Text", UiStyle.Centre, new Vector2(size.Y * 0.45f, 0f), new Vector2(size.X - size.Y, size.Y), fontSize,
             TextAlignment.MiddleCenter, label);
         var button = image.Owner.AddComponent<Button>();
         button.OnClick = onClick;
@@ -34,8 +26,8 @@ public static class MenuWidgets
     public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float diameter,
         Action onClick, string? caption = null)
     {
-        var disc = UiBuilder.Image(parent, name, MenuArt.Shared.Disc, anchor, position, new Vector2(diameter, diameter));
-        Icon(disc.Owner, Centre, Vector2.Zero, diameter * 0.6f, icon);
+        var disc = UiBuilder.Image(parent, name, MenuArt.Of(parent.Engine).Disc, anchor, position, new Vector2(diameter, diameter));
+        Icon(disc.Owner, UiStyle.Centre, Vector2.Zero, diameter * 0.6f, icon);
         if (caption is not null)
             UiBuilder.Label(disc.Owner, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(180f, 24f), 18f,
                 TextAlignment.MiddleCenter, caption).Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -51,7 +43,7 @@ public static class MenuWidgets
     public static Image Decal(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = UiBuilder.Image(parent, name, sprite, anchor, position, size);
-        image.Owner.GetComponent<RectTransform>()!.Pivot = Centre;
+        image.Owner.GetComponent<RectTransform>()!.Pivot = UiStyle.Centre;
         image.RaycastTarget = false;
         return image;
     }
@@ -64,17 +56,17 @@ public static class MenuWidgets
     public static SceneObject Dialog(SceneObject canvas, string name, string contentName, Vector2 size, string title, Action close,
         Action<SceneObject> fill)
     {
-        var panel = UiBuilder.Element(canvas, name, Centre, Vector2.Zero, Vector2.Zero);
+        var panel = UiBuilder.Element(canvas, name, UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         var background = panel.AddComponent<Image>();
-        background.Color = Dim;
+        background.Color = UiStyle.Dim;
         background.Enabled = false;
-        var content = UiBuilder.Image(panel, contentName, GameArt.Shared.Dialog, Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
+        var content = UiBuilder.Image(panel, contentName, GameArt.Of(canvas.Engine).Dialog, UiStyle.Centre, Vector2.Zero, size, type: ImageType.Sliced).Owner;
         content.Transform.LocalScale = Vector3.Zero;
         UiBuilder.Label(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(size.X - 140f, 56f), 40f,
             TextAlignment.MiddleCenter, title);
         fill(content);
-        IconButton(content, "Close", MenuArt.Shared.Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, close);
+        IconButton(content, "Close", MenuArt.Of(canvas.Engine).Close, new Vector2(1f, 1f), new Vector2(-14f, -14f), 56f, close);
         return panel;
     }
 
@@ -84,9 +76,9 @@ public static class MenuWidgets
     /// </summary>
     public static OnOffButton ToggleRow(SceneObject parent, string name, TypeOnOff type, Sprite icon, string label, Vector2 position, float width)
     {
-        var art = MenuArt.Shared;
+        var art = MenuArt.Of(parent.Engine);
         var size = new Vector2(width, 64f);
-        var row = UiBuilder.Image(parent, name, GameArt.Shared.Button, new Vector2(0.5f, 1f), position, size, type: ImageType.Sliced).Owner;
+        var row = UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Button, new Vector2(0.5f, 1f), position, size, type: ImageType.Sliced).Owner;
         Icon(row, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 40f, icon);
         UiBuilder.Label(row, "Text", new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(width - 170f, 56f), 26f,
             TextAlignment.MiddleLeft, label);

@@ -30,8 +30,8 @@ public static class PluginServicePrefab
         var toast = ServiceUi.Canvas(facade, "Toast", ServiceUi.ToastOrder);
         var text = toast.AddComponent<ToastText>();
         var strip = ServiceUi.Strip(toast, "Strip", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(980f, ToastHeight));
-        strip.GetComponent<RectTransform>()!.Pivot = ServiceUi.Centre;
-        text.textContent = ServiceUi.Label(strip, "Text", ServiceUi.Centre, Vector2.Zero, new Vector2(940f, ToastHeight), "", 30f);
+        strip.GetComponent<RectTransform>()!.Pivot = UiStyle.Centre;
+        text.textContent = ServiceUi.Label(strip, "Text", UiStyle.Centre, Vector2.Zero, new Vector2(940f, ToastHeight), "", 30f);
         toast.SetActive(false);
         return toast;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Mail;
 using System.Text.Json;
+using Quillamar.Platform;
 
 namespace Quillamar;
 
@@ -19,38 +20,32 @@ public static class BuildSettingsFile
 
     public static BuildSettings Read(string path, Func<string, string?> environment, Action<string> log)
     {
-        var settings = File.Exists(path) ? Parse(path, log) : BuildSettings.Defaults;
+        var settings = Parse(path, log);
         var key = environment(BuildSettings.TimeKeyVariable)?.Trim();
         return string.IsNullOrEmpty(key) ? settings : settings with { TimeKey = key };
     }
 
+    // Whatever stands at the path, the game starts: with the file's settings, or with the built-in ones and a line that says why.
+    // A refusal names the place in the file, never the text there: the file may hold the time service's key.
     private static BuildSettings Parse(string path, Action<string> log)
     {
-        var name = Path.GetFileName(path);
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                log($"{name} is larger than {MaxFileBytes / 1024} KB; using the built-in settings");
-                return BuildSettings.Defaults;
-            }
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log($"{name} does not hold a JSON object; using the built-in settings");
-                return BuildSettings.Defaults;
-            }
-            return FromJson(document.RootElement, problem => log($"{name}: {problem}"));
+            using var document = OutsideJson.Read(path, MaxFileBytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var full = Path.GetFullPath(path);
+            if (document.RootElement.ValueKind == JsonValueKind.Object) return FromJson(document.RootElement, problem => log($"{full}: {problem}"));
+            log($"{full} does not hold a JSON object; using the built-in settings");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (OutsideFileException e) when (e.Problem == OutsideFileProblem.Missing)
         {
-            log($"{name} could not be read ({Reason(e)}); using the built-in settings");
-            return BuildSettings.Defaults;
+            // No file: the build's own settings, as shipped.
         }
+        catch (OutsideFileException e)
+        {
+            log($"{e.Message}; using the built-in settings");
+        }
+        return BuildSettings.Defaults;
     }
-
-    // A JSON error names the line and the position, never the text there: the file may hold the key.
-    private static string Reason(Exception e) => e is JsonException json ? $"not valid JSON at line {json.LineNumber + 1}" : e.Message;
 
     private static BuildSettings FromJson(JsonElement root, Action<string> problem)
     {
@@ -109,7 +104,7 @@ public static class BuildSettingsFile
     private static string Text(JsonElement root, string path, string fallback, Action<string> problem, Func<string, bool> fits, string expected)
     {
         if (At(root, path) is not { } e) return fallback;
-        if (e.ValueKind == JsonValueKind.String && e.GetString() is { } value && fits(value)) return value;
+        if (OutsideJson.TextOf(e) is { } value && fits(value)) return value;
         problem($"{path} must be {expected}; using the default");
         return fallback;
     }
@@ -145,17 +140,18 @@ public static class BuildSettingsFile
         var map = new Dictionary<string, T>(fallback, StringComparer.Ordinal);
         foreach (var entry in e.EnumerateObject())
         {
-            if (!Array.Exists(GooglePlayServiceID.Entries, x => x.Name == entry.Name))
+            var name = OutsideJson.NameOf(entry);
+            if (name is null || !Array.Exists(GooglePlayServiceID.Entries, x => x.Name == name))
                 problem($"{path} has an entry that names no leaderboard or achievement; left out");
-            else if (read(entry.Value) is (true, var value)) map[entry.Name] = value;
-            else problem($"{path}.{entry.Name} must be {expected}; using the default");
+            else if (read(entry.Value) is (true, var value)) map[name] = value;
+            else problem($"{path}.{name} must be {expected}; using the default");
         }
         return map;
     }
 
     private static (bool, string) NonEmptyText(JsonElement e)
     {
-        var value = e.ValueKind == JsonValueKind.String ? e.GetString()!.Trim() : "";
+        var value = OutsideJson.TextOf(e)?.Trim() ?? "";
         return (value.Length > 0, value);
     }
 

@@ -7,9 +7,10 @@ namespace Quillamar;
 /// <summary>
 /// The time in Europe/London as a web time service tells it, and the offset between the device's clock
 /// and that time. The answer is outside input: only a line with a well-formed date in the "formatted"
-/// element is taken, and anything else leaves <see cref="isReady"/> false without an error.
+/// element is taken, and anything else leaves <see cref="isReady"/> false without an error. Each engine
+/// keeps its own; the static names read the one of the engine running on this thread.
 /// </summary>
-public static class EZ_Time
+public sealed class EZ_Time
 {
     public const string Path = "/v2/get-time-zone";
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
@@ -17,35 +18,61 @@ public static class EZ_Time
     private static readonly string[] LineBreaks = ["\r", "\n"];
     private static readonly string[] ElementSplit = ["\r", "formatted"];
 
-    /// <summary>Seconds to wait after a failed request before the device's clock stands in.</summary>
-    public static float timeout = 5f;
+    private float _timeout = 5f;
+    private DateTime _myDateTime;
+    private bool _noInternet;
+    private bool _isReady;
+    private TimeSpan _localTimeMinusServerTime;
 
-    public static DateTime myDateTime;
-    public static bool noInternet;
-    public static bool isReady;
-    public static TimeSpan LocalTimeMinusServerTime;
+    private EZ_Time()
+    {
+    }
+
+    public static EZ_Time Of(Engine engine)
+    {
+        var time = engine.Get<EZ_Time>();
+        if (time is null) engine.Set(time = new EZ_Time());
+        return time;
+    }
+
+    private static EZ_Time Running =>
+        Of(Engine.Current ?? throw new InvalidOperationException("No game is running on this thread to keep the server's time."));
+
+    /// <summary>Seconds to wait after a failed request before the device's clock stands in.</summary>
+    public static float timeout
+    {
+        get => Running._timeout;
+        set => Running._timeout = value;
+    }
+
+    public static DateTime myDateTime => Running._myDateTime;
+    public static bool noInternet => Running._noInternet;
+    public static bool isReady => Running._isReady;
+    public static TimeSpan LocalTimeMinusServerTime => Running._localTimeMinusServerTime;
 
     /// <summary>The request address for the host and key; the key is escaped so it cannot change the query.</summary>
     public static string RequestUrl(string host, string key) =>
         host.TrimEnd('/') + Path + "?key=" + Uri.EscapeDataString(key) + "&format=xml&by=zone&zone=Europe/London";
 
     /// <summary>Fetches, parses and publishes the server's time; a routine for a component of the engine to run.</summary>
-    public static IEnumerator GetServerTime(Engine engine, string url)
+    public static IEnumerator GetServerTime(Engine engine, string url) => Of(engine).Fetch(engine, url);
+
+    private IEnumerator Fetch(Engine engine, string url)
     {
-        isReady = false;
+        _isReady = false;
         var settings = BuildSettings.Of(engine);
         var request = engine.Web.Get(url, TimeSpan.FromSeconds(settings.TimeRequestSeconds));
         while (!request.IsDone) yield return null;
         var start = engine.Time.RealtimeSinceStartup;
-        noInternet = false;
+        _noInternet = false;
         if (request.Error is not null)
         {
             // The error stays: this waits out the time before falling back.
-            while (engine.Time.RealtimeSinceStartup - start <= timeout) yield return WaitEndOfFrame.Instance;
-            noInternet = true;
-            myDateTime = engine.Device.WallClock.UtcNow;
-            LocalTimeMinusServerTime = TimeSpan.Zero;
-            isReady = true;
+            while (engine.Time.RealtimeSinceStartup - start <= _timeout) yield return WaitEndOfFrame.Instance;
+            _noInternet = true;
+            _myDateTime = engine.Device.WallClock.UtcNow;
+            _localTimeMinusServerTime = TimeSpan.Zero;
+            _isReady = true;
             yield return WaitEndOfFrame.Instance;
             yield break;
         }
@@ -55,9 +82,9 @@ public static class EZ_Time
             var parts = line.Split(ElementSplit, StringSplitOptions.RemoveEmptyEntries);
             // A line the service would never send ends the fetch here, with what was read before it.
             if (parts.Length < 2 || !TryParseDate(parts[1], out var serverTime)) break;
-            myDateTime = serverTime;
-            LocalTimeMinusServerTime = engine.Device.WallClock.UtcNow - myDateTime;
-            isReady = true;
+            _myDateTime = serverTime;
+            _localTimeMinusServerTime = engine.Device.WallClock.UtcNow - serverTime;
+            _isReady = true;
         }
         yield return WaitEndOfFrame.Instance;
     }

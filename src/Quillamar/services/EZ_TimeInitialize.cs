@@ -12,21 +12,21 @@ public class EZ_TimeInitialize : Component
 {
     public const string Completed = "EZ_Time.GetServerTime completed.";
 
-    private static EZ_TimeInitialize? _instance;
-
     /// <summary>The request address; it holds the service's key, so it is never logged or shown.</summary>
     public string url = "";
 
-    public static bool isInitialized;
+    private bool _initialized;
+
+    /// <summary>Whether the game running on this thread has the server's time since it last gained focus.</summary>
+    public static bool isInitialized => Engine.Current?.Live<EZ_TimeInitialize>() is { _initialized: true };
 
     protected override void Awake()
     {
-        if (_instance is { IsDestroyed: false } first && first.Engine == Engine)
+        if (!ClaimSingle<EZ_TimeInitialize>())
         {
             Destroy(Owner);
             return;
         }
-        _instance = this;
         Engine.DontDestroyOnLoad(Owner);
         var settings = BuildSettings.Of(Engine);
         // With no host, the request fails at once and the fetch falls back to the device's clock.
@@ -40,7 +40,7 @@ public class EZ_TimeInitialize : Component
     {
         if (!focused)
         {
-            isInitialized = false;
+            _initialized = false;
             return;
         }
         StopAllRoutines();
@@ -51,6 +51,6 @@ public class EZ_TimeInitialize : Component
     {
         yield return StartRoutine(EZ_Time.GetServerTime(Engine, url));
         Log(Completed);
-        isInitialized = true;
+        _initialized = true;
     }
 }

@@ -22,7 +22,8 @@ public class PluginService : Component
 
     public const int NoReward = -1;
 
-    public static PluginService? INSTANCE;
+    /// <summary>The facade of the game running on this thread.</summary>
+    public static PluginService? INSTANCE => Engine.Current is { } engine ? Live(engine) : null;
 
     /// <summary>Banner and interstitial requests pass only while true; nothing in the game turns it off.</summary>
     public bool canAds = true;
@@ -46,17 +47,15 @@ public class PluginService : Component
     private GooglePlayServiceANDROID? _games;
 
     /// <summary>The live facade of this engine: one left over from another engine counts as none.</summary>
-    public static PluginService? Live(Engine engine) =>
-        INSTANCE is { IsDestroyed: false } live && live.Engine == engine ? live : null;
+    public static PluginService? Live(Engine engine) => engine.Live<PluginService>();
 
     protected override void Awake()
     {
-        if (Live(Engine) is { } first && first != this)
+        if (!ClaimSingle<PluginService>())
         {
             Destroy(Owner);
             return;
         }
-        INSTANCE = this;
         Engine.DontDestroyOnLoad(Owner);
         _games = Owner.AddComponent<GooglePlayServiceANDROID>();
         _ads = BuildSettings.Of(Engine).AdPlatform == AdPlatform.Ios ? Owner.AddComponent<ADSIOS>() : Owner.AddComponent<ADSANDROID>();
@@ -133,7 +132,7 @@ public class PluginService : Component
         if (type == NoReward || GotReward()) return;
         type = NoReward;
         ShowToast(VideoFailedMessage);
-        if (Game.Instance is { IsDestroyed: false } game && game.Engine == Engine)
+        if (Game.Of(Engine) is { } game)
         {
             game.ActiveGameOver();
             Log("GameOver");

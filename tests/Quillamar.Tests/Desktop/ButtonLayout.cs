@@ -46,8 +46,6 @@ internal static class ButtonLayout
         Settle();
         foreach (var name in new[] { "Control", "WakeUp", "HighContrast" }) Note(name, host.Engine.Find(name)!);
         Note("Close settings", menu.anim!.Owner.Transform.Find("Close")!.Owner);
-
-        Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         host.Step();
         var game = Game.Instance!;

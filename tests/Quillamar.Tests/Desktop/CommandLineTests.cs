@@ -135,7 +135,24 @@ public class CommandLineTests : IDisposable
     {
         var damaged = Path.Combine(_folder, "damaged.replay");
         File.WriteAllBytes(damaged, [.. "QUILLAMAR REPLAY"u8, (byte)ReplayFile.FormatVersion, 0, .. Enumerable.Repeat((byte)7, 100)]);
-        foreach (var (file, reason) in new[] { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "no such file") })
+        var cases = new List<(string File, string Reason)> { (damaged, "checksum"), (AFile(), "not a replay of this game"), (Path.Combine(_folder, "none"), "does not exist") };
+        if (OperatingSystem.IsLinux())
+        {
+            // Links whose targets would be read for ever, or would hold the start up waiting for a writer.
+            foreach (var device in (string[])["/dev/zero", "/dev/urandom", "/dev/full"])
+            {
+                var link = Path.Combine(_folder, "link-to-" + Path.GetFileName(device) + ReplayFile.Extension);
+                File.CreateSymbolicLink(link, device);
+                cases.Add((link, $"it is not a regular file (a link to {device}, which is a device)"));
+            }
+            var pipe = Path.Combine(_folder, "pipe" + ReplayFile.Extension);
+            Quillamar.Tests.Platform.Storage.PreferenceFolder.MakeFifo(pipe);
+            var linkToPipe = Path.Combine(_folder, "link-to-pipe" + ReplayFile.Extension);
+            File.CreateSymbolicLink(linkToPipe, pipe);
+            cases.Add((pipe, "it is not a regular file (a named pipe)"));
+            cases.Add((linkToPipe, $"it is not a regular file (a link to {pipe}, which is a named pipe)"));
+        }
+        foreach (var (file, reason) in cases)
         {
             using var game = WindowProcess.Start(GameRun.Program, null, ["--replay", file]);
 

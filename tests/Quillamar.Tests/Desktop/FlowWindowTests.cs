@@ -4,7 +4,7 @@ namespace Quillamar.Tests.Desktop;
 
 /// <summary>
 /// A game played to its ends in the real window with the real keyboard: a level won and continued,
-/// the last life lost, and the pause. The ends start from a level set up near them (<see cref="Quillamar.Desktop.NearWinBoard"/>).
+/// the last life lost, and the pause. The ends start from a level set up near them (<see cref="Quillamar.TestHooks.NearWinBoard"/>).
 /// Places are on the 1280 × 720 virtual screen, top left first.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -12,7 +12,7 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     private const string Seed = "5";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-    private static readonly Dictionary<string, string> NearEnd = new() { [Quillamar.Desktop.NearWinBoard.Variable] = "1" };
+    private static readonly IReadOnlyDictionary<string, string> NearEnd = Quillamar.TestHooks.NearWinBoard.Environment;
 
     // Plain amber parts of the dialogs' main buttons, clear of their labels and focus rings: the rate
     // prompt's "Rate now", and the end-of-level and game-over dialog's "Continue" or "Play again".

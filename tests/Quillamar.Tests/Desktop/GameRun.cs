@@ -41,7 +41,7 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Starts the game with more environment variables, such as the near-end start
-    /// (<see cref="Quillamar.Desktop.NearWinBoard"/>), once <paramref name="prepare"/> has written saved keys into its data folder.
+    /// (<see cref="Quillamar.TestHooks.NearWinBoard"/>), once <paramref name="prepare"/> has written saved keys into its data folder.
     /// </summary>
     public static GameRun Start(string? display, IReadOnlyDictionary<string, string> environment, Action<PreferenceStore>? prepare,
         params string[] arguments)

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Quillamar.Desktop;
+using Quillamar.TestHooks;
 using Quillamar.Tests.actors;
 using Quillamar.Tests.services;
 
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The window tests' start near the end of a level, played headless: what it promises them holds.</summary>
-[Collection(GameCollection.Name)]
 public class NearWinBoardTests
 {
     private static GameScene Open()

@@ -1,3 +1,4 @@
+using Quillamar.Platform;
 using Xunit.Abstractions;
 
 namespace Quillamar.Tests.Desktop;
@@ -72,5 +73,59 @@ public class ReplayWindowTests(DisplayFixture displays, ITestOutputHelper output
             Assert.True(watching.Process.WaitForExit(StepPatience) == 0, "Escape should leave the replay with exit code 0" + said);
         }
         Directory.Delete(Path.GetDirectoryName(kept)!, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_game_killed_while_its_replay_is_kept_leaves_at_most_fifty_and_the_next_start_tidies_up()
+    {
+        var display = displays.Display;
+        var data = Directory.CreateTempSubdirectory("quillamar-killed-").FullName;
+        try
+        {
+            var prefs = PreferenceStore.Open(Path.Combine(data, DataFolder.PreferencesFileName), _ => { });
+            prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
+            prefs.Flush();
+            var folder = Path.Combine(data, ReplayFolder.FolderName);
+            Directory.CreateDirectory(folder);
+            // A full folder of bests, which stay: every game kept must make room first.
+            for (var n = 1; n <= ReplayFolder.MaxKept; n++) File.WriteAllText(Path.Combine(folder, $"{n:D6}-endless-{n}-best.replay"), "");
+            string[] Kept() => Directory.GetFiles(folder, "*" + ReplayFile.Extension);
+            var random = new Random(19);
+            var rounds = new List<string>();
+            for (var round = 0; round < 12; round++)
+            {
+                var game = WindowProcess.Start(GameRun.Program, display, ["--data-dir", data, "--scene", QuillamarGame.GamePlay]);
+                var delay = random.Next(0, 30);
+                try
+                {
+                    Assert.True(game.WaitForFrames(10, GameRun.Patience), $"round {round}: the game should play\n{game.Describe()}");
+                    // The replay is kept on the way out: the kill falls somewhere in it, or just before or after.
+                    game.Terminate();
+                    Thread.Sleep(delay);
+                }
+                finally
+                {
+                    game.Dispose(); // SIGKILL, if it is still there
+                }
+                var kept = Kept();
+                rounds.Add($"round {round}, killed {delay} ms after SIGTERM: {kept.Length} kept up to {kept.Max(Path.GetFileName)}, {Directory.GetFiles(folder, "*.tmp").Length} half written");
+                Assert.True(kept.Length <= ReplayFolder.MaxKept, string.Join("\n", rounds));
+            }
+            output.WriteLine(string.Join("\n", rounds));
+
+            using (var last = WindowProcess.Start(GameRun.Program, display, ["--data-dir", data, "--scene", QuillamarGame.GamePlay]))
+            {
+                Assert.True(last.WaitForFrames(10, GameRun.Patience), $"the last game should play\n{last.Describe()}");
+                last.Terminate();
+                Assert.True(last.WaitForExit(StepPatience) == 0, $"the last game should end with 0 after SIGTERM\n{last.Describe()}");
+            }
+            Assert.Equal(ReplayFolder.MaxKept, Kept().Length);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            Assert.DoesNotContain(Path.Combine(folder, "000001-endless-1-best.replay"), Kept());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -5,7 +5,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.actors;
 
-[Collection(GameCollection.Name)]
 public class EnemyTests
 {
     private static GameScene Open() => HeroScene.Open();
@@ -303,9 +302,9 @@ public class EnemyTests
         for (var y = 1; y < 10; y++)
             game.AddOneBlock(Game.Instance!.grid[x, y]);
         var cyan = Spawn(scene, game.enemyCyan!, 5f, 5f);
-        Assert.Equal(Layers.Surfacing, cyan.Owner.Layer);
-        for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == Layers.Surfacing; frame++) scene.Host.Step();
-        Assert.Equal(Layers.Enemy, cyan.Owner.Layer);
+        Assert.Equal(GameLayers.Surfacing, cyan.Owner.Layer);
+        for (var frame = 0; frame < 60 * 8 && cyan.Owner.Layer == GameLayers.Surfacing; frame++) scene.Host.Step();
+        Assert.Equal(GameLayers.Enemy, cyan.Owner.Layer);
 
         var stuck = 0;
         for (var frame = 0; frame < 60 * 10; frame++)

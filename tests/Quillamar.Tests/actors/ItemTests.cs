@@ -4,7 +4,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.actors;
 
 /// <summary>Power-up items: when and where they appear, how long they lie, and what touching one does.</summary>
-[Collection(GameCollection.Name)]
 public class ItemTests
 {
     private static bool PickupSounded(GameScene scene) =>
@@ -26,7 +25,7 @@ public class ItemTests
         foreach (var template in game.items)
         {
             Assert.False(template.ActiveSelf, $"{template.Name} should be inactive");
-            Assert.Equal((Game.TagItem, Layers.Item), (template.Tag, template.Layer));
+            Assert.Equal((Game.TagItem, GameLayers.Item), (template.Tag, template.Layer));
             Assert.True(template.GetComponent<Collider>()!.IsTrigger, $"{template.Name} should carry a trigger");
             Assert.False(template.GetComponent<Rigidbody2D>()!.IsKinematic, $"{template.Name} needs a dynamic body to meet the static trail");
             Assert.True(template.GetComponent<Animator>()!.HasState("Pulse"));

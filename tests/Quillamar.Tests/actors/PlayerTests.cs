@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.actors;
 
-[Collection(GameCollection.Name)]
 public class PlayerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Quillamar.Tests.actors;
 /// The four powers: their start, their restore 15 s later by a call that is never cancelled, their end
 /// on a respawn, their carry-over into the next endless level, and the gauge that times them.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class PowerTests
 {
     private const float Translucent = 150f / 255f;

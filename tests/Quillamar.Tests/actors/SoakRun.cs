@@ -378,7 +378,7 @@ public sealed class SoakRun
 
             // Stopped by a capture, a burn or the frozen-enemies power.
             var frozen = frozenTime || !enemy.Enabled || enemy.currentSpeed == 0f;
-            var surfacing = enemy.Owner.Layer == Layers.Surfacing;
+            var surfacing = enemy.Owner.Layer == GameLayers.Surfacing;
             if (enemy.type == EnemiesType.cyan) WatchSurfacing(enemy, surfacing, frozen, dt);
             // While a trail burns the enemies stand frozen where they were, and an invincible hero may lay it over them.
             WatchLand(enemy, p, dt, buried: !surfacing && !frozen);
@@ -511,7 +511,7 @@ public sealed class SoakRun
         var lane = new List<Vector2> { p };
         if (RunToReversal(p, d, body / 2f, limit, lane) is not { } ahead || RunToReversal(p, -d, body / 2f, limit, lane) is not { } behind) return false;
         var headOn = body * MathF.Sin(MathF.PI / 8f);
-        var k = _enemies.Count(e => !e.IsDestroyed && e.Owner.ActiveInHierarchy && e.type != EnemiesType.orange && e.Owner.Layer == Layers.Enemy
+        var k = _enemies.Count(e => !e.IsDestroyed && e.Owner.ActiveInHierarchy && e.type != EnemiesType.orange && e.Owner.Layer == GameLayers.Enemy
             && MathF.Abs(Vector2.Dot(Course(e), d)) > 0.999f && lane.Min(q => Vector2.Distance(q, At(e.Owner))) < headOn);
         return (ahead + behind - (k - 1) * body) / k < 2f * Travel;
     }
@@ -594,7 +594,7 @@ public sealed class SoakRun
     private string Describe(Enemy enemy)
     {
         var p = At(enemy.Owner);
-        var layer = Layers.LayerToName(enemy.Owner.Layer);
+        var layer = enemy.Engine.Physics.LayerToName(enemy.Owner.Layer);
         return $"the {enemy.type} enemy '{enemy.Owner.Name}' at ({p.X:0.00}, {p.Y:0.00}) on layer {layer}, velocity ({enemy.velocity.X:0.00}, {enemy.velocity.Y:0.00}){(enemy.Enabled ? "" : ", frozen")}";
     }
 
@@ -610,7 +610,7 @@ public sealed class SoakRun
                 EnemiesType.pink => 'P',
                 EnemiesType.red => 'R',
                 EnemiesType.orange => 'O',
-                _ => enemy.Owner.Layer == Layers.Surfacing ? 'c' : 'C',
+                _ => enemy.Owner.Layer == GameLayers.Surfacing ? 'c' : 'C',
             });
         }
         Mark(rows, At(Hero.Owner), 'H');

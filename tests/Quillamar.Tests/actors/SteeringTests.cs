@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.actors;
 
-[Collection(GameCollection.Name)]
 public class SteeringTests
 {
     private static readonly Vector3 None = Vector3.Zero;

@@ -4,11 +4,9 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.art;
 
-// The art is the process's own, and the high-contrast toggle of the game's tests repaints it.
-[Collection(GameCollection.Name)]
 public class GameArtTests
 {
-    private static readonly GameArt Art = GameArt.Shared;
+    private static readonly GameArt Art = new ArtSet().Game;
 
     private static Dictionary<string, Sprite[]> Sprites(GameArt art) => new()
     {
@@ -111,9 +109,9 @@ public class GameArtTests
     }
 
     [Fact]
-    public void Building_twice_paints_identical_pixels_and_Shared_is_built_once()
+    public void Building_twice_paints_identical_pixels_and_a_set_is_built_once()
     {
-        var (a, b) = (GameArt.Create(), GameArt.Create());
+        var (a, b) = (new ArtSet().Game, new ArtSet().Game);
         var (first, second) = (Sprites(a), Sprites(b));
         foreach (var (name, frames) in first)
             for (var i = 0; i < frames.Length; i++)
@@ -123,7 +121,8 @@ public class GameArtTests
                 Assert.True(Pixels(frames[i]).SequenceEqual(Pixels(second[name][i])), $"{frames[i].Name} should come out the same every build");
             }
         Assert.Equal(a.WaterTile.Pixels, b.WaterTile.Pixels);
-        Assert.Same(GameArt.Shared, GameArt.Shared);
+        var set = new ArtSet();
+        Assert.Same(set.Game, set.Game);
     }
 
     /// <summary>Every texture a set of sprites holds, found through its public properties.</summary>
@@ -140,38 +139,47 @@ public class GameArtTests
     [Fact]
     public void A_fresh_set_paints_nothing_until_asked_and_PaintAll_paints_every_texture()
     {
-        var art = GameArt.Create();
+        var set = new ArtSet();
+        var art = set.Game;
         var textures = Textures(art).Distinct().ToArray();
         Assert.All(textures, t => Assert.False(t.IsPainted, $"{t.Name} should wait to be painted until it is used"));
 
         art.PaintAll();
         Assert.All(textures, t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest"));
 
-        MenuArt.Shared.PaintAll();
-        Assert.All(Textures(MenuArt.Shared), t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest of the menu's"));
+        set.Menu.PaintAll();
+        Assert.All(Textures(set.Menu), t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest of the menu's"));
     }
 
     [Fact]
     public void A_change_of_scheme_repaints_what_was_painted_and_what_is_painted_later_takes_the_new_scheme()
     {
-        var before = GameArt.Create();
+        var set = new ArtSet();
+        var before = set.Game;
         before.PaintAll();
         var standard = before.EnemyPink.Texture.Pixels.ToArray();
         var version = before.EnemyPink.Texture.Version;
-        var later = GameArt.Create();
-        try
-        {
-            Artwork.Restyle(ColourScheme.HighContrast);
-            Assert.False(later.EnemyPink.Texture.IsPainted, "a texture not yet used waits to be painted");
-            Assert.NotEqual(standard, before.EnemyPink.Texture.Pixels);
-            Assert.True(before.EnemyPink.Texture.Version > version, "the backend must see the repaint");
-            Assert.Equal(before.EnemyPink.Texture.Pixels, later.EnemyPink.Texture.Pixels);
-        }
-        finally
-        {
-            Artwork.Restyle(ColourScheme.Standard);
-        }
+        var menu = set.Menu;
+        var other = new ArtSet().Game;
+        other.PaintAll();
+
+        set.Restyle(ColourScheme.HighContrast);
+        Assert.False(menu.Disc.Texture.IsPainted, "a texture not yet used waits to be painted");
+        Assert.NotEqual(standard, before.EnemyPink.Texture.Pixels);
+        Assert.True(before.EnemyPink.Texture.Version > version, "the backend must see the repaint");
+        var contrast = ArtSet.Chosen(HighContrastChosen()).Game;
+        Assert.Equal(before.EnemyPink.Texture.Pixels, contrast.EnemyPink.Texture.Pixels);
+        Assert.Equal(standard, other.EnemyPink.Texture.Pixels);
+
+        set.Restyle(ColourScheme.Standard);
         Assert.Equal(standard, before.EnemyPink.Texture.Pixels);
+    }
+
+    private static PreferenceStore HighContrastChosen()
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetInt(StringkeyPreference.HIGHCONTRAST, 1);
+        return prefs;
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class BoardTests
 {
     private static SceneObject Cell(int x, int y) => Game.Instance!.grid[x, y];
@@ -22,7 +21,7 @@ public class BoardTests
             Assert.Equal(new Vector3(x, y, 0f), cell.Transform.Position);
             if (border)
             {
-                Assert.True(cell.Name == $"Wall{x}-{y}" && cell.Tag == "Wall" && cell.Layer == Layers.Wall, $"({x},{y}) should be a wall, is {cell.Name}/{cell.Tag}");
+                Assert.True(cell.Name == $"Wall{x}-{y}" && cell.Tag == "Wall" && cell.Layer == GameLayers.Wall, $"({x},{y}) should be a wall, is {cell.Name}/{cell.Tag}");
                 Assert.Same(game.walls!.Transform, cell.Transform.Parent);
             }
             else
@@ -91,7 +90,7 @@ public class BoardTests
         var game = GameScene.Open().Game;
         game.Add(new Vector2(5, 5));
         var trail = Cell(5, 5);
-        Assert.Equal(("Player", Layers.Player), (trail.Tag, trail.Layer));
+        Assert.Equal(("Player", GameLayers.Player), (trail.Tag, trail.Layer));
         var renderer = trail.GetComponent<SpriteRenderer>()!;
         Assert.True(renderer.Enabled);
         Assert.Same(game.blockPlayer, renderer.Sprite);
@@ -118,7 +117,7 @@ public class BoardTests
         var game = GameScene.Open().Game;
         game.AddOneBlock(Cell(3, 4));
         var cell = Cell(3, 4);
-        Assert.Equal(("BlockFilled", Layers.Wall), (cell.Tag, cell.Layer));
+        Assert.Equal(("BlockFilled", GameLayers.Wall), (cell.Tag, cell.Layer));
         Assert.Same(game.blockWall, cell.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal((1, 1), (game.currentFillBlocks, game.checkFilledBlockForAddItem));
         Assert.Equal(882, game.currentStore.Count);

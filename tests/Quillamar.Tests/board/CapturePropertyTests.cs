@@ -5,7 +5,6 @@ namespace Quillamar.Tests.board;
 /// played for a few captures in a row, so later captures meet the regions, re-opened cells and
 /// counts that earlier ones left; red enemies' bites are made between captures.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class CapturePropertyTests
 {
     private const int Boards = 150;

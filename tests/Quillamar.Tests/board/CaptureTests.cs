@@ -4,7 +4,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class CaptureTests
 {
     // A 10 × 6 bay of open water; the trail runs down column 6 from the land above to the wall below.

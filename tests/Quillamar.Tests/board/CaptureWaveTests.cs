@@ -3,7 +3,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class CaptureWaveTests
 {
     // A 10 × 4 bay; an enemy keeps the west side open, so a trail down column 6 captures columns 7 to 10.

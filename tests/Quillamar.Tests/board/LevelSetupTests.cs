@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class LevelSetupTests
 {
     private static GameScene OpenLevel(int level, int seed = 7) =>

@@ -3,7 +3,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class RegionTests
 {
     private static Game Fresh()

@@ -4,7 +4,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class TrailTests
 {
     [Fact]

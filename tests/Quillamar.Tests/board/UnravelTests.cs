@@ -5,7 +5,6 @@ using static Quillamar.Tests.board.TrailWalk;
 
 namespace Quillamar.Tests.board;
 
-[Collection(GameCollection.Name)]
 public class UnravelTests
 {
     /// <summary>A trail of n cells up column 10 from the bottom wall; the hero stands on its last cell.</summary>

@@ -4,7 +4,6 @@ using Quillamar.Tests.actors;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class DeathTests
 {
     /// <summary>A game whose hero has one life left, standing out on the water, its enemies taken away.</summary>

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class DialogTests
 {
     private static SceneObject PauseContent(Game game) => game.pause!.Transform.GetChild(0).Owner;

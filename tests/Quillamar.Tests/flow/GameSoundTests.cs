@@ -7,7 +7,6 @@ using static Quillamar.Tests.board.TrailWalk;
 namespace Quillamar.Tests.flow;
 
 /// <summary>What the game scene plays, and when: its music, a capture, a broken trail, the hero's steps.</summary>
-[Collection(GameCollection.Name)]
 public class GameSoundTests
 {
     private static readonly string[] Bay =

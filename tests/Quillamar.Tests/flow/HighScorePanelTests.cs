@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class HighScorePanelTests
 {
     private static string[] Rows(SceneObject? panel) =>
@@ -58,7 +57,6 @@ public class HighScorePanelTests
         var host = new HeadlessHost(new EngineOptions { Log = _ => { } });
         QuillamarGame.Register(host.Engine);
         host.Engine.Prefs.SetInt("EndlessHighScore_4", 55);
-        Game.Instance = null;
         var canvas = UiBuilder.Canvas(host.Engine, "Canvas");
         var panel = UiBuilder.Stretched(canvas, "HighScores");
         panel.AddComponent<HighScorePanel>().endlessMode = false;

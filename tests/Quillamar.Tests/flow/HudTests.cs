@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class HudTests
 {
     private const string Progress0 = "<color=#00FF35>Progress: </color><color=#FFA200>0/80%</color>";

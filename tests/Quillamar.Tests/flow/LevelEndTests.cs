@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class LevelEndTests
 {
     [Theory]

@@ -2,13 +2,13 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.flow;
 
-[Collection(GameCollection.Name)]
 public class StringkeyPreferenceTests
 {
-    private static PreferenceStore Bind()
+    // An engine made on the test's thread is the one the game's names resolve through there.
+    private static PreferenceStore Bind(PreferenceStore? store = null)
     {
-        var store = PreferenceStore.InMemory();
-        StringkeyPreference.Store = store;
+        store ??= PreferenceStore.InMemory();
+        _ = new Engine(new EngineOptions { Prefs = store });
         return store;
     }
 
@@ -126,7 +126,7 @@ public class StringkeyPreferenceTests
                  "strings":{"ModePlay":"Level"}}
                 """);
             var lines = new List<string>();
-            StringkeyPreference.Store = PreferenceStore.Open(path, lines.Add, StringkeyPreference.Accepts);
+            Bind(PreferenceStore.Open(path, lines.Add, StringkeyPreference.Accepts));
 
             Assert.Equal(1, StringkeyPreference.GetLevelPlay());
             Assert.False(StringkeyPreference.GetLevelUnlock(2));
@@ -144,7 +144,6 @@ public class StringkeyPreferenceTests
         finally
         {
             Directory.Delete(folder, recursive: true);
-            Bind();
         }
     }
 
@@ -159,13 +158,12 @@ public class StringkeyPreferenceTests
             first.SetInt(StringkeyPreference.HIGHCONTRAST, 1);
             first.Flush();
 
-            StringkeyPreference.Store = PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts);
+            Bind(PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts));
             Assert.Same(ColourScheme.HighContrast, StringkeyPreference.ChosenColours());
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
-            Bind();
         }
     }
 }

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class GameSettingsTests
 {
     private static void Settle(GameScene scene) => scene.Host.StepSeconds(0.5);

@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class JoystickFadeTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class LogoHackUnlockFullTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Quillamar.Tests.replay;
 namespace Quillamar.Tests.frontend;
 
 /// <summary>The menu left alone plays a demo behind it, and the first input brings the menu back.</summary>
-[Collection(GameCollection.Name)]
 public class MenuDemoTests
 {
     private static MenuDemo Demo(MenuScene menu) => menu.Menu.demo!;
@@ -16,28 +15,31 @@ public class MenuDemoTests
     public void After_thirty_idle_seconds_the_pilots_demo_plays_and_the_first_key_ends_it_at_once()
     {
         var menu = MenuScene.Open();
-        var statics = GameStatics.Capture();
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        var menus = (PluginService.INSTANCE, LoadingScreen.instance, SoundManager.instance, StringkeyPreference.Store);
+        Assert.NotNull(menus.Item1);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 1);
         Assert.False(Demo(menu).IsPlaying, "a second before the time");
         menu.Host.StepSeconds(1.5);
         Assert.True(Demo(menu).IsPlaying, "after thirty idle seconds");
         Assert.True(Demo(menu).Showing is { Endless: true }, "a fresh data folder plays the pilot's endless game");
-        Assert.Equal(Demo(menu).DemoEngine, MenuDemo.Behind(menu.Engine));
-        Assert.Equal(statics, GameStatics.Capture());
+        Assert.Equal(Demo(menu).DemoEngine, menu.Engine.Underlay);
+        Assert.Equal(menus, (PluginService.INSTANCE, LoadingScreen.instance, SoundManager.instance, StringkeyPreference.Store));
 
         var start = HeroIn(Demo(menu));
         menu.Host.StepSeconds(8);
         Assert.True(Demo(menu).IsPlaying);
         Assert.NotEqual(start, HeroIn(Demo(menu)));
-        // The menu's own singletons are the menu's between the demo's frames: its store, its loading screen.
-        Assert.Equal(statics, GameStatics.Capture());
+        // The menu's own objects stay the menu's between the demo's frames: its facade, its loading screen, its store.
+        Assert.Equal(menus, (PluginService.INSTANCE, LoadingScreen.instance, SoundManager.instance, StringkeyPreference.Store));
+        Assert.NotSame(PluginService.Live(Demo(menu).DemoEngine!), PluginService.Live(menu.Engine));
 
         menu.Host.Input.TapKey(Key.Escape);
         menu.Host.Step();
         Assert.False(Demo(menu).IsPlaying, "the first key ends the demo");
-        Assert.Null(MenuDemo.Behind(menu.Engine));
+        Assert.Null(menu.Engine.Underlay);
+        Assert.Same(menus.Item1, PluginService.Live(menu.Engine));
         Assert.False(menu.Menu.quitPanelShow, "the key that ends the demo is not also the menu's");
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 1);
         Assert.False(Demo(menu).IsPlaying, "the wait starts again");
     }
 
@@ -56,13 +58,13 @@ public class MenuDemoTests
     {
         var menu = MenuScene.Open();
         var input = menu.Host.Input;
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 5);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 5);
         act(input);
         menu.Host.Step();
         ReleaseAll(input);
         menu.Host.StepSeconds(10);
         Assert.False(Demo(menu).IsPlaying, $"{what} should restart the wait");
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 9);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 9);
         Assert.True(Demo(menu).IsPlaying, $"thirty seconds after {what}");
 
         act(input);
@@ -98,17 +100,17 @@ public class MenuDemoTests
     public void The_demo_waits_for_the_bare_menu_and_counts_its_wait_from_when_the_menu_became_bare(string what, Action<MenuScene> open, Action<MenuScene> close)
     {
         var menu = MenuScene.Open();
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 10);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 10);
         open(menu);
         menu.Host.Step();
         Assert.False(menu.Menu.IsBare, $"{what} is open over the menu");
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds + 5);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 5);
         Assert.False(Demo(menu).IsPlaying, $"the demo should not start over {what}");
 
         close(menu);
         menu.Settle();
         Assert.True(menu.Menu.IsBare, $"{what} closed leaves the bare menu");
-        menu.Host.StepSeconds(MenuDemo.IdleSeconds - 1);
+        menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 1);
         Assert.False(Demo(menu).IsPlaying, $"the wait starts when {what} closes");
         menu.Host.StepSeconds(1.5);
         Assert.True(Demo(menu).IsPlaying, $"thirty seconds after {what} closed");
@@ -123,20 +125,18 @@ public class MenuDemoTests
             var folder = ReplayFolder.In(data, _ => { });
             folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0));
             folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0));
-            MenuDemo.Replays = folder;
-            var menu = MenuScene.Open();
-            menu.Host.StepSeconds(MenuDemo.IdleSeconds + 0.5);
+            var menu = MenuScene.Open(install: engine => engine.Set(new DemoSettings(folder)));
+            menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
             Assert.Equal(800, Demo(menu).Showing?.Score);
 
             File.WriteAllBytes(folder.Files()[^1], [1, 2, 3]);
             menu.Host.Input.TapKey(Key.Space);
             menu.Host.Step();
-            menu.Host.StepSeconds(MenuDemo.IdleSeconds + 0.5);
+            menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
             Assert.Equal(300, Demo(menu).Showing?.Score);
         }
         finally
         {
-            MenuDemo.Replays = null;
             Directory.Delete(data, recursive: true);
         }
     }

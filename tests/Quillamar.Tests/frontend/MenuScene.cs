@@ -32,7 +32,6 @@ public sealed class MenuScene
         QuillamarGame.Register(host.Engine);
         install?.Invoke(host.Engine);
         prepare?.Invoke(host.Engine.Prefs);
-        Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
         host.Step();
         while (LoadingScreen.instance!.facePanel!.ActiveSelf) host.Step();

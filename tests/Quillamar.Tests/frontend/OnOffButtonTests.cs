@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class OnOffButtonTests
 {
     private static OnOffButton Toggle(MenuScene scene, string row) => scene.Find(row).GetComponent<OnOffButton>()!;
@@ -120,7 +119,7 @@ public class OnOffButtonTests
         Assert.Equal(1, scene.Prefs.GetInt("WakeUp"));
 
         var next = MenuScene.Open(prefs => prefs.SetInt("WakeUp", 1));
-        Assert.Same(toggle.onStatus, Toggle(next, "WakeUp").OnOff!.Sprite);
+        Assert.Equal(toggle.onStatus!.Name, Toggle(next, "WakeUp").OnOff!.Sprite!.Name);
         Assert.Equal(DeviceScreen.NeverSleep, next.Engine.Screen.SleepTimeout);
         next.Click(next.Find("WakeUp"));
         Assert.Equal(DeviceScreen.SystemSetting, next.Engine.Screen.SleepTimeout);
@@ -179,8 +178,11 @@ public class OnOffButtonTests
         var game = GameScene.Open(prefs => prefs.SetInt("HighContrast", 1));
         var inGame = game.Engine.Find("HighContrast")!.GetComponent<OnOffButton>()!;
         Assert.Same(inGame.onStatus, inGame.OnOff!.Sprite);
+        var gameSprite = GameArt.Of(game.Engine).EnemyPink;
+        Assert.Equal(sprite.Texture.Pixels, gameSprite.Texture.Pixels);
         inGame.ChangeStatus();
         Assert.Equal(0, game.Engine.Prefs.GetInt("HighContrast", -1));
-        Assert.Equal(standard, sprite.Texture.Pixels);
+        Assert.Equal(standard, gameSprite.Texture.Pixels);
+        Assert.NotEqual(standard, sprite.Texture.Pixels);
     }
 }

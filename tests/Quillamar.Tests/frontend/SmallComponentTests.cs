@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.frontend;
 
-[Collection(GameCollection.Name)]
 public class SmallComponentTests
 {
     private static (HeadlessHost Host, List<string> Log, Camera Camera) Stage(int width = 1280, int height = 720)

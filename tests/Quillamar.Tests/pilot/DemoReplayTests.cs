@@ -1,7 +1,6 @@
 namespace Quillamar.Tests.pilot;
 
 /// <summary>The demo that comes with the game: the pilot's seeded game, the same each time it is made, and a real game.</summary>
-[Collection(GameCollection.Name)]
 public class DemoReplayTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Quillamar.Tests.pilot;
 /// A player that reads the board from the very first frame records the same game whatever the process
 /// played before: no board, controller or cache of an earlier engine's game reaches a new one.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class PilotRecordingTests
 {
     private const int Seed = 2718;
@@ -22,7 +21,6 @@ public class PilotRecordingTests
         Replay? made = null;
         using (new ReplayRecorder(host.Engine, r => made ??= r))
         {
-            Game.Instance = null;
             host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
             var pilot = new Pilot(Game.Instance!, Seed);
             for (var i = 0; i < frames; i++)

@@ -28,14 +28,13 @@ public sealed class RecordedGame : IDisposable
         prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prepare?.Invoke(prefs);
         _recorder = new ReplayRecorder(Host.Engine, Replays.Add);
-        Game.Instance = null;
         Host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
     }
 
     public HeadlessHost Host { get; }
     public List<Replay> Replays { get; } = new();
     public List<string> Log { get; } = new();
-    public Game Game => Game.Instance!;
+    public Game Game => Game.Of(Host.Engine)!;
 
     /// <summary>Plays the script for a number of frames.</summary>
     public RecordedGame Play(int frames)
@@ -76,7 +75,7 @@ public sealed class RecordedGame : IDisposable
     /// </summary>
     private void Resume()
     {
-        if (Game.Instance is { isPausing: true } game && ChildPath.Find(game.pause, "Dialog/Resume")?.GetComponent<RectTransform>() is { } resume)
+        if (Game.Of(Host.Engine) is { isPausing: true } game && ChildPath.Find(game.pause, "Dialog/Resume")?.GetComponent<RectTransform>() is { } resume)
             Host.Input.MousePosition = resume.CanvasRect.Center;
         Host.Input.TapKey(Key.Enter);
     }

@@ -9,7 +9,6 @@ namespace Quillamar.Tests.replay;
 /// with or without a fresh checksum, another build's, another format's, not a replay at all) is refused
 /// with one line, never thrown past the reader and never played as nonsense.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class ReplayFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillamar-replay-").FullName;
@@ -167,7 +166,7 @@ public class ReplayFileTests : IDisposable
     public void Only_a_regular_file_of_sane_size_is_read()
     {
         var good = Path.Combine(_folder, "good" + ReplayFile.Extension);
-        ReplayFile.Write(good, ReplaySamples.Short);
+        File.WriteAllBytes(good, ReplayFile.ToBytes(ReplaySamples.Short));
         Assert.Equal(ReplaySamples.Short.Hashes, ReplayFile.Read(good).Hashes);
 
         var empty = Path.Combine(_folder, "empty" + ReplayFile.Extension);
@@ -177,8 +176,8 @@ public class ReplayFileTests : IDisposable
         var cases = new Dictionary<string, string>
         {
             [_folder] = "folder",
-            [Path.Combine(_folder, "missing")] = "no such file",
-            [empty] = "empty",
+            [Path.Combine(_folder, "missing")] = "does not exist",
+            [empty] = "not a replay",
             [huge] = "larger than",
         };
         foreach (var (path, reason) in cases)

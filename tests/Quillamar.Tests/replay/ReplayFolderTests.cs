@@ -1,7 +1,6 @@
 namespace Quillamar.Tests.replay;
 
 /// <summary>The replays kept in the data folder: the last game, every new best, a cap with the oldest going first.</summary>
-[Collection(GameCollection.Name)]
 public class ReplayFolderTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("quillamar-replays-").FullName;
@@ -60,15 +59,53 @@ public class ReplayFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_costs_the_replay_with_one_line()
+    public void A_folder_that_cannot_be_made_costs_each_replay_and_says_so_once()
     {
         File.WriteAllText(Path.Combine(_data, "replays"), "a file in the way");
         var folder = Folder();
-        folder.Keep(ReplaySamples.Short);
+        for (var game = 0; game < 20; game++) folder.Keep(ReplaySamples.Short);
 
-        Assert.Single(_log);
-        Assert.StartsWith("The replay of this game could not be kept", _log[0]);
+        Assert.StartsWith("The replay of this game could not be kept", Assert.Single(_log));
         Assert.Empty(folder.Files());
         Assert.Null(folder.Best());
+        Assert.Single(_log);
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_no_file_behind_and_the_next_success_ends_the_silence()
+    {
+        var folder = Folder();
+        // The new replay's own name taken by a folder: the file is written, and cannot be renamed in.
+        var inTheWay = Path.Combine(folder.Path, "000001-level-07-5-best.replay");
+        Directory.CreateDirectory(Path.Combine(inTheWay, "something"));
+        for (var game = 0; game < 5; game++) folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0));
+
+        Assert.Single(_log);
+        Assert.Equal([inTheWay], Directory.GetFileSystemEntries(folder.Path));
+        Directory.Delete(inTheWay, recursive: true);
+        folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0));
+        Assert.Single(folder.Files());
+        Directory.Delete(folder.Path, recursive: true);
+        File.WriteAllText(folder.Path, "a file in the way");
+        folder.Keep(ReplaySamples.Short);
+        Assert.Equal(2, _log.Count);
+    }
+
+    [Fact]
+    public void Opening_the_folder_removes_what_a_crash_left_and_trims_it_to_fifty()
+    {
+        var path = Path.Combine(_data, ReplayFolder.FolderName);
+        Directory.CreateDirectory(path);
+        for (var n = 1; n <= ReplayFolder.MaxKept + 3; n++) File.WriteAllText(Path.Combine(path, $"{n:D6}-endless-{n}-best.replay"), "");
+        File.WriteAllText(Path.Combine(path, "000054-endless-54-best.replay.tmp"), "half");
+        File.WriteAllText(Path.Combine(path, "notes.tmp"), "mine");
+
+        var names = Names(Folder());
+
+        Assert.Equal(ReplayFolder.MaxKept, names.Count);
+        Assert.Equal("000004-endless-4-best.replay", names[0]);
+        Assert.False(File.Exists(Path.Combine(path, "000054-endless-54-best.replay.tmp")));
+        Assert.True(File.Exists(Path.Combine(path, "notes.tmp")));
+        Assert.Empty(_log);
     }
 }

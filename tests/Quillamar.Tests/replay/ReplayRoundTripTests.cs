@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Quillamar.Tests.replay;
 
 /// <summary>Games recorded headless and played back headless, from their files' bytes, each in an engine of its own.</summary>
-[Collection(GameCollection.Name)]
 public class ReplayRoundTripTests
 {
     private const int Frames = 1800;

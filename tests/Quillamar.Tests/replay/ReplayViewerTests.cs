@@ -3,7 +3,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.replay;
 
 /// <summary>Watching a replay: its own pace under any window frames, pause, one frame at a time, 2× and 4×, and a stall.</summary>
-[Collection(GameCollection.Name)]
 public class ReplayViewerTests
 {
     private static readonly Lazy<Replay> Recorded = new(() =>
@@ -111,5 +110,18 @@ public class ReplayViewerTests
         Assert.StartsWith("End of the replay of level 18", viewer.Player.Caption);
         viewer.Quit();
         Assert.True(viewer.QuitRequested);
+    }
+
+    [Fact]
+    public void The_end_tells_the_score_the_replayed_game_reached_whatever_the_header_says()
+    {
+        // Anyone can edit the header's score and make the checksum fit again.
+        var edited = ReplayFile.FromBytes(ReplayFile.ToBytes(Recorded.Value.With(score: int.MaxValue)));
+        var viewer = new ReplayViewer(new ReplayPlayer(edited));
+        while (!viewer.Player.IsStopped) viewer.Advance(Engine.MaxFrameSeconds);
+        viewer.Advance(HeadlessHost.FrameSeconds);
+
+        Assert.Equal(Recorded.Value.Score, viewer.Player.Reached);
+        Assert.Equal($"End of the replay of level 18: {Recorded.Value.Score} points. Esc leaves", viewer.Player.Caption);
     }
 }

@@ -4,7 +4,6 @@ using Quillamar.Tests.flow;
 
 namespace Quillamar.Tests.scenes;
 
-[Collection(GameCollection.Name)]
 public class GamePlayDialogsTests
 {
     private static IEnumerable<(SceneObject? Root, string Path)> LookedUp(Game game)

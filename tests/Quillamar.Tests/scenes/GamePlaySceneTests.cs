@@ -3,7 +3,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.scenes;
 
-[Collection(GameCollection.Name)]
 public class GamePlaySceneTests
 {
     [Fact]
@@ -12,7 +11,7 @@ public class GamePlaySceneTests
         var game = GameScene.Open().Game;
         var cell = game.block!;
         Assert.False(cell.ActiveSelf);
-        Assert.Equal(("Wall", Layers.Wall), (cell.Tag, cell.Layer));
+        Assert.Equal(("Wall", GameLayers.Wall), (cell.Tag, cell.Layer));
         Assert.Equal(Vector2.One, cell.GetComponent<BoxCollider2D>()!.Size);
         Assert.NotNull(cell.GetComponent<SpriteRenderer>()!.Sprite);
 

@@ -1,6 +1,5 @@
 namespace Quillamar.Tests.services;
 
-[Collection(GameCollection.Name)]
 public sealed class AdsControllerTests
 {
     private static readonly BuildSettings Ios = BuildSettings.Defaults with { AdPlatform = AdPlatform.Ios };

@@ -3,7 +3,6 @@ using Quillamar.Tests.Platform.Storage;
 
 namespace Quillamar.Tests.services;
 
-[Collection(GameCollection.Name)]
 public sealed class GameServicesTests
 {
     private static ServiceRig Returning(int dontAutoLogin) =>

@@ -4,7 +4,6 @@ using Quillamar.Tests.frontend;
 namespace Quillamar.Tests.services;
 
 /// <summary>Where the main menu reaches the services: its service buttons, the hidden banner and the delayed leaderboard update.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MenuWiringTests
 {
     private static readonly BuildSettings Settings = BuildSettings.Defaults with

@@ -2,7 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.services;
 
-[Collection(GameCollection.Name)]
 public sealed class PluginServiceTests
 {
     [Fact]

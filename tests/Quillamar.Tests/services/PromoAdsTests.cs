@@ -4,7 +4,6 @@ using Quillamar.Platform;
 namespace Quillamar.Tests.services;
 
 /// <summary>The desktop's own ad networks behind the real controller, headless.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PromoAdsTests
 {
     private sealed record Rig(HeadlessHost Host, List<string> Log)
@@ -92,7 +91,7 @@ public sealed class PromoAdsTests
     {
         var rig = Open(new PromoAdSettings { Interstitial = new AdLoad(0.1f, 1f) });
         var canvas = UiBuilder.Canvas(rig.Engine, "Opener");
-        var opener = ServiceUi.Button(canvas, "Watch", "Watch", ServiceUi.Centre, Vector2.Zero, new Vector2(200f, 60f), rig.Facade.ShowInterstitial);
+        var opener = ServiceUi.Button(canvas, "Watch", "Watch", UiStyle.Centre, Vector2.Zero, new Vector2(200f, 60f), rig.Facade.ShowInterstitial);
         rig.Host.StepSeconds(0.3);
         Assert.Same(opener, rig.Engine.Ui.Navigation.Focused);
         rig.Host.Input.TapKey(Key.Enter);

@@ -4,7 +4,6 @@ using Quillamar.Platform;
 
 namespace Quillamar.Tests.services;
 
-[Collection(GameCollection.Name)]
 public sealed class ServerTimeTests
 {
     private const string Key = "s3cr3t-KEY";
@@ -47,13 +46,14 @@ public sealed class ServerTimeTests
         }
     }
 
-    private static Rig Open(string host, string key = Key, IWebClient? web = null)
+    // Answers come at once; the time allowed is for a machine busy with other tests. A silent server waits it out.
+    private static Rig Open(string host, string key = Key, IWebClient? web = null, float requestSeconds = 5f)
     {
         var log = new List<string>();
         var watched = new WatchedWeb(web ?? new HttpWebClient());
         var engine = new HeadlessHost(new EngineOptions { Log = log.Add, Web = watched });
         QuillamarGame.Register(engine.Engine);
-        BuildSettings.Install(engine.Engine, BuildSettings.Defaults with { TimeHost = host, TimeKey = key, TimeRequestSeconds = 0.5f });
+        BuildSettings.Install(engine.Engine, BuildSettings.Defaults with { TimeHost = host, TimeKey = key, TimeRequestSeconds = requestSeconds });
         engine.Engine.Scenes.Register(ServiceRig.SceneName, e => PluginServicePrefab.Create(e, ServiceRig.SceneName));
         engine.Engine.Scenes.LoadNow(ServiceRig.SceneName);
         engine.Step();
@@ -108,7 +108,7 @@ public sealed class ServerTimeTests
     public void With_no_answer_the_devices_clock_stands_in_five_seconds_after_the_request_gave_up()
     {
         using var service = TimeServer.Silent();
-        var rig = Open(service.Host);
+        var rig = Open(service.Host, requestSeconds: 0.5f);
         rig.AwaitAnswer();
         Assert.NotNull(rig.Web.Requests[^1].Error);
         var failed = rig.Engine.Time.RealtimeSinceStartup;

@@ -6,7 +6,6 @@ using Quillamar.Tests.flow;
 namespace Quillamar.Tests.services;
 
 /// <summary>Where the game scene reaches the services: the rewarded continue, the banner, interstitials, achievements and leaderboards.</summary>
-[Collection(GameCollection.Name)]
 public sealed class WiringTests
 {
     private static ServiceRig Game(string mode = "Level", int level = 4, int haveRate = 1, Action<PreferenceStore>? prepare = null)

@@ -5,7 +5,7 @@ namespace Quillamar.Tests.Platform.Physics;
 
 public class BodyTests
 {
-    private static readonly int Walls = Layers.GetMask("Wall");
+    private static readonly int Walls = 1 << GameLayers.Wall;
 
     [Fact]
     public void AVelocitySetInUpdateMovesTheBodyByASixtiethOfItEachFixedStep()

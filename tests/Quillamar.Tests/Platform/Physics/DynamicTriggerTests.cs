@@ -12,7 +12,7 @@ public class DynamicTriggerTests
     private static SceneObject Item(Engine engine, float x, float y)
     {
         var item = engine.CreateObject("item");
-        item.Layer = Layers.Item;
+        item.Layer = GameLayers.Item;
         item.Transform.Position = new Vector3(x, y, 0f);
         item.AddComponent<BoxCollider2D>().IsTrigger = true;
         item.AddComponent<Rigidbody2D>();
@@ -24,7 +24,7 @@ public class DynamicTriggerTests
     private static SceneObject Hero(Engine engine, float x, float y)
     {
         var hero = engine.CreateObject("hero");
-        hero.Layer = Layers.Player;
+        hero.Layer = GameLayers.Player;
         hero.Transform.Position = new Vector3(x, y, 0f);
         hero.AddComponent<Rigidbody2D>().IsKinematic = true;
         hero.AddComponent<CircleCollider2D>().Radius = 0.4f;
@@ -45,8 +45,8 @@ public class DynamicTriggerTests
         {
             "hero standing on it" => Hero(engine, 5f, 5f),
             "hero stepping onto it" => Hero(engine, 3f, 5f),
-            "trail cell" => PhysicsBoard.Box(engine, 5f, 5f, Layers.Player),
-            "filled cell" => PhysicsBoard.Box(engine, 5f, 5f, Layers.Wall),
+            "trail cell" => PhysicsBoard.Box(engine, 5f, 5f, GameLayers.Player),
+            "filled cell" => PhysicsBoard.Box(engine, 5f, 5f, GameLayers.Wall),
             _ => PhysicsBoard.Ball(engine, new Vector2(1f, 5f), new Vector2(6f, 0f)).Owner,
         };
         host.Step(10);

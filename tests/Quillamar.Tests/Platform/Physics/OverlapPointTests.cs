@@ -5,14 +5,14 @@ namespace Quillamar.Tests.Platform.Physics;
 
 public class OverlapPointTests
 {
-    private static readonly int All = Layers.GetMask("Wall", "Enemy", "Item");
+    private static readonly int All = (1 << GameLayers.Wall) | (1 << GameLayers.Enemy) | (1 << GameLayers.Item);
 
     /// <summary>A wall cell at (1, 0), an item trigger at (3, 0) and a ball resting at (5, 0), after one step.</summary>
     private static (HeadlessHost Host, SceneObject Wall, SceneObject Item, SceneObject Ball) Scene()
     {
         var host = new HeadlessHost();
         var wall = PhysicsBoard.Box(host.Engine, 1f, 0f);
-        var item = PhysicsBoard.Box(host.Engine, 3f, 0f, Layers.Item, trigger: true);
+        var item = PhysicsBoard.Box(host.Engine, 3f, 0f, GameLayers.Item, trigger: true);
         var ball = PhysicsBoard.Ball(host.Engine, new Vector2(5f, 0f), Vector2.Zero).Owner;
         host.Step();
         return (host, wall, item, ball);
@@ -26,7 +26,7 @@ public class OverlapPointTests
         { "inside a trigger left out", 3f, 0.4f, All, false, null },
         { "inside a ball on a dynamic body", 5.3f, 0f, All, true, "ball" },
         { "in a ball's box but outside its circle", 5.35f, 0.35f, All, true, null },
-        { "inside a cell on a layer masked out", 1f, 0f, Layers.GetMask("Enemy"), true, null },
+        { "inside a cell on a layer masked out", 1f, 0f, 1 << GameLayers.Enemy, true, null },
         { "between them", 2f, 0f, All, true, null },
     };
 
@@ -45,10 +45,10 @@ public class OverlapPointTests
     {
         var (host, wall, _, _) = Scene();
         var physics = host.Engine.Physics;
-        var walls = Layers.GetMask("Wall");
+        var walls = 1 << GameLayers.Wall;
         wall.Layer = Layers.Default;
         Assert.Null(physics.OverlapPoint(new Vector2(1f, 0f), walls));
-        wall.Layer = Layers.Wall;
+        wall.Layer = GameLayers.Wall;
         wall.GetComponent<BoxCollider2D>()!.Enabled = false;
         Assert.Null(physics.OverlapPoint(new Vector2(1f, 0f), walls));
         wall.GetComponent<BoxCollider2D>()!.Enabled = true;

@@ -20,7 +20,7 @@ public static class PhysicsBoard
         return cells;
     }
 
-    public static SceneObject Box(Engine engine, float x, float y, int layer = Layers.Wall, bool trigger = false)
+    public static SceneObject Box(Engine engine, float x, float y, int layer = GameLayers.Wall, bool trigger = false)
     {
         var box = engine.CreateObject($"box {x},{y}");
         box.Layer = layer;
@@ -31,7 +31,7 @@ public static class PhysicsBoard
     }
 
     public static Mover Ball(Engine engine, Vector2 position, Vector2 velocity, bool rebound = false,
-        int layer = Layers.Enemy, bool trigger = false)
+        int layer = GameLayers.Enemy, bool trigger = false)
     {
         var ball = engine.CreateObject("ball");
         ball.Layer = layer;

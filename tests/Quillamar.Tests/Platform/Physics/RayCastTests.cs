@@ -5,8 +5,8 @@ namespace Quillamar.Tests.Platform.Physics;
 
 public class RayCastTests
 {
-    private static readonly int Walls = Layers.GetMask("Wall");
-    private static readonly int WallsAndItems = Layers.GetMask("Wall", "Item");
+    private static readonly int Walls = 1 << GameLayers.Wall;
+    private static readonly int WallsAndItems = (1 << GameLayers.Wall) | (1 << GameLayers.Item);
 
     /// <summary>
     /// Along y = 0: a wall cell at -2, a trigger wall cell at 1, an item cell at 2, wall cells at 3 and
@@ -18,7 +18,7 @@ public class RayCastTests
         PhysicsBoard.Box(host.Engine, -2f, 0f);
         for (var x = 12; x >= 5; x--) PhysicsBoard.Box(host.Engine, x, 0f);
         PhysicsBoard.Box(host.Engine, 1f, 0f, trigger: true);
-        PhysicsBoard.Box(host.Engine, 2f, 0f, Layers.Item);
+        PhysicsBoard.Box(host.Engine, 2f, 0f, GameLayers.Item);
         PhysicsBoard.Box(host.Engine, 3f, 0f);
         host.Step();
         return host;
@@ -35,7 +35,7 @@ public class RayCastTests
         { "the next wall when it starts inside a masked-out item", 2f, 1f, 10f, Walls, 3f, 0.5f },
         { "the same with a direction that is not unit length", 0f, 4f, 10f, Walls, 3f, 2.5f },
         { "the wall behind", 0f, -1f, float.PositiveInfinity, Walls, -2f, 1.5f },
-        { "nothing on a layer nobody is on", 0f, 1f, float.PositiveInfinity, Layers.GetMask("Enemy"), null, 0f },
+        { "nothing on a layer nobody is on", 0f, 1f, float.PositiveInfinity, 1 << GameLayers.Enemy, null, 0f },
     };
 
     [Theory]

@@ -34,7 +34,7 @@ public class TriggerAndLayerTests
     {
         var host = new HeadlessHost();
         var physics = host.Engine.Physics;
-        physics.SetLayerCollision(Layers.Enemy, Layers.Item, false);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Item, false);
         var box = PhysicsBoard.Box(host.Engine, 3f, 0f);
         var ball = PhysicsBoard.Ball(host.Engine, Vector2.Zero, Right);
         var resting = 3f - 0.5f - PhysicsBoard.BallRadius;
@@ -43,18 +43,18 @@ public class TriggerAndLayerTests
         Assert.Equal(resting, ball.Position().X, 1);
         Assert.Single(ball.GetComponent<ContactLog>()!.Collisions);
 
-        box.Layer = Layers.Item;
-        Assert.False(physics.RayCast(Vector2.Zero, Vector2.UnitX, 5f, Layers.GetMask("Wall")).Hit, "rays see the new layer at once");
+        box.Layer = GameLayers.Item;
+        Assert.False(physics.RayCast(Vector2.Zero, Vector2.UnitX, 5f, 1 << GameLayers.Wall).Hit, "rays see the new layer at once");
         var before = ball.Position().X;
         host.Step();
         Assert.Equal(before + Right.X / 60f, ball.Position().X, 4);
 
         ball.Transform.Position = Vector3.Zero;
-        box.Layer = Layers.Wall;
+        box.Layer = GameLayers.Wall;
         host.Step(40);
         Assert.Equal(resting, ball.Position().X, 1);
         Assert.Equal(2, ball.GetComponent<ContactLog>()!.Collisions.Count);
-        Assert.Equal(Layers.Wall, box.Layer);
+        Assert.Equal(GameLayers.Wall, box.Layer);
     }
 
     [Theory]
@@ -64,11 +64,11 @@ public class TriggerAndLayerTests
     {
         var host = new HeadlessHost();
         var physics = host.Engine.Physics;
-        Assert.True(physics.GetLayerCollision(Layers.Enemy, Layers.Wall), "all pairs collide at first");
-        physics.SetLayerCollision(Layers.Wall, Layers.Enemy, false);
-        Assert.False(physics.GetLayerCollision(Layers.Enemy, Layers.Wall));
-        Assert.True(physics.GetLayerCollision(Layers.Enemy, Layers.Enemy));
-        Assert.True(physics.GetLayerCollision(Layers.Wall, Layers.Player));
+        Assert.True(physics.GetLayerCollision(GameLayers.Enemy, GameLayers.Wall), "all pairs collide at first");
+        physics.SetLayerCollision(GameLayers.Wall, GameLayers.Enemy, false);
+        Assert.False(physics.GetLayerCollision(GameLayers.Enemy, GameLayers.Wall));
+        Assert.True(physics.GetLayerCollision(GameLayers.Enemy, GameLayers.Enemy));
+        Assert.True(physics.GetLayerCollision(GameLayers.Wall, GameLayers.Player));
         var box = PhysicsBoard.Box(host.Engine, 3f, 0f);
         var ball = PhysicsBoard.Ball(host.Engine, Vector2.Zero, Right, trigger: trigger);
 
@@ -80,17 +80,27 @@ public class TriggerAndLayerTests
         Assert.Empty(log.Triggers);
         Assert.Empty(box.GetComponent<ContactLog>()!.Triggers);
 
-        physics.SetLayerCollision(Layers.Enemy, Layers.Wall, true);
+        physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Wall, true);
         ball.Transform.Position = Vector3.Zero;
         host.Step(60);
         Assert.Single(trigger ? log.Triggers : log.Collisions.Select(c => (object)c.Other));
     }
 
     [Fact]
+    public void EachEngineNamesItsOwnLayers()
+    {
+        var (named, bare) = (new HeadlessHost().Engine.Physics, new HeadlessHost().Engine.Physics);
+        named.NameLayer(GameLayers.Wall, "Wall");
+        Assert.Equal((1 << GameLayers.Wall) | (1 << Layers.UI), named.GetMask("Wall", "UI", "Nothing"));
+        Assert.Equal(("Wall", GameLayers.Wall), (named.LayerToName(GameLayers.Wall), named.NameToLayer("Wall")));
+        Assert.Equal((0, "", -1), (bare.GetMask("Wall"), bare.LayerToName(GameLayers.Wall), bare.NameToLayer("")));
+    }
+
+    [Fact]
     public void ALayerOutsideTheTableIsRefused()
     {
         var physics = new HeadlessHost().Engine.Physics;
-        Assert.Throws<ArgumentOutOfRangeException>(() => physics.SetLayerCollision(Layers.Count, Layers.Wall, false));
-        Assert.Throws<ArgumentOutOfRangeException>(() => physics.GetLayerCollision(Layers.Wall, -1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => physics.SetLayerCollision(Layers.Count, GameLayers.Wall, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => physics.GetLayerCollision(GameLayers.Wall, -1));
     }
 }

@@ -31,7 +31,7 @@ public class InstantiateTests
             var outside = engine.CreateObject("Outside");
             template = engine.CreateObject("Enemy");
             template.Tag = "EnemyCyan";
-            template.Layer = Layers.Enemy;
+            template.Layer = GameLayers.Enemy;
             template.Transform.LocalScale = new Vector3(2f, 2f, 1f);
             settings = template.AddComponent<Settings>();
             var eye = engine.CreateObject("Eye", template);
@@ -61,7 +61,7 @@ public class InstantiateTests
 
         var copy = engine.Instantiate(template, new Vector3(5f, 6f, 0f));
 
-        Assert.Equal(("Enemy", "EnemyCyan", Layers.Enemy), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Equal(("Enemy", "EnemyCyan", GameLayers.Enemy), (copy.Name, copy.Tag, copy.Layer));
         Assert.Equal(new Vector3(5f, 6f, 0f), copy.Transform.Position);
         Assert.Equal(new Vector3(2f, 2f, 1f), copy.Transform.LocalScale);
         Assert.Equal(["Eye", "Hidden"], copy.Transform.Children.Select(c => c.Owner.Name));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quillamar.Platform;
 
 namespace Quillamar.Tests.Platform.Storage;
@@ -15,6 +16,13 @@ public sealed class PreferenceFolder : IDisposable
     {
         Directory.CreateDirectory(Folder);
         return FilePath;
+    }
+
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     public PreferenceStore Open(Func<string, object, bool>? accepts = null) => PreferenceStore.Open(FilePath, Log.Add, accepts);

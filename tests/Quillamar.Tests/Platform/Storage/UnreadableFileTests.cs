@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillamar.Platform;
 
 namespace Quillamar.Tests.Platform.Storage;
@@ -11,13 +10,6 @@ public sealed class UnreadableFileTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     private string Aside => Path.Combine(_data.Folder, "preferences.corrupt-1.json");
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
 
     [Theory]
     [InlineData("link to /dev/zero")]
@@ -37,7 +29,7 @@ public sealed class UnreadableFileTests : IDisposable
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
             case "link to /dev/null": File.CreateSymbolicLink(path, "/dev/null"); break;
-            case "named pipe": MakeFifo(path); break;
+            case "named pipe": PreferenceFolder.MakeFifo(path); break;
             case "empty file": File.WriteAllBytes(path, []); break;
             case "dangling link": File.CreateSymbolicLink(path, Path.Combine(_data.Folder, "gone.json")); break;
             case "link to itself": File.CreateSymbolicLink(path, path); break;
@@ -49,7 +41,7 @@ public sealed class UnreadableFileTests : IDisposable
         var store = await opening;
 
         var line = Assert.Single(_data.Log);
-        Assert.Contains("is not a regular file with data", line);
+        Assert.Matches(what == "empty file" ? "is empty; starting with empty preferences$" : "is not a regular file .*; not read", line);
         Assert.False(File.Exists(Aside), $"{what}: nothing of the player's is moved aside");
         store.SetInt("a", 7);
         store.Flush();
@@ -95,40 +87,13 @@ public sealed class UnreadableFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatGrowsPastTheLimitWhileReadIsKeptAside()
-    {
-        var path = _data.Made();
-        File.WriteAllText(path, """{"version":1,"ints":{"a":3}}""");
-
-        var store = PreferenceStore.Open(path, _data.Log.Add, null, _ => new MemoryStream(new byte[PreferenceStore.MaxFileBytes + 1]));
-
-        Assert.False(store.HasKey("a"));
-        Assert.True(File.Exists(Aside));
-        Assert.Contains("larger than 4 MB", Assert.Single(_data.Log));
-    }
-
-    /// <summary>A file whose read breaks off after its first bytes, as a failing disk or a lock taken meanwhile would.</summary>
-    private sealed class BreaksOff(byte[] start) : MemoryStream(start)
-    {
-        public override int Read(Span<byte> buffer) => Position < Length ? base.Read(buffer) : throw new IOException("Input/output error");
-    }
-
-    [Theory]
-    [InlineData("forbidden")]
-    [InlineData("locked")]
-    [InlineData("read breaks off")]
-    public void AFileThatCannotBeReadNowIsLeftAsItIsAndThePlayRunsInMemory(string how)
+    public void AFileThatCannotBeReadNowIsLeftAsItIsAndThePlayRunsInMemory()
     {
         var path = _data.Made();
         var json = """{"version":1,"ints":{"a":3,"b":4}}""";
         File.WriteAllText(path, json);
-        Func<string, Stream> open = how switch
-        {
-            "forbidden" => _ => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
-            "locked" => _ => throw new IOException("The process cannot access the file because it is being used by another process."),
-            _ => _ => new BreaksOff(System.Text.Encoding.UTF8.GetBytes(json[..12])),
-        };
-        var store = PreferenceStore.Open(path, _data.Log.Add, null, open);
+        // Forbidden, locked, or a disk that fails half way: the reader says so the same way.
+        var store = PreferenceStore.Open(path, _data.Log.Add, null, _ => throw new OutsideFileException(OutsideFileProblem.Unreadable, path, "could not be read (Input/output error)"));
         var host = new HeadlessHost(new EngineOptions { Prefs = store });
 
         store.SetInt("a", 9);

@@ -67,19 +67,19 @@ public sealed class PromoBanner(PromoAdNetwork network, AdLoad load, AdFill fill
     {
         var canvas = ServiceUi.Canvas(network.Owner, StripName, ServiceUi.BannerOrder);
         // A banner takes no presses: what is under it stays usable.
-        var strip = ServiceUi.Strip(canvas, "Strip", ServiceUi.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
+        var strip = ServiceUi.Strip(canvas, "Strip", UiStyle.Bottom, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Height));
         strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var art = GameArt.Shared;
+        var art = GameArt.Of(canvas.Engine);
         Sprite[] cast = [art.HeroStand[0], art.EnemyPink, art.EnemyCyan];
         for (var i = 0; i < cast.Length; i++)
         {
             var image = UiBuilder.Image(strip, "Cast" + i, cast[i], new Vector2(0f, 0.5f), new Vector2(40f + i * 46f, 0f), new Vector2(40f, 40f));
-            image.Owner.GetComponent<RectTransform>()!.Pivot = ServiceUi.Centre;
+            image.Owner.GetComponent<RectTransform>()!.Pivot = UiStyle.Centre;
             image.RaycastTarget = false;
         }
-        ServiceUi.Label(strip, "Text", ServiceUi.Centre, new Vector2(70f, 0f), new Vector2(1000f, Height), "Quillamar: fifty levels and an endless sea to capture",
-            26f, color: ServiceUi.Accent);
-        ServiceUi.Label(strip, "Ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(60f, Height), "Ad", 20f, color: ServiceUi.Muted);
+        ServiceUi.Label(strip, "Text", UiStyle.Centre, new Vector2(70f, 0f), new Vector2(1000f, Height), "Quillamar: fifty levels and an endless sea to capture",
+            26f, color: UiStyle.Accent);
+        ServiceUi.Label(strip, "Ad", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(60f, Height), "Ad", 20f, color: UiStyle.Muted);
         return canvas;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quillamar.Platform;
 
-namespace Quillamar;
+namespace Quillamar.Platform;
 
 /// <summary>Small helpers that make UI objects the way an editor would: a rect transform plus one graphic.</summary>
 public static class UiBuilder

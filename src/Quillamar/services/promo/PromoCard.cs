@@ -45,18 +45,18 @@ public class PromoCard : Component
         var card = canvas.AddComponent<PromoCard>();
         var cover = ServiceUi.Covered(canvas, "Cover");
         var size = new Vector2(940f, 560f);
-        var panel = ServiceUi.Panel(cover, "Card", ServiceUi.Centre, Vector2.Zero, size);
+        var panel = ServiceUi.Panel(cover, "Card", UiStyle.Centre, Vector2.Zero, size);
         card.caption = ServiceUi.Label(panel, "Caption", new Vector2(0f, 1f), new Vector2(36f, -34f), new Vector2(560f, 40f), "",
-            24f, TextAlignment.MiddleLeft, ServiceUi.Muted);
+            24f, TextAlignment.MiddleLeft, UiStyle.Muted);
         card.caption.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        card.title = ServiceUi.Label(panel, "Title", ServiceUi.Top, new Vector2(0f, -110f), new Vector2(size.X - 80f, 70f), "", 56f, color: ServiceUi.Accent);
+        card.title = ServiceUi.Label(panel, "Title", UiStyle.Top, new Vector2(0f, -110f), new Vector2(size.X - 80f, 70f), "", 56f, color: UiStyle.Accent);
         card.title.Bold = true;
-        card.body = ServiceUi.Label(panel, "Body", ServiceUi.Centre, new Vector2(0f, 40f), new Vector2(size.X - 80f, 110f), "", 32f);
+        card.body = ServiceUi.Label(panel, "Body", UiStyle.Centre, new Vector2(0f, 40f), new Vector2(size.X - 80f, 110f), "", 32f);
         Cast(panel);
-        var track = UiBuilder.Image(panel, "Progress", GameArt.Shared.GaugeBack, ServiceUi.Bottom, new Vector2(0f, 56f), new Vector2(size.X - 120f, 26f),
+        var track = UiBuilder.Image(panel, "Progress", GameArt.Of(owner.Engine).GaugeBack, UiStyle.Bottom, new Vector2(0f, 56f), new Vector2(size.X - 120f, 26f),
             type: ImageType.Sliced);
         track.RaycastTarget = false;
-        var fill = UiBuilder.Image(track.Owner, "Fill", GameArt.Shared.GaugeFill, ServiceUi.Centre, Vector2.Zero, new Vector2(size.X - 128f, 18f),
+        var fill = UiBuilder.Image(track.Owner, "Fill", GameArt.Of(owner.Engine).GaugeFill, UiStyle.Centre, Vector2.Zero, new Vector2(size.X - 128f, 18f),
             type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
@@ -71,13 +71,13 @@ public class PromoCard : Component
     /// <summary>The game's cast in a row: the hero, the four enemies and a power-up.</summary>
     private static void Cast(SceneObject panel)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(panel.Engine);
         Sprite[] cast = [art.HeroStand[0], art.EnemyPink, art.EnemyOrange, art.EnemyRed, art.EnemyCyan, art.ItemPulse[0][0]];
         const float step = 96f;
         for (var i = 0; i < cast.Length; i++)
         {
-            var image = UiBuilder.Image(panel, "Cast" + i, cast[i], ServiceUi.Centre, new Vector2((i - (cast.Length - 1) / 2f) * step, -88f), new Vector2(64f, 64f));
-            image.Owner.GetComponent<RectTransform>()!.Pivot = ServiceUi.Centre;
+            var image = UiBuilder.Image(panel, "Cast" + i, cast[i], UiStyle.Centre, new Vector2((i - (cast.Length - 1) / 2f) * step, -88f), new Vector2(64f, 64f));
+            image.Owner.GetComponent<RectTransform>()!.Pivot = UiStyle.Centre;
             image.RaycastTarget = false;
         }
     }

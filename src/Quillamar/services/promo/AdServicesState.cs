@@ -2,19 +2,6 @@ using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>One promotional ad's load: loaded or not, and the real time a load under way ends at.</summary>
-public readonly record struct PromoAdState(bool Loaded, double? ReadyAt);
-
-/// <summary>A promotional card: up or not, what it shows, how far its video has run, and how many promotions it has shown.</summary>
-public readonly record struct PromoCardState(bool Showing, PromoCardKind Kind, float Seconds, float Watched, int Shown);
-
-/// <summary>The primary promotional network: its fill counters, the controller's ads (none where it has none) and the card, once built.</summary>
-public sealed record PromoNetworkState(long BannerRequests, long InterstitialRequests, long RewardedRequests, PromoAdState? Banner, bool BannerWanted,
-    PromoAdState? Interstitial, PromoAdState? Rewarded, PromoCardState? Card);
-
-/// <summary>The second promotional network: its start-up, its fill counter, its two placements and the card, once built.</summary>
-public sealed record PromoPlacementsState(bool Initialized, double? InitializedAt, long Requests, PromoAdState Video, PromoAdState RewardedVideo, PromoCardState? Card);
-
 /// <summary>
 /// What of the ad services outlives a game, as it stood when one began: the facade's count of levels
 /// completed and the reward under way, the controller's banner wish and full-screen pacing, and the

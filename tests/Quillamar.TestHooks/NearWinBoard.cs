@@ -1,19 +1,28 @@
 using System.Numerics;
+using Quillamar.Platform;
 
-namespace Quillamar.Desktop;
+namespace Quillamar.TestHooks;
 
 /// <summary>
-/// A start for window tests, asked for with QUILLAMAR_NEAR_END=1 as the frame reports are: the level
+/// A start for window tests, loaded into the real game as a startup hook (<see cref="Environment"/>): the level
 /// just short of its target, the hero on its last life. Land covers all of the board but an empty
 /// strip of water along the bottom and a pocket in the top-left corner that shuts the level's enemies
 /// in, so a walk up across the strip from the hero's start captures all of it and wins, and a hero
 /// that walks into its own trail there meets no enemy and loses the game.
 /// </summary>
-internal static class NearWinBoard
+public static class NearWinBoard
 {
-    public const string Variable = "QUILLAMAR_NEAR_END";
+    /// <summary>What the game's process needs in its environment to start near the end.</summary>
+    public static IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>
+    {
+        ["DOTNET_STARTUP_HOOKS"] = typeof(NearWinBoard).Assembly.Location,
+    };
 
-    public static bool Requested => Environment.GetEnvironmentVariable(Variable) == "1";
+    /// <summary>Sets the first scene's game up near its end, if the scene is a game.</summary>
+    public static void Start(Engine engine)
+    {
+        if (Game.Of(engine) is { } game) SetUp(game);
+    }
 
     /// <summary>Rows 1 to this are the empty strip: room for a test to turn the hero in time, with land still under 80 %.</summary>
     public const int StripRows = 8;

@@ -33,27 +33,27 @@ public class GameServicesScreen : ServiceScreen
         var screen = canvas.AddComponent<GameServicesScreen>();
         screen._services = services;
         var cover = ServiceUi.Covered(canvas, "Cover");
-        var panel = ServiceUi.Panel(cover, "Panel", ServiceUi.Centre, Vector2.Zero, PanelSize);
-        screen.title = ServiceUi.Label(panel, "Title", ServiceUi.Top, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 60f), "", ServiceUi.TitleSize,
-            color: ServiceUi.Accent);
+        var panel = ServiceUi.Panel(cover, "Panel", UiStyle.Centre, Vector2.Zero, PanelSize);
+        screen.title = ServiceUi.Label(panel, "Title", UiStyle.Top, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 60f), "", UiStyle.ScreenTitleSize,
+            color: UiStyle.Accent);
         screen.title.Bold = true;
-        ServiceUi.Label(panel, "Player", ServiceUi.Top, new Vector2(0f, -92f), new Vector2(PanelSize.X - 80f, 34f), "Signed in as " + LocalGameServices.PlayerName,
-            24f, color: ServiceUi.Muted);
+        ServiceUi.Label(panel, "Player", UiStyle.Top, new Vector2(0f, -92f), new Vector2(PanelSize.X - 80f, 34f), "Signed in as " + LocalGameServices.PlayerName,
+            24f, color: UiStyle.Muted);
         var columnWidth = (PanelSize.X - 120f) / 2f;
         for (var i = 0; i < 2 * RowsPerColumn; i++)
         {
             var x = -PanelSize.X / 2f + 40f + (i / RowsPerColumn) * (columnWidth + 40f);
             var y = 180f - (i % RowsPerColumn) * RowHeight;
-            var name = ServiceUi.Label(panel, "Name" + i, ServiceUi.Centre, new Vector2(x, y), new Vector2(columnWidth - 130f, RowHeight), "", 26f, TextAlignment.MiddleLeft);
+            var name = ServiceUi.Label(panel, "Name" + i, UiStyle.Centre, new Vector2(x, y), new Vector2(columnWidth - 130f, RowHeight), "", 26f, TextAlignment.MiddleLeft);
             name.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-            var value = ServiceUi.Label(panel, "Value" + i, ServiceUi.Centre, new Vector2(x + columnWidth, y), new Vector2(130f, RowHeight), "", 26f, TextAlignment.MiddleRight);
+            var value = ServiceUi.Label(panel, "Value" + i, UiStyle.Centre, new Vector2(x + columnWidth, y), new Vector2(130f, RowHeight), "", 26f, TextAlignment.MiddleRight);
             value.Owner.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
             screen.rows.Add((name, value));
         }
         var buttonSize = new Vector2(220f, 64f);
         // Close first, so the keyboard starts on it.
-        screen.close = ServiceUi.Button(panel, "Close", "Close", ServiceUi.Bottom, new Vector2(140f, 56f), buttonSize, screen.Close, main: true);
-        screen.signOut = ServiceUi.Button(panel, "SignOut", "Sign out", ServiceUi.Bottom, new Vector2(-140f, 56f), buttonSize, services.SignOut);
+        screen.close = ServiceUi.Button(panel, "Close", "Close", UiStyle.Bottom, new Vector2(140f, 56f), buttonSize, screen.Close, main: true);
+        screen.signOut = ServiceUi.Button(panel, "SignOut", "Sign out", UiStyle.Bottom, new Vector2(-140f, 56f), buttonSize, services.SignOut);
         canvas.SetActive(false);
         return screen;
     }
@@ -105,9 +105,9 @@ public class GameServicesScreen : ServiceScreen
 
     private (string, Color) Progress(string id, GameServiceEntry entry)
     {
-        if (_services.IsUnlocked(id)) return ("Unlocked", ServiceUi.Accent);
+        if (_services.IsUnlocked(id)) return ("Unlocked", UiStyle.Accent);
         if (entry.Kind == GameServiceKind.Incremental)
             return (_services.StepsOf(id).ToString(CultureInfo.InvariantCulture) + " / " + _services.TargetOf(id).ToString(CultureInfo.InvariantCulture), Color.White);
-        return ("Locked", ServiceUi.Muted);
+        return ("Locked", UiStyle.Muted);
     }
 }

@@ -25,14 +25,14 @@ public class ShareChooser : ServiceScreen
         chooser._clipboard = clipboard;
         var cover = ServiceUi.Covered(canvas, "Cover");
         var size = new Vector2(820f, 380f);
-        var panel = ServiceUi.Panel(cover, "Panel", ServiceUi.Centre, Vector2.Zero, size);
-        chooser.title = ServiceUi.Label(panel, "Title", ServiceUi.Top, new Vector2(0f, -50f), new Vector2(size.X - 80f, 60f), "", ServiceUi.TitleSize,
-            color: ServiceUi.Accent);
+        var panel = ServiceUi.Panel(cover, "Panel", UiStyle.Centre, Vector2.Zero, size);
+        chooser.title = ServiceUi.Label(panel, "Title", UiStyle.Top, new Vector2(0f, -50f), new Vector2(size.X - 80f, 60f), "", UiStyle.ScreenTitleSize,
+            color: UiStyle.Accent);
         chooser.title.Bold = true;
-        chooser.preview = ServiceUi.Label(panel, "Text", ServiceUi.Centre, new Vector2(0f, 20f), new Vector2(size.X - 80f, 90f), "", 24f, color: ServiceUi.Muted);
+        chooser.preview = ServiceUi.Label(panel, "Text", UiStyle.Centre, new Vector2(0f, 20f), new Vector2(size.X - 80f, 90f), "", 24f, color: UiStyle.Muted);
         var buttonSize = new Vector2(330f, 64f);
-        chooser.copy = ServiceUi.Button(panel, "Copy", CopyLabel, ServiceUi.Bottom, new Vector2(-180f, 60f), buttonSize, chooser.Copy, main: true);
-        ServiceUi.Button(panel, "Cancel", "Cancel", ServiceUi.Bottom, new Vector2(180f, 60f), buttonSize, chooser.Close);
+        chooser.copy = ServiceUi.Button(panel, "Copy", CopyLabel, UiStyle.Bottom, new Vector2(-180f, 60f), buttonSize, chooser.Copy, main: true);
+        ServiceUi.Button(panel, "Cancel", "Cancel", UiStyle.Bottom, new Vector2(180f, 60f), buttonSize, chooser.Close);
         canvas.SetActive(false);
         return chooser;
     }

@@ -20,16 +20,6 @@ public static class ServiceUi
 
     public const int ToastOrder = 150;
 
-    public const float BodySize = 28f;
-    public const float TitleSize = 44f;
-
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Color Cover = new(0.02f, 0.06f, 0.14f, 0.82f);
-    public static readonly Color Accent = Palette.TrailGlow.ToColor();
-    public static readonly Color Muted = new(0.75f, 0.82f, 0.9f, 1f);
-
     /// <summary>A canvas under the given object, so it lives as long as that object does.</summary>
     public static SceneObject Canvas(SceneObject owner, string name, int sortingOrder)
     {
@@ -42,26 +32,26 @@ public static class ServiceUi
     /// <summary>A full-screen dimmed cover that takes every press, for a screen drawn on top of the game.</summary>
     public static SceneObject Covered(SceneObject canvas, string name)
     {
-        var cover = UiBuilder.Element(canvas, name, Centre, Vector2.Zero, Vector2.Zero);
+        var cover = UiBuilder.Element(canvas, name, UiStyle.Centre, Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().Color = Cover;
+        cover.AddComponent<Image>().Color = UiStyle.Cover;
         return cover;
     }
 
     /// <summary>An opaque panel, as the game's dialogs have.</summary>
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        UiBuilder.Image(parent, name, GameArt.Shared.Dialog, anchor, position, size, type: ImageType.Sliced).Owner;
+        UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Dialog, anchor, position, size, type: ImageType.Sliced).Owner;
 
     /// <summary>A translucent strip, for what lies over play without hiding it (the banner, a toast).</summary>
     public static SceneObject Strip(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var strip = UiBuilder.Image(parent, name, GameArt.Shared.Panel, anchor, position, size, type: ImageType.Sliced);
+        var strip = UiBuilder.Image(parent, name, GameArt.Of(parent.Engine).Panel, anchor, position, size, type: ImageType.Sliced);
         strip.RaycastTarget = false;
         return strip.Owner;
     }
 
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value,
-        float fontSize = BodySize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
+        float fontSize = UiStyle.ScreenBodySize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
     {
         var text = UiBuilder.Label(parent, name, anchor, position, size, fontSize, alignment, value);
         if (color is { } c) text.Color = c;
@@ -76,9 +66,9 @@ public static class ServiceUi
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
         bool main = false)
     {
-        var art = GameArt.Shared;
+        var art = GameArt.Of(parent.Engine);
         var button = UiBuilder.Button(parent, name, main ? art.ButtonPrimary : art.Button, label, main ? Palette.Ink.ToColor() : Color.White,
-            position, size, onClick, BodySize);
+            position, size, onClick, UiStyle.ScreenBodySize);
         button.Owner.GetComponent<RectTransform>()!.Place(anchor, position, size);
         return button;
     }
