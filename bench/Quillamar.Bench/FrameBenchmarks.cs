@@ -35,7 +35,6 @@ public class FrameBenchmarks
     [Benchmark(Description = "GamePlay scene load and first frame")]
     public void SceneStart()
     {
-        Game.Instance = null;
         _game.Host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         _game.Host.Step(1);
     }

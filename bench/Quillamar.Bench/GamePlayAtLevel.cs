@@ -28,7 +28,7 @@ public sealed class GamePlayAtLevel
 
     public HeadlessHost Host { get; }
     public string Name { get; }
-    public Game Game => Game.Instance!;
+    public Game Game => Game.Of(Host.Engine)!;
 
     /// <summary>How many lines the game logged; they are counted, not printed, so a chatty frame still costs what it allocates.</summary>
     public int LoggedLines { get; private set; }
@@ -59,7 +59,6 @@ public sealed class GamePlayAtLevel
         host.Engine.Prefs.SetInt(StringkeyPreference.HAVERATE, 1);
         if (level == LateEndless) host.Engine.Prefs.SetString(StringkeyPreference.MODEPLAY, StringkeyPreference.ENDLESS);
         else QuillamarGame.PlayLevel(host.Engine, level);
-        Game.Instance = null;
         host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);
         if (level == LateEndless) game.PlayIntoLevelFifty();
         game._pilot = new Pilot(game.Game, Seed);

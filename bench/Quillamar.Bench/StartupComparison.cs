@@ -168,16 +168,7 @@ public static class StartupComparison
             $"-p:{build.Property}=true", "-o", candidate.PublishFolder(build), "--artifacts-path", candidate.ArtifactsFolder(build),
             "-nologo", "-v", "q",
         ];
-        Console.WriteLine($"dotnet {string.Join(' ', arguments)}");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode == 0) return true;
-        Console.Error.WriteLine($"startup: publishing {candidate.ProjectFolder} ({build.Name}) failed\n{stdout.Result}{stderr.Result}");
-        return false;
+        return DotnetCommand.Run(arguments, $"startup: publishing {candidate.ProjectFolder} ({build.Name}) failed");
     }
 
     /// <summary>The 1, 5 and 15 minute load averages, as the kernel gives them.</summary>

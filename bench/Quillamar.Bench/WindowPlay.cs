@@ -45,7 +45,7 @@ public static class WindowPlay
         try
         {
             var replay = Path.Combine(folder, "demo" + ReplayFile.Extension);
-            ReplayFile.Write(replay, DemoReplay.Make());
+            File.WriteAllBytes(replay, ReplayFile.ToBytes(DemoReplay.Make()));
             var seconds = DemoReplay.Frames / 60;
             var sessionDisplay = Environment.GetEnvironmentVariable("DISPLAY");
             using var server = string.IsNullOrEmpty(sessionDisplay) ? XServer.Start() : null;
@@ -90,19 +90,8 @@ public static class WindowPlay
 
     private static string Program(string project, string name) => Path.Combine(project, "bin", "Release", "net10.0", name + ".dll");
 
-    private static bool Build(string project)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in (string[])["build", project, "-c", "Release", "-nologo", "-v", "q"]) start.ArgumentList.Add(argument);
-        Console.WriteLine($"dotnet {string.Join(' ', start.ArgumentList)}");
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode == 0) return true;
-        Console.Error.WriteLine($"play: building {project} failed\n{stdout.Result}{stderr.Result}");
-        return false;
-    }
+    private static bool Build(string project) =>
+        DotnetCommand.Run(["build", project, "-c", "Release", "-nologo", "-v", "q"], $"play: building {project} failed");
 
     /// <summary>Runs the program for the seconds given after its first frame, adding its CPU share over each slice.</summary>
     private static bool Sample(string program, string[] arguments, string display, int seconds, List<double>[] slices, List<double> resident)

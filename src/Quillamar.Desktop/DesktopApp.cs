@@ -227,7 +227,7 @@ internal sealed class DesktopApp
             last = now;
             screenSaver.Follow(engine.Screen);
             renderer.Present();
-            report?.FramePresented(covered: LoadingScreen.instance is { } loading && loading.Covers);
+            report?.FramePresented(covered: engine.Live<LoadingScreen>() is { Covers: true });
             if (!presented) afterFirstFrame();
             presented = true;
             eachFrame();
