@@ -9,8 +9,8 @@ namespace Quillamar.Bench;
 /// a replay file and played in the game's window at 60 frames a second; the empty window runs as long,
 /// in turn with it. Both run from their Release builds, the game's on the very assemblies this bench
 /// recorded the replay with: a replay plays only on the build that made it, and a published build is
-/// another. The CPU time of each process is read from /proc once a second,
-/// so each slice of the replay (with more land than the one before) has its own figure.
+/// another. The CPU time of each process is read from /proc every ten seconds, so each slice of the
+/// replay (with more land than the one before) has its own figure.
 /// </summary>
 public static class WindowPlay
 {
