@@ -239,6 +239,8 @@ internal sealed class DesktopApp
         SoundArt.Shared.MakeSamples();
         art.Menu.PaintAll();
         art.Game.PaintAll();
+        // The high-contrast setting then swaps pictures instead of painting 20-40 ms on the window's thread.
+        art.PaintOtherSchemeAhead();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)
