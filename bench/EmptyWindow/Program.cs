@@ -39,8 +39,10 @@ while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
     {
         using var process = Process.GetCurrentProcess();
         var sinceStart = DateTime.Now - process.StartTime;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first-frame {sinceStart.TotalMilliseconds:0} cpu {process.TotalProcessorTime.TotalMilliseconds:0}"));
+        // Nothing covers an empty window: its first frame is its scene's too.
+        foreach (var what in (string[])["first-frame", "scene-frame"])
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{what} {sinceStart.TotalMilliseconds:0} cpu {process.TotalProcessorTime.TotalMilliseconds:0}"));
         sinceReport.Restart();
     }
     else if (sinceReport.Elapsed >= TimeSpan.FromSeconds(1))

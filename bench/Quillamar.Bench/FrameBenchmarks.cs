@@ -2,7 +2,11 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quillamar.Bench;
 
-/// <summary>The cost of one frame of play at the busiest level, and of starting the game scene.</summary>
+/// <summary>
+/// The cost of one frame of a game that plays, at the busiest levels and late in endless mode, and of
+/// starting the game scene. The pilot's steering is part of each measured frame: BenchmarkDotNet times
+/// the whole call (the `frames` mode gives the frame alone).
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -11,20 +15,24 @@ public class FrameBenchmarks
 
     private GamePlayAtLevel _game = null!;
 
-    [GlobalSetup(Target = nameof(SteadyFrame))]
+    /// <summary>The level played; <see cref="GamePlayAtLevel.LateEndless"/> (0) is endless mode come into level 50.</summary>
+    [Params(24, 40, 47, 50, GamePlayAtLevel.LateEndless)]
+    public int Level { get; set; }
+
+    [GlobalSetup(Target = nameof(PlayedFrame))]
     public void StartPlaying()
     {
-        _game = GamePlayAtLevel.Start(GamePlayAtLevel.Busiest);
-        _game.Host.Step(WarmUpFrames);
+        _game = GamePlayAtLevel.Start(Level);
+        for (var i = 0; i < WarmUpFrames; i++) _game.SteerAndStep();
     }
 
-    [Benchmark(Description = "one steady frame at level 50")]
-    public void SteadyFrame() => _game.Host.Step(1);
+    [Benchmark(Description = "one frame of play, the pilot steering")]
+    public void PlayedFrame() => _game.SteerAndStep();
 
     [GlobalSetup(Target = nameof(SceneStart))]
-    public void PrepareEngine() => _game = GamePlayAtLevel.Start(GamePlayAtLevel.Busiest);
+    public void PrepareEngine() => _game = GamePlayAtLevel.Start(Level);
 
-    [Benchmark(Description = "GamePlay scene load and first frame at level 50")]
+    [Benchmark(Description = "GamePlay scene load and first frame")]
     public void SceneStart()
     {
         _game.Host.Engine.Scenes.LoadNow(QuillamarGame.GamePlay);

@@ -7,6 +7,7 @@ return args switch
     ["captures"] => CaptureTimings.Run(),
     ["startup", .. var rest] => StartupComparison.Run(rest),
     ["server"] => ServerFigures.Run(),
+    ["play", .. var rest] => WindowPlay.Run(rest),
     _ => RunBenchmarks(args),
 };
 

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Quillamar.Bench;
 
 /// <summary>
-/// The `frames` mode: exact bytes allocated over many steady frames, which MemoryDiagnoser rounds
-/// away, with the mean frame time beside it.
+/// The `frames` mode: a game that plays, at each of the busiest levels and late in endless mode, each
+/// on a fresh engine. The pilot steers; only the frames themselves are timed and counted, byte by byte
+/// (which MemoryDiagnoser rounds away), the pilot's own thinking left out.
 /// </summary>
 public static class SteadyFrameAllocations
 {
@@ -12,29 +13,45 @@ public static class SteadyFrameAllocations
     private const int WarmUpFrames = 1_000;
     private const double TargetMilliseconds = 0.1;
 
-    /// <summary>Prints the figures; exits 1 when a steady frame allocates at all.</summary>
+    /// <summary>Prints the figures per case; exits 1 when a frame of any case allocates, or a case's mean frame misses its time.</summary>
     public static int Run()
     {
-        var game = GamePlayAtLevel.Start(GamePlayAtLevel.Busiest);
-        game.Host.Step(WarmUpFrames);
+        Console.WriteLine($"per case: {WarmUpFrames} warm-up frames, then {MeasuredFrames} measured, the pilot steering (targets: 0 bytes, mean < {TargetMilliseconds} ms)");
+        Console.WriteLine($"{"case",-18} {"mean ms",8} {"p99 ms",8} {"max ms",8} {"bytes",9} {"B/frame",8} {"gen0",5} {"score+",8} {"lives",5} {"ended",5}");
+        var missed = false;
+        foreach (var level in (int[])[.. GamePlayAtLevel.Busiest, GamePlayAtLevel.LateEndless])
+            missed |= !Measure(GamePlayAtLevel.Start(level));
+        return missed ? 1 : 0;
+    }
+
+    private static bool Measure(GamePlayAtLevel game)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) game.SteerAndStep();
         var loggedBefore = game.LoggedLines;
         var collectionsBefore = GC.CollectionCount(0);
-
-        // Nothing between the two readings allocates but the frames themselves.
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        game.Host.Step(MeasuredFrames);
-        var elapsed = Stopwatch.GetElapsedTime(started);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        var milliseconds = elapsed.TotalMilliseconds / MeasuredFrames;
-        Console.WriteLine($"steady frames at level {GamePlayAtLevel.Busiest}: {MeasuredFrames} measured after {WarmUpFrames} warm-up frames");
-        Console.WriteLine($"objects in the scene: {game.Host.Engine.Objects.Count}");
-        Console.WriteLine($"allocated: {allocated} bytes, {allocated / (double)MeasuredFrames:0.###} bytes per frame (target 0): {(allocated == 0 ? "meets" : "misses")} the target");
-        Console.WriteLine($"gen-0 collections: {GC.CollectionCount(0) - collectionsBefore}");
-        Console.WriteLine($"mean frame: {milliseconds:0.0000} ms (target < {TargetMilliseconds} ms; FrameBenchmarks gives the careful figure): {(milliseconds < TargetMilliseconds ? "meets" : "misses")} the target");
+        var filledBefore = game.Game.currentFillBlocks + game.Game.scores;
+        var ticks = new long[MeasuredFrames];
+        long allocated = 0;
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            game.Steer();
+            // Nothing between the two readings allocates but the frame itself.
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            game.Host.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - started;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
+        Array.Sort(ticks);
+        var mean = ticks.Average() * 1000.0 / Stopwatch.Frequency;
+        var p99 = ticks[MeasuredFrames * 99 / 100] * 1000.0 / Stopwatch.Frequency;
+        var max = ticks[^1] * 1000.0 / Stopwatch.Frequency;
+        var gained = game.Game.currentFillBlocks + game.Game.scores - filledBefore;
+        var ended = game.Game.gameOver || game.Game.gameOverDialog is { ActiveSelf: true };
+        var meets = allocated == 0 && mean < TargetMilliseconds;
+        Console.WriteLine($"{game.Name,-18} {mean,8:0.0000} {p99,8:0.0000} {max,8:0.000} {allocated,9} {allocated / (double)MeasuredFrames,8:0.###} {GC.CollectionCount(0) - collectionsBefore,5} {gained,8} {game.Game.player?.playerLife,5} {(ended ? "yes" : "no"),5}  {(meets ? "meets" : "MISSES")}");
         if (game.LoggedLines > loggedBefore)
-            Console.WriteLine($"the game logged {game.LoggedLines - loggedBefore} lines while measured, the first of all: {game.FirstLogged}");
-        return allocated == 0 ? 0 : 1;
+            Console.WriteLine($"  the game logged {game.LoggedLines - loggedBefore} lines while measured, the first of all: {game.FirstLogged}");
+        return meets;
     }
 }

@@ -160,17 +160,24 @@ internal sealed class DesktopApp
         // The player's own preferences: a replay's engine keeps to the recorded ones.
         var prefs = _prefs!;
         RaylibAudioOutput? audio = null;
+        Task<RaylibAudioOutput?>? opening = null;
         try
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // What the first frame did not show is made after it, in the background: the sounds (the menu's music
-            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too;
-            // the scene's sources start playing when it does, each once its clip is made.
-            Loop(engine, renderer, () =>
+            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
+            // off this thread (opening it takes a few frames' time); the scene's sources start playing when it is
+            // handed over, each once its clip is made.
+            Loop(engine, renderer, afterFirstFrame: () =>
             {
                 Task.Factory.StartNew(() => MakeTheRest(ArtSet.Of(started.Engine)), TaskCreationOptions.LongRunning);
-                audio = RaylibAudioOutput.Open(_log);
+                opening = Task.Run(() => RaylibAudioOutput.Open(_log));
+            }, eachFrame: () =>
+            {
+                if (opening is not { IsCompleted: true }) return;
+                audio = opening.Result;
+                opening = null;
                 if (audio is not null) engine.Audio.UseOutput(audio);
             });
             _recorder?.Dispose();
@@ -186,12 +193,13 @@ internal sealed class DesktopApp
         }
         finally
         {
-            audio?.Dispose();
+            // A device still opening is closed once it has opened.
+            (audio ?? opening?.GetAwaiter().GetResult())?.Dispose();
         }
     }
 
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
-    private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame)
+    private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame, Action eachFrame)
     {
         var input = new RaylibInput(MouseButtonEdges.Install(Note));
         using var screenSaver = new ScreenSaver(Note);
@@ -233,9 +241,10 @@ internal sealed class DesktopApp
             last = now;
             screenSaver.Follow(engine.Screen);
             renderer.Present();
-            report?.FramePresented();
+            report?.FramePresented(covered: engine.Live<LoadingScreen>() is { Covers: true });
             if (!presented) afterFirstFrame();
             presented = true;
+            eachFrame();
         }
     }
 
@@ -244,6 +253,8 @@ internal sealed class DesktopApp
         SoundArt.Shared.MakeSamples();
         art.Menu.PaintAll();
         art.Game.PaintAll();
+        // The high-contrast setting then swaps pictures instead of painting 20-40 ms on the window's thread.
+        art.PaintOtherSchemeAhead();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)

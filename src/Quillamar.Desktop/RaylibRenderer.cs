@@ -16,6 +16,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
+    private readonly BakedLayer _baked;
 
     /// <summary>Takes the text renderer and the texture cache, which may hold work done ahead, to own.</summary>
     public RaylibRenderer(TextRenderer text, TextureCache textures)
@@ -23,6 +24,7 @@ internal sealed class RaylibRenderer : IDisposable
         _text = text;
         _textures = textures;
         _ui = new UiRenderer(_textures, _text);
+        _baked = new BakedLayer(_textures);
         Draw = DrawFrame;
     }
 
@@ -38,6 +40,8 @@ internal sealed class RaylibRenderer : IDisposable
         var camera = world.Renderers.MainCamera;
         var letterbox = Letterbox.Current;
         var screen = letterbox.Destination;
+        // Into a texture of its own, so before the frame's drawing begins.
+        if (camera is not null) _baked.Update(world.Renderers.Items, PixelsPerUnit(camera) * letterbox.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
@@ -56,24 +60,31 @@ internal sealed class RaylibRenderer : IDisposable
     // World y runs up and screen y down; a world rotation is counter-clockwise, raylib's clockwise on screen.
     private void DrawWorld(IReadOnlyList<Component> renderers, Camera camera)
     {
-        var pixelsPerUnit = Letterbox.VirtualHeight / (2f * camera.OrthographicSize);
+        var pixelsPerUnit = PixelsPerUnit(camera);
         var eye = camera.Transform.Position;
         var centre = new Vector2(Letterbox.VirtualWidth / 2f - eye.X * pixelsPerUnit, Letterbox.VirtualHeight / 2f + eye.Y * pixelsPerUnit);
         for (var i = 0; i < renderers.Count; i++)
         {
             switch (renderers[i])
             {
+                case SpriteRenderer { Baked: true } or QuadRenderer { Baked: true }:
+                    if (ReferenceEquals(renderers[i], _baked.First)) _baked.Draw(pixelsPerUnit, centre);
+                    break;
                 case SpriteRenderer { IsVisible: true } sprite:
-                    DrawSprite(sprite, pixelsPerUnit, centre);
+                    DrawSprite(_textures, sprite, pixelsPerUnit, centre);
                     break;
                 case QuadRenderer { IsVisible: true } quad:
-                    DrawQuad(quad, pixelsPerUnit, centre);
+                    DrawQuad(_textures, quad, pixelsPerUnit, centre);
                     break;
             }
         }
     }
 
-    private void DrawSprite(SpriteRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    /// <summary>Virtual pixels per world unit: the camera's height fills the virtual screen's.</summary>
+    private static float PixelsPerUnit(Camera camera) => Letterbox.VirtualHeight / (2f * camera.OrthographicSize);
+
+    /// <summary>A sprite at its object's pose, <paramref name="pixelsPerUnit"/> pixels per world unit about <paramref name="centre"/>, y down.</summary>
+    internal static void DrawSprite(TextureCache textures, SpriteRenderer renderer, float pixelsPerUnit, Vector2 centre)
     {
         var sprite = renderer.Sprite!;
         var transform = renderer.Transform;
@@ -84,7 +95,7 @@ internal sealed class RaylibRenderer : IDisposable
         var flipY = size.Y < 0f;
         size = Vector2.Abs(size);
         var region = sprite.Region;
-        var texture = _textures.Get(sprite.Texture);
+        var texture = textures.Get(sprite.Texture);
         var source = texture.Source(region.X, region.Y, flipX ? -region.Width : region.Width, flipY ? -region.Height : region.Height);
         // A mirrored sprite mirrors about its pivot too.
         var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
@@ -95,7 +106,7 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>A unit quad about its object's position, its texture repeated by the material's tiling.</summary>
-    private void DrawQuad(QuadRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    internal static void DrawQuad(TextureCache textures, QuadRenderer renderer, float pixelsPerUnit, Vector2 centre)
     {
         var material = renderer.Material;
         var texture = material.Texture!;
@@ -112,7 +123,7 @@ internal sealed class RaylibRenderer : IDisposable
             size.X < 0f ? -width : width, size.Y < 0f ? -height : height);
         size = Vector2.Abs(size);
         var destination = new Rectangle(centre.X + position.X * pixelsPerUnit, centre.Y - position.Y * pixelsPerUnit, size.X, size.Y);
-        Raylib.DrawTexturePro(_textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color));
+        Raylib.DrawTexturePro(textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color));
     }
 
     /// <summary>Shows the frame drawn in this tick.</summary>
@@ -120,6 +131,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _baked.Dispose();
         _text.Dispose();
         _textures.Dispose();
     }

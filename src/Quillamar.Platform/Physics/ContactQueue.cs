@@ -9,6 +9,9 @@ namespace Quillamar.Platform;
 /// <summary>
 /// The contacts that begin during a step, kept until the step is over and then delivered to both
 /// objects. Against a static box the normal is that of the box's side the other shape is on.
+/// Triggers are not Aether sensors: a sensor pair's overlap test allocates two proxies each step it
+/// is near, and a frame of play allocates nothing. Their contacts are computed as solid ones are (for
+/// the circles the game's triggers are, touching is the same overlap) and switched off before the solve.
 /// </summary>
 internal sealed class ContactQueue
 {
@@ -32,13 +35,23 @@ internal sealed class ContactQueue
         _engine = engine;
         _reportCover = OnCoverCandidate;
         world.ContactManager.BeginContact = OnContactBegin;
+        world.ContactManager.PreSolve = OnPreSolve;
+    }
+
+    public static bool IsTriggerPair(Contact contact) =>
+        ((PhysicsShape)contact.FixtureA.Tag).IsTrigger || ((PhysicsShape)contact.FixtureB.Tag).IsTrigger;
+
+    // Aether enables each touching contact again at every step, before this.
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTriggerPair(contact)) contact.Enabled = false;
     }
 
     private bool OnContactBegin(Contact contact)
     {
         var a = (PhysicsShape)contact.FixtureA.Tag;
         var b = (PhysicsShape)contact.FixtureB.Tag;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        if (a.IsTrigger || b.IsTrigger)
         {
             _begun.Add(new ContactBegin(a, b, IsTrigger: true, default, 0, default, default));
             return true;
@@ -90,7 +103,7 @@ internal sealed class ContactQueue
     private bool OnCoverCandidate(Fixture fixture)
     {
         var other = _probeOther!;
-        var solidNeighbour = fixture != _probeBox && fixture.Tag is PhysicsShape { IsStaticBox: true } && !fixture.IsSensor
+        var solidNeighbour = fixture != _probeBox && fixture.Tag is PhysicsShape { IsStaticBox: true, IsTrigger: false }
                              && (fixture.CollidesWith & other.CollisionCategories) != 0
                              && (other.CollidesWith & fixture.CollisionCategories) != 0
                              && fixture.TestPoint(ref _probe);

@@ -149,7 +149,7 @@ public sealed class PhysicsWorld
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
             var contact = edge.Contact;
-            if (!contact.IsTouching || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
+            if (!contact.IsTouching || ContactQueue.IsTriggerPair(contact)) continue;
             var (mine, other) = contact.FixtureA.Body == body ? (contact.FixtureA, contact.FixtureB) : (contact.FixtureB, contact.FixtureA);
             var otherShape = (PhysicsShape)other.Tag;
             into.Add(new TouchingContact(otherShape.Collider, _contacts.NormalTowards((PhysicsShape)mine.Tag, otherShape, contact)));
@@ -299,7 +299,8 @@ public sealed class PhysicsWorld
                 fixture.CollisionCategories = CategoryOf(layer);
                 fixture.CollidesWith = CollidesWithOf(layer);
             }
-            if (collider.IsTrigger != shape.IsTrigger) fixture.IsSensor = shape.IsTrigger = collider.IsTrigger;
+            // A trigger meets what a solid shape meets; only the response differs (see ContactQueue).
+            if (collider.IsTrigger != shape.IsTrigger) shape.IsTrigger = collider.IsTrigger;
             if (shape.Rigidbody is not null) continue;
             var parent = shape.Transform.Parent;
             if (parent != poseParent) (poseParent, parentPose) = (parent, ParentPose.Of(parent));
@@ -345,7 +346,7 @@ public sealed class PhysicsWorld
         fixture.Tag = shape;
         fixture.Friction = 0f;
         fixture.Restitution = 0f;
-        fixture.IsSensor = shape.IsTrigger = collider.IsTrigger;
+        shape.IsTrigger = collider.IsTrigger;
         shape.Layer = shape.Owner.Layer;
         fixture.CollisionCategories = CategoryOf(shape.Layer);
         fixture.CollidesWith = CollidesWithOf(shape.Layer);

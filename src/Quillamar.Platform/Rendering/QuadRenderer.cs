@@ -7,6 +7,9 @@ public sealed class QuadRenderer : Component, IRegistered
 
     public Material Material { get; set; } = new();
 
+    /// <summary>Drawn into a picture with the baked sprites, under them (see <see cref="SpriteRenderer.Baked"/>): a board's still background.</summary>
+    public bool Baked { get; set; }
+
     public int SortingOrder
     {
         get => _sortingOrder;

@@ -9,6 +9,13 @@ public sealed class SpriteRenderer : Component, IRegistered
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
 
+    /// <summary>
+    /// One of many sprites that seldom change (a board's cells): a backend may keep them drawn in a
+    /// picture of their own, redrawn only where one changes, and draw that picture where the first of
+    /// them comes in the drawing order. Baked sprites should share one sorting order.
+    /// </summary>
+    public bool Baked { get; set; }
+
     public int SortingOrder
     {
         get => _sortingOrder;
@@ -29,6 +36,7 @@ public sealed class SpriteRenderer : Component, IRegistered
         Sprite = from.Sprite;
         Color = from.Color;
         FlipX = from.FlipX;
+        Baked = from.Baked;
         SortingOrder = from.SortingOrder;
     }
 

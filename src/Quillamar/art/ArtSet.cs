@@ -28,6 +28,10 @@ public sealed class ArtSet
     /// <summary>Uses the scheme from now on, repainting what has been painted so far if it is a change.</summary>
     internal void Restyle(ColourScheme scheme) => _artwork.Restyle(scheme);
 
+    /// <summary>Paints what is painted so far in the scheme the set is not in, so the setting's change shows without painting then.</summary>
+    public void PaintOtherSchemeAhead() =>
+        _artwork.PaintAhead(_artwork.Scheme == ColourScheme.Standard ? ColourScheme.HighContrast : ColourScheme.Standard);
+
     /// <summary>A set in the colours the player's settings choose.</summary>
     public static ArtSet Chosen(PreferenceStore prefs)
     {

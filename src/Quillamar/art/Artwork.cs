@@ -5,7 +5,9 @@ namespace Quillamar;
 /// <summary>
 /// Makes one art set's textures, painted on first use, and remembers how, so a change of colour scheme
 /// repaints them in place: every sprite already placed in a scene shows the new colours at once, and
-/// the backend uploads the pixels again when it sees the texture's version change.
+/// the backend uploads the pixels again when it sees the texture's version change. What was painted
+/// can be painted ahead in another scheme too, in the background; a change to that scheme then swaps
+/// the pictures instead of painting on the thread that changes it.
 /// </summary>
 internal sealed class Artwork
 {
@@ -13,6 +15,10 @@ internal sealed class Artwork
     {
         public readonly Action<Color32[], ColourScheme> Paint = paint;
         public Color32[]? Pixels;
+
+        // The same picture in another scheme, painted ahead of a change to it.
+        public Color32[]? Ahead;
+        public ColourScheme? AheadScheme;
     }
 
     private readonly List<(Texture2D Texture, Made Made)> _made = new();
@@ -45,13 +51,44 @@ internal sealed class Artwork
         lock (_gate)
         {
             if (Scheme == scheme) return;
+            var previous = Scheme;
             Scheme = scheme;
             foreach (var (texture, made) in _made)
             {
                 if (made.Pixels is not { } pixels) continue;
-                Array.Clear(pixels);
-                made.Paint(pixels, scheme);
+                if (made.Ahead is { } ahead && made.AheadScheme == scheme)
+                {
+                    // Swapped, so the picture in the scheme left is ready for a change back.
+                    for (var i = 0; i < pixels.Length; i++) (pixels[i], ahead[i]) = (ahead[i], pixels[i]);
+                    made.AheadScheme = previous;
+                }
+                else
+                {
+                    Array.Clear(pixels);
+                    made.Paint(pixels, scheme);
+                    (made.Ahead, made.AheadScheme) = (null, null);
+                }
                 texture.Apply();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Paints every texture painted so far in the scheme as well, keeping it aside for a change to that
+    /// scheme; one texture at a time, so a first use or a change of scheme waits for one at most.
+    /// </summary>
+    public void PaintAhead(ColourScheme scheme)
+    {
+        for (var i = 0; ; i++)
+        {
+            lock (_gate)
+            {
+                if (i >= _made.Count) return;
+                var made = _made[i].Made;
+                if (scheme == Scheme || made.Pixels is not { } pixels || made.AheadScheme == scheme) continue;
+                var ahead = new Color32[pixels.Length];
+                made.Paint(ahead, scheme);
+                (made.Ahead, made.AheadScheme) = (ahead, scheme);
             }
         }
     }

@@ -7,8 +7,8 @@ namespace Quillamar;
 /// Shows a capture happen: the water over the new land drains away in a wave that starts at the
 /// closed trail and reaches the farthest captured cell within <see cref="Seconds"/>. It only draws:
 /// the board has changed before the wave starts. It runs on real time, so a dialog that stops the
-/// clock right after a capture does not leave water standing on the land. Covers are pooled and the
-/// buffers are sized for the whole board, so a wave allocates nothing once the pool has grown.
+/// clock right after a capture does not leave water standing on the land. Covers are pooled, one for
+/// each interior cell, made with the scene: no capture, however large, makes an object or allocates.
 /// </summary>
 public sealed class CaptureWave : Component
 {
@@ -28,6 +28,9 @@ public sealed class CaptureWave : Component
 
     private static readonly int CellCount = Game.gridWidth * Game.gridHeight;
 
+    /// <summary>A capture turns at most every cell inside the walls into land.</summary>
+    private static readonly int InteriorCells = (Game.gridWidth - 2) * (Game.gridHeight - 2);
+
     // The cells handed over since the last frame: the trails they rose from and the land that rose.
     private readonly int[] _sources = new int[CellCount];
     private readonly int[] _risen = new int[CellCount];
@@ -41,6 +44,19 @@ public sealed class CaptureWave : Component
     private readonly List<SpriteRenderer> _covers = new();
     private readonly List<float> _drainFrom = new();
     private int _draining;
+
+    protected override void Awake()
+    {
+        _covers.Capacity = InteriorCells;
+        _drainFrom.Capacity = InteriorCells;
+        for (var i = 0; i < InteriorCells; i++)
+        {
+            var obj = Engine.CreateObject("WaveCover", Owner);
+            obj.SetActive(false);
+            _covers.Add(obj.AddComponent<SpriteRenderer>());
+            _drainFrom.Add(0f);
+        }
+    }
 
     /// <summary>A trail has closed: the wave of the capture it starts will spread from these cells.</summary>
     public void Closed(List<Vector2> trail)
@@ -125,16 +141,10 @@ public sealed class CaptureWave : Component
 
     private void Cover(int x, int y, float drainFrom)
     {
-        if (_draining == _covers.Count)
-        {
-            var obj = Engine.CreateObject("WaveCover", Owner);
-            var renderer = obj.AddComponent<SpriteRenderer>();
-            renderer.Sprite = cover;
-            renderer.SortingOrder = sortingOrder;
-            _covers.Add(renderer);
-            _drainFrom.Add(0f);
-        }
         var piece = _covers[_draining];
+        // The scene sets these after the pool is made.
+        piece.Sprite = cover;
+        piece.SortingOrder = sortingOrder;
         piece.Transform.Position = new Vector3(x, y, 0f);
         piece.Transform.LocalScale = Vector3.One;
         piece.Color = water;

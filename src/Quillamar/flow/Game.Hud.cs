@@ -102,8 +102,8 @@ public partial class Game : Component
     public void updateUI()
     {
         var percent = totalBlockAvailable > 0 ? (int)MathF.Round(currentFillBlocks * 100f / totalBlockAvailable) : 0;
-        if (progress is not null)
-            progress.Value = "<color=#00FF35>Progress: </color><color=#FFA200>" + percent + "/80%</color>";
+        // In parts: a capture changes the numbers and makes no new string.
+        progress?.SetValue("<color=#00FF35>Progress: </color><color=#FFA200>", percent, "/80%</color>");
         if (percent >= WinningProgress && !_levelWon)
         {
             _levelWon = true;
@@ -112,9 +112,9 @@ public partial class Game : Component
             // Added after the dialog has read the score: the bonus shows in the next level's score.
             scores += 10 * (player?.playerLife ?? 0);
         }
-        if (levelInfo is not null) levelInfo.Value = "<color=yellow>Level: </color>" + level;
-        if (lives is not null) lives.Value = "<color=yellow>Lives: </color>" + (player?.playerLife ?? 0);
-        if (score is not null) score.Value = "<color=yellow>Score: </color>" + (scores + currentFillBlocks);
+        levelInfo?.SetValue("<color=yellow>Level: </color>", level);
+        lives?.SetValue("<color=yellow>Lives: </color>", player?.playerLife ?? 0);
+        score?.SetValue("<color=yellow>Score: </color>", scores + currentFillBlocks);
     }
 
     /// <summary>The same handler for going to the background and coming back: either way the game pauses.</summary>

@@ -4,8 +4,9 @@ namespace Quillamar;
 
 /// <summary>
 /// The one audio component of the app: the looping music on its own source, every effect as a
-/// short-lived child object with a source of its own, named after its clip, and the two volume
-/// settings. The first manager made is kept across scene loads for the whole run; a later copy
+/// child object with a source of its own, named after its clip, active while it plays, and the two
+/// volume settings. An effect's object is kept when it ends and is the next of its clip to play, so
+/// the hero's steps make no objects. The first manager made is kept across scene loads for the whole run; a later copy
 /// that a scene brings goes at the end of the frame.
 /// </summary>
 public class SoundManager : Component
@@ -40,6 +41,10 @@ public class SoundManager : Component
     // Effect names are made once per clip, so the hero's step sound builds no string each time.
     private readonly Dictionary<AudioClip, string> _effectNames = new();
 
+    // Every effect object made, and the game time at which each playing one ends.
+    private readonly List<AudioSource> _effects = new();
+    private readonly List<float> _effectEnds = new();
+
     protected override void Awake()
     {
         if (!ClaimSingle<SoundManager>()) Destroy(Owner);
@@ -54,12 +59,13 @@ public class SoundManager : Component
 
     protected override void Update()
     {
+        EndEffects();
         timeCheckSoundDestroy += Time.DeltaTime;
         if (aSrc is not null) aSrc.Volume = volumeMusic;
         // By real time, so clicks under a dialog (the game clock stopped) do not pile up.
         if (clickSoundPlaying && timeEnd < Time.RealtimeSinceStartup)
         {
-            if (clickSound is not null && Engine.Find(EffectName(clickSound)) is { } click) Destroy(click);
+            if (clickSound is not null && Playing(clickSound) is { } click) End(click);
             clickSoundPlaying = false;
         }
     }
@@ -111,7 +117,7 @@ public class SoundManager : Component
         if (timeCheckSoundDestroy < maxPlaySoundDestroy) return;
         if (clip is not null)
         {
-            if (Engine.Find(EffectName(clip)) is { } playing) Destroy(playing, clip.Length);
+            if (Playing(clip) is { } playing) _effectEnds[playing] = Math.Min(_effectEnds[playing], Time.GameTime + clip.Length);
             PlaySoundUnlimit(clip, volume);
         }
         timeCheckSoundDestroy = 0f;
@@ -151,16 +157,49 @@ public class SoundManager : Component
         StringkeyPreference.Store.Flush();
     }
 
-    private bool IsPlaying(AudioClip clip) => Engine.Find(EffectName(clip)) is not null;
+    private bool IsPlaying(AudioClip clip) => Playing(clip) is not null;
+
+    /// <summary>The first effect of the clip that plays now, by its place among the effects.</summary>
+    private int? Playing(AudioClip clip)
+    {
+        for (var i = 0; i < _effects.Count; i++)
+            if (_effects[i].Owner.ActiveSelf && ReferenceEquals(_effects[i].Clip, clip)) return i;
+        return null;
+    }
 
     private void StartEffect(AudioClip clip, float volume, float lifetime)
     {
-        var effect = Engine.CreateObject(EffectName(clip), Owner);
-        var source = effect.AddComponent<AudioSource>();
-        source.Clip = clip;
+        var i = IdleEffect(clip);
+        var source = _effects[i];
+        source.Owner.SetActive(true);
         source.Volume = volume;
         source.Play();
-        Destroy(effect, lifetime);
+        _effectEnds[i] = Time.GameTime + lifetime;
+    }
+
+    /// <summary>An ended effect of the clip, or a new one.</summary>
+    private int IdleEffect(AudioClip clip)
+    {
+        for (var i = 0; i < _effects.Count; i++)
+            if (!_effects[i].Owner.ActiveSelf && ReferenceEquals(_effects[i].Clip, clip)) return i;
+        var source = Engine.CreateObject(EffectName(clip), Owner).AddComponent<AudioSource>();
+        source.Clip = clip;
+        _effects.Add(source);
+        _effectEnds.Add(0f);
+        return _effects.Count - 1;
+    }
+
+    /// <summary>Effects end by game time, as their clip's length or the time they were given runs out.</summary>
+    private void EndEffects()
+    {
+        for (var i = 0; i < _effects.Count; i++)
+            if (_effects[i].Owner.ActiveSelf && _effectEnds[i] <= Time.GameTime) End(i);
+    }
+
+    private void End(int effect)
+    {
+        _effects[effect].Stop();
+        _effects[effect].Owner.SetActive(false);
     }
 
     private string EffectName(AudioClip clip)

@@ -37,6 +37,9 @@ public class LoadingScreen : Component
     /// <summary>How long the cover has stood since the load was full: a replay of the game under it puts it back.</summary>
     public double CoverHeld => isLoading ? _held : 0.0;
 
+    /// <summary>The loading panel or the opening face hides the scene.</summary>
+    public bool Covers => isLoading || facePanel is { ActiveSelf: true };
+
     protected override void Awake()
     {
         Time.TargetFrameRate = 60;

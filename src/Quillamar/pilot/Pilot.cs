@@ -35,6 +35,7 @@ public sealed class Pilot
     private readonly Dictionary<Vector2, int> _depth = new();
     private readonly Queue<Vector2> _queue = new();
     private readonly List<Vector2> _scratch = new();
+    private readonly List<Enemy> _enemies = new();
     private uint _noise;
     private int _next;
     private bool _homeward;
@@ -264,15 +265,19 @@ public sealed class Pilot
         for (var i = _scratch.Count - 1; i >= 0; i--) _route.Add(_scratch[i]);
     }
 
-    private IEnumerable<Enemy> Enemies()
+    /// <summary>The enemies on the board now, in a list the pilot keeps: it asks several times a frame, and a frame of play allocates nothing.</summary>
+    private List<Enemy> Enemies()
     {
-        if (_game.enemiesGroup is null) yield break;
-        foreach (var child in _game.enemiesGroup.Transform.Children)
+        _enemies.Clear();
+        if (_game.enemiesGroup is null) return _enemies;
+        var children = _game.enemiesGroup.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var owner = child.Owner;
+            var owner = children[i].Owner;
             if (owner.IsDestroyed || !owner.ActiveInHierarchy) continue;
-            if (owner.GetComponent<Enemy>() is { IsDestroyed: false } enemy) yield return enemy;
+            if (owner.GetComponent<Enemy>() is { IsDestroyed: false } enemy) _enemies.Add(enemy);
         }
+        return _enemies;
     }
 
     private static Vector2 At(Enemy enemy) => new(enemy.Transform.Position.X, enemy.Transform.Position.Y);

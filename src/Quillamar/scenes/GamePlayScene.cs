@@ -105,6 +105,8 @@ public static class GamePlayScene
         var quad = obj.AddComponent<QuadRenderer>();
         quad.Material = new Material { Texture = art.WaterTile };
         quad.SortingOrder = -10;
+        // Still water under the cells: the window keeps it drawn with them, and the board is one quad a frame.
+        quad.Baked = true;
         var grid = obj.AddComponent<Grid>();
         grid._transform = obj.Transform;
         grid._material = quad.Material;
@@ -120,7 +122,10 @@ public static class GamePlayScene
         var cell = engine.CreateObject("Block");
         cell.Tag = Game.TagWall;
         cell.Layer = GameLayers.Wall;
-        cell.AddComponent<SpriteRenderer>().Sprite = art.WallCell;
+        var renderer = cell.AddComponent<SpriteRenderer>();
+        renderer.Sprite = art.WallCell;
+        // A thousand cells, of which a capture or a trail step changes a few: the window keeps them drawn.
+        renderer.Baked = true;
         cell.AddComponent<BoxCollider2D>().Size = Vector2.One;
         cell.SetActive(false);
         return cell;

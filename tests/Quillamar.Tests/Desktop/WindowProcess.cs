@@ -11,6 +11,7 @@ namespace Quillamar.Tests.Desktop;
 internal sealed class WindowProcess : IDisposable
 {
     public const string FirstFramePrefix = "first-frame ";
+    public const string SceneFramePrefix = "scene-frame ";
     public const string FramesPrefix = "frames ";
 
     private readonly Process _process;
@@ -26,6 +27,9 @@ internal sealed class WindowProcess : IDisposable
         _process = process;
         _sinceStart = sinceStart;
     }
+
+    /// <summary>The operating system's id of the program's process.</summary>
+    public int Id => _process.Id;
 
     /// <summary>How long after Process.Start the first-frame line arrived.</summary>
     public TimeSpan? FirstFrameSeen { get; private set; }
@@ -120,14 +124,19 @@ internal sealed class WindowProcess : IDisposable
     /// What the program itself reported with its first frame ("first-frame MS cpu MS"): the
     /// milliseconds since it started, and the CPU time it had used by then.
     /// </summary>
-    public (double Milliseconds, double CpuMilliseconds)? ReportedFirstFrame =>
-        Stdout.Where(l => l.StartsWith(FirstFramePrefix, StringComparison.Ordinal))
-            .Select(ParseFirstFrame)
+    public (double Milliseconds, double CpuMilliseconds)? ReportedFirstFrame => Reported(FirstFramePrefix);
+
+    /// <summary>The same figures for the first frame that no loading cover hid ("scene-frame MS cpu MS").</summary>
+    public (double Milliseconds, double CpuMilliseconds)? ReportedSceneFrame => Reported(SceneFramePrefix);
+
+    private (double, double)? Reported(string prefix) =>
+        Stdout.Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(l => ParseTimes(l[prefix.Length..]))
             .FirstOrDefault();
 
-    private static (double, double)? ParseFirstFrame(string line)
+    private static (double, double)? ParseTimes(string figures)
     {
-        var words = line[FirstFramePrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var words = figures.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         return words is [var ms, "cpu", var cpu]
                && double.TryParse(ms, NumberStyles.Float, CultureInfo.InvariantCulture, out var milliseconds)
                && double.TryParse(cpu, NumberStyles.Float, CultureInfo.InvariantCulture, out var cpuMilliseconds)

@@ -151,8 +151,10 @@ public class GameArtTests
         Assert.All(Textures(set.Menu), t => Assert.True(t.IsPainted, $"{t.Name} should be painted with the rest of the menu's"));
     }
 
-    [Fact]
-    public void A_change_of_scheme_repaints_what_was_painted_and_what_is_painted_later_takes_the_new_scheme()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_of_scheme_repaints_what_was_painted_and_what_is_painted_later_takes_the_new_scheme(bool paintedAhead)
     {
         var set = new ArtSet();
         var before = set.Game;
@@ -162,6 +164,11 @@ public class GameArtTests
         var menu = set.Menu;
         var other = new ArtSet().Game;
         other.PaintAll();
+        if (paintedAhead)
+        {
+            set.PaintOtherSchemeAhead();
+            Assert.Equal(standard, before.EnemyPink.Texture.Pixels);
+        }
 
         set.Restyle(ColourScheme.HighContrast);
         Assert.False(menu.Disc.Texture.IsPainted, "a texture not yet used waits to be painted");

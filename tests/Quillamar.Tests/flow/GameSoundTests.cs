@@ -22,7 +22,7 @@ public class GameSoundTests
     private static SoundManager Sound => SoundManager.instance!;
 
     private static int Effects(GameScene scene, AudioClip clip) =>
-        scene.Engine.Objects.Count(o => !o.IsDestroyed && o.Name == clip.Name + SoundManager.EffectSuffix);
+        scene.Engine.Objects.Count(o => !o.IsDestroyed && o.ActiveSelf && o.Name == clip.Name + SoundManager.EffectSuffix);
 
     [Fact]
     public void The_game_scene_plays_the_play_theme_as_looping_music_from_its_first_frame()
@@ -71,18 +71,17 @@ public class GameSoundTests
     public void The_hero_ticks_on_every_other_step()
     {
         var scene = HeroScene.Open();
+        var plays = new PlayLog();
+        scene.Engine.Audio.UseOutput(plays);
         var steps = 0;
-        var ticks = new HashSet<SceneObject>();
         scene.Hold(1f, 0f);
         while (steps < 8)
         {
             var cell = scene.Hero().Cell();
             scene.Host.Step();
             if (scene.Hero().Cell() != cell) steps++;
-            foreach (var o in scene.Engine.Objects)
-                if (!o.IsDestroyed && o.Name == Sound.moveSound!.Name + SoundManager.EffectSuffix) ticks.Add(o);
         }
 
-        Assert.Equal(4, ticks.Count);
+        Assert.Equal(4, plays.StartTimes(Sound.moveSound!).Count);
     }
 }

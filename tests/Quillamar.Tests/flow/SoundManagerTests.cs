@@ -54,10 +54,12 @@ public class SoundManagerTests
         var rig = SoundRig.Open();
         var fill = rig.Sound.fillSound!;
         rig.Sound.PlaySound(fill, 1f);
+        var first = Assert.Single(rig.Effects(fill));
         rig.Host.StepSeconds(fill.Length + 0.05);
 
         rig.Sound.PlaySound(fill, 1f, 2f);
-        Assert.Single(rig.Effects(fill));
+        Assert.Same(first, Assert.Single(rig.Effects(fill)));
+        Assert.Equal(1, rig.Engine.Objects.Count(o => !o.IsDestroyed && o.Name == first.Name));
         rig.Host.StepSeconds(1.9);
         Assert.Single(rig.Effects(fill));
         rig.Host.StepSeconds(0.2);

@@ -38,9 +38,9 @@ public sealed class SoundRig
         return new SoundRig(host, log, plays);
     }
 
-    /// <summary>The live effect objects of a clip.</summary>
+    /// <summary>The effect objects of a clip that play now; an ended one stays, inactive, for the next play.</summary>
     public List<SceneObject> Effects(AudioClip clip) =>
-        Engine.Objects.Where(o => !o.IsDestroyed && o.Name == clip.Name + SoundManager.EffectSuffix).ToList();
+        Engine.Objects.Where(o => !o.IsDestroyed && o.ActiveSelf && o.Name == clip.Name + SoundManager.EffectSuffix).ToList();
 
     /// <summary>The music source's state.</summary>
     public (AudioClip? Clip, bool Loop, bool Playing) Music =>

@@ -44,7 +44,7 @@ public sealed class MenuScene
     public List<float> Clicks()
     {
         var name = Sound.clickSound!.Name + SoundManager.EffectSuffix;
-        return Sound.Transform.Children.Where(c => c.Owner.Name == name && !c.Owner.IsDestroyed)
+        return Sound.Transform.Children.Where(c => c.Owner.Name == name && !c.Owner.IsDestroyed && c.Owner.ActiveSelf)
             .Select(c => c.Owner.GetComponent<AudioSource>()!.Volume).ToList();
     }
 

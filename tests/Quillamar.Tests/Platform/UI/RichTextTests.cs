@@ -48,4 +48,27 @@ public class RichTextTests
         label.Value = "<b>plain</b>";
         Assert.Equal("[<b>plain</b>]", Show(label.Runs));
     }
+
+    [Fact]
+    public void ANumberSetBetweenTwoTextsReadsAsTheirJoinAndChangesTheVersionOnlyWhenAPartChanges()
+    {
+        var label = new HeadlessHost().Engine.CreateObject("Score").AddComponent<Text>();
+        label.SetValue("<color=yellow>Score: </color>", 40, "!");
+        var version = label.Version;
+
+        Assert.Equal("<color=yellow>Score: </color>40!", label.Value);
+        Assert.Equal("[Score: ]#FFFF00 + [40!]", Show(label.Runs));
+        label.SetValue("<color=yellow>Score: </color>", 40, "!");
+        Assert.Equal(version, label.Version);
+        label.SetValue("<color=yellow>Score: </color>", -7, "!");
+        Assert.True(label.Version > version, "a new number should be laid out again");
+        Assert.Equal("[Score: ]#FFFF00 + [-7!]", Show(label.Runs));
+
+        // A plain value after one in parts replaces it, even when it spells the same text.
+        version = label.Version;
+        label.Value = "<color=yellow>Score: </color>-7!";
+        Assert.Equal("<color=yellow>Score: </color>-7!", label.Value);
+        label.SetValue("<color=yellow>Score: </color>", -7, "!");
+        Assert.True(label.Version > version, "switching between a plain value and parts should count as a change");
+    }
 }
