@@ -32,7 +32,7 @@ internal sealed class DesktopApp
     private readonly GameLog _log;
     private volatile bool _stopRequested;
     private PreferenceStore? _prefs;
-    private ReplayRecorder? _recorder;
+    private IDisposable? _recorder;
     private ReplayViewer? _viewer;
 
     private DesktopApp(CommandLine options, Replay? replay, string dataDir)
@@ -107,7 +107,7 @@ internal sealed class DesktopApp
         if (_replay is not null)
         {
             // The replayed game keeps to its own recorded settings; the player's are read only for the window's.
-            _viewer = new ReplayViewer(new ReplayPlayer(_replay, log: _log.Write, art: ArtSet.Chosen(prefs)));
+            _viewer = QuillamarGame.Watch(_replay, prefs, _log.Write);
             return _viewer.Player.Engine;
         }
         var engine = new Engine(new EngineOptions
@@ -117,23 +117,9 @@ internal sealed class DesktopApp
             LevelledLog = _log.Write,
             Device = new DeviceServices(new SystemUrlOpener(_log.Warning), new RaylibClipboard(), new SystemWallClock()),
         });
-        QuillamarGame.Register(engine);
-        BuildSettings.Install(engine, BuildSettingsFile.Read(SettingsPath(), Environment.GetEnvironmentVariable, _log.Warning));
-        ServiceProviders.Install(engine, ServiceProviders.Local(engine, dataDir));
-        var replays = ReplayFolder.In(dataDir, _log.Warning);
-        _recorder = new ReplayRecorder(engine, replay =>
-        {
-            replays.Keep(replay);
-            (ServiceProviders.Of(engine).GameServices as OnlineGameServices)?.Keep(replay);
-        });
         var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
-        engine.Set(new DemoSettings(replays, idle));
-        if (_options.Level is { } level) QuillamarGame.PlayLevel(engine, level);
-        engine.Scenes.LoadNow(_options.Scene);
-        // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
-        engine.Tick(0);
-        QuillamarGame.RunStartHook(engine);
+        _recorder = QuillamarGame.Start(engine, new GameStart(dataDir, SettingsPath(), _options.Scene, _options.Level, idle));
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
@@ -171,7 +157,7 @@ internal sealed class DesktopApp
             // handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
-                Task.Factory.StartNew(() => MakeTheRest(ArtSet.Of(started.Engine)), TaskCreationOptions.LongRunning);
+                Task.Factory.StartNew(() => QuillamarGame.MakeTheRest(started.Engine), TaskCreationOptions.LongRunning);
                 opening = Task.Run(() => RaylibAudioOutput.Open(_log));
             }, eachFrame: () =>
             {
@@ -246,15 +232,6 @@ internal sealed class DesktopApp
             presented = true;
             eachFrame();
         }
-    }
-
-    private static void MakeTheRest(ArtSet art)
-    {
-        SoundArt.Shared.MakeSamples();
-        art.Menu.PaintAll();
-        art.Game.PaintAll();
-        // The high-contrast setting then swaps pictures instead of painting 20-40 ms on the window's thread.
-        art.PaintOtherSchemeAhead();
     }
 
     private static void ToggleFullscreen(PreferenceStore prefs)

@@ -2,7 +2,10 @@ using Quillamar.Platform;
 
 namespace Quillamar;
 
-/// <summary>The game as the window and the tests start it: its scenes, registered by name.</summary>
+/// <summary>
+/// The game as the window and the tests start it: its scenes, registered by name, and the whole game
+/// composed on an engine (<see cref="Start"/>) or a recorded one watched (<see cref="Watch"/>).
+/// </summary>
 public static class QuillamarGame
 {
     public const string GamePlay = "GamePlay";
@@ -19,10 +22,49 @@ public static class QuillamarGame
     /// </summary>
     public const string StartHookData = "Quillamar.StartHook";
 
-    public static void RunStartHook(Engine engine)
+    /// <summary>
+    /// Composes the game on the window's engine: its scenes, the build's settings, the services on the data
+    /// folder, the replays kept of every game (and sent to the score server when there is one), the menu's
+    /// demo; then opens the first scene and runs its first frame. The recorder it returns ends the game
+    /// being recorded when disposed, on the way out.
+    /// </summary>
+    public static IDisposable Start(Engine engine, GameStart start)
     {
+        Register(engine);
+        BuildSettings.Install(engine, BuildSettingsFile.Read(start.SettingsPath, Environment.GetEnvironmentVariable, engine.LogWarning));
+        ServiceProviders.Install(engine, ServiceProviders.Local(engine, start.DataFolder));
+        var replays = ReplayFolder.In(start.DataFolder, engine.LogWarning);
+        var recorder = new ReplayRecorder(engine, replay =>
+        {
+            replays.Keep(replay);
+            (ServiceProviders.Of(engine).GameServices as OnlineGameServices)?.Keep(replay);
+        });
+        engine.Set(new DemoSettings(replays, start.DemoIdleSeconds));
+        if (start.Level is { } level) PlayLevel(engine, level);
+        engine.Scenes.LoadNow(start.Scene);
+        // A frame of no time: the scene's first-frame set-up (the board build among it) runs now.
+        engine.Tick(0);
         if (AppContext.GetData(StartHookData) is Action<Engine> hook) hook(engine);
+        return recorder;
     }
+
+    /// <summary>
+    /// Makes what the first frame did not need, on the calling thread: the sounds, the pictures still
+    /// unpainted, then the same in the other colour scheme, so the high-contrast setting swaps pictures
+    /// instead of painting 20-40 ms on the window's thread.
+    /// </summary>
+    public static void MakeTheRest(Engine engine)
+    {
+        SoundArt.Shared.MakeSamples();
+        var art = ArtSet.Of(engine);
+        art.Menu.PaintAll();
+        art.Game.PaintAll();
+        art.PaintOtherSchemeAhead();
+    }
+
+    /// <summary>A recorded game to watch, in an engine of its own, drawn in the colours the watcher's settings choose.</summary>
+    public static ReplayViewer Watch(Replay replay, PreferenceStore watcher, Action<LogLevel, string> log) =>
+        new(new ReplayPlayer(replay, log: log, art: ArtSet.Chosen(watcher)));
 
     /// <param name="replayed">a recorded game played again: it is drawn in the watcher's colours, not in those its recording chose</param>
     public static void Register(Engine engine, bool replayed = false)
