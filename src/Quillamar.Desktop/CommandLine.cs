@@ -19,6 +19,7 @@ internal sealed class CommandLine
           --level N          play level N in level mode, {LevelRange}; opens {QuillamarGame.GamePlay} unless --scene is given
           --windowed         start in a window even if fullscreen was chosen last time
           --replay FILE      watch a recorded game (the data folder's replays/ keeps them); not with --seed, --scene or --level
+          --name NAME        the name the score server shows for you (with a score server set in the settings)
 
         Each option may be given once.
         Keys: arrows or WASD move, Escape goes back, F11 toggles fullscreen, F3 shows the frame rate.
@@ -32,6 +33,7 @@ internal sealed class CommandLine
     public int? Level { get; private set; }
     public bool Windowed { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? PlayerName { get; private set; }
 
     /// <summary>
     /// The options, or null with the reason in <paramref name="error"/>: one line naming the option and
@@ -44,7 +46,7 @@ internal sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i] == "-h" ? "--help" : args[i];
-            if (name is not ("--help" or "--windowed" or "--data-dir" or "--seed" or "--scene" or "--level" or "--replay"))
+            if (name is not ("--help" or "--windowed" or "--data-dir" or "--seed" or "--scene" or "--level" or "--replay" or "--name"))
             {
                 error = $"unknown option {Quoted(args[i])}";
                 return null;
@@ -84,6 +86,7 @@ internal sealed class CommandLine
         "--seed" => $"a whole number, {SeedRange}",
         "--scene" => SceneChoice,
         "--replay" => "a replay file",
+        "--name" => "a name",
         _ => LevelRange,
     };
 
@@ -97,6 +100,9 @@ internal sealed class CommandLine
             case "--replay":
                 ReplayPath = value;
                 return value.Length > 0;
+            case "--name":
+                PlayerName = value;
+                return value.Trim().Length > 0;
             case "--scene":
                 Scene = value;
                 return Array.IndexOf(QuillamarGame.SceneNames, value) >= 0;

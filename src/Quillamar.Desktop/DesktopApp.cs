@@ -119,7 +119,7 @@ internal sealed class DesktopApp
         });
         var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
-        _recorder = QuillamarGame.Start(engine, new GameStart(dataDir, SettingsPath(), _options.Scene, _options.Level, idle));
+        _recorder = QuillamarGame.Start(engine, new GameStart(dataDir, SettingsPath(), _options.Scene, _options.Level, idle, _options.PlayerName));
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;

@@ -33,6 +33,11 @@ public static class QuillamarGame
         Register(engine);
         BuildSettings.Install(engine, BuildSettingsFile.Read(start.SettingsPath, Environment.GetEnvironmentVariable, engine.LogWarning));
         ServiceProviders.Install(engine, ServiceProviders.Local(engine, start.DataFolder));
+        if (start.PlayerName is { } name)
+        {
+            if (ServiceProviders.Of(engine).GameServices is OnlineGameServices online) online.ChooseName(name);
+            else engine.LogWarning("No score server is set (scoreServer.address in the settings), so no name is shown anywhere: --name is not used");
+        }
         var replays = ReplayFolder.In(start.DataFolder, engine.LogWarning);
         var recorder = new ReplayRecorder(engine, replay =>
         {

@@ -26,9 +26,13 @@ public class OnlineServicesTests : IDisposable
     }
 
     /// <summary>A game whose game services are the online ones on the given server, its games recorded and kept by them, as the window does.</summary>
-    private (HeadlessHost Host, OnlineGameServices Online, ReplayRecorder Recorder) OnlineGame(ScoreServerClient server)
+    private (HeadlessHost Host, OnlineGameServices Online, ReplayRecorder Recorder) OnlineGame(ScoreServerClient server, List<string>? warnings = null)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = 4, Prefs = PreferenceStore.InMemory(), Log = static _ => { } });
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Seed = 4, Prefs = PreferenceStore.InMemory(),
+            LevelledLog = (level, line) => { if (level != LogLevel.Info) warnings?.Add(line); },
+        });
         var engine = host.Engine;
         QuillamarGame.Register(engine);
         engine.Prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
@@ -129,5 +133,22 @@ public class OnlineServicesTests : IDisposable
         StepUntil(host, () => screen.title.Value.StartsWith("Achievements", StringComparison.Ordinal), "the achievements shown");
         Assert.Equal("Complete the first level: locked", screen.tableRows[0].Value);
         Assert.Equal("Win 5 levels: 0 / 5", screen.tableRows[1].Value);
+    }
+
+    [Fact]
+    public void A_name_the_player_chooses_is_the_one_the_server_shows_and_a_refused_one_is_said_with_its_reason()
+    {
+        var warnings = new List<string>();
+        var (host, online, recorder) = OnlineGame(_server.Client(), warnings);
+        using var _ = recorder;
+        online.ChooseName("x");
+        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        StepUntil(host, () => warnings.Count > 0, "the refusal said");
+        var refusal = Assert.Single(warnings);
+        Assert.True(refusal.StartsWith("Score server, --name \"x\": ", StringComparison.Ordinal) && refusal.EndsWith("A name needs at least 3 characters.", StringComparison.Ordinal), refusal);
+
+        online.ChooseName("  Sea Otter ");
+        StepUntil(host, () => PlayerCredentials.Read(_data, static _ => { })?.Name == "Sea Otter", "the chosen name kept with the player");
+        Assert.Single(warnings);
     }
 }

@@ -24,7 +24,7 @@ public class StringkeyPreference
     public static readonly string INVENTORLIVES = "InventorLives";
     public static readonly float TIMELOADEFFECTDIALOG = 0.15f;
 
-    /// <summary>Keys the design names only as strings where they are used.</summary>
+    /// <summary>Keys that appear only as strings where they are used.</summary>
     public const string HAVEHELP = "haveHelp";
     public const string HACKED = "Hacked";
     public const string DONTAUTOLOGIN = "DontAutoLogin";

@@ -16,7 +16,7 @@ public sealed record BuildSettings
 
     private static readonly ConditionalWeakTable<Engine, BuildSettings> Installed = new();
 
-    public static BuildSettings Defaults { get; } = new();
+    public static readonly BuildSettings Defaults = new();
 
     public string StorePackageId { get; init; } = "com.quillamar.game";
     public string StorePageUrl { get; init; } = "https://play.google.com/store/apps/details?id=com.quillamar.game";

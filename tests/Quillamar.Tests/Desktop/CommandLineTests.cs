@@ -41,7 +41,7 @@ public class CommandLineTests : IDisposable
 
         var usage = string.Join('\n', game.Process.Stdout);
         Assert.True(code == 0, $"--help should exit 0\n{game.Process.Describe()}");
-        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed", "--replay", "1..50", "GamePlay or MainMenu" })
+        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--scene", "--level", "--windowed", "--replay", "--name", "1..50", "GamePlay or MainMenu" })
             Assert.True(usage.Contains(option, StringComparison.Ordinal), $"--help does not mention {option}\n{game.Process.Describe()}");
     }
 
@@ -68,6 +68,7 @@ public class CommandLineTests : IDisposable
         { ["--replay", ""], "bad value for --replay: ''" },
         { ["--replay", "game.replay", "--level", "3"], "--replay plays the recorded game as it began; --level does not go with it" },
         { ["--seed", "4", "--replay", "game.replay"], "--seed does not go with it" },
+        { ["--name", "  "], "bad value for --name: '  ' (expected a name)" },
     };
 
     [Theory]
@@ -105,6 +106,7 @@ public class CommandLineTests : IDisposable
         Assert.True(Directory.Exists(folder));
         Assert.Equal(("MainMenu", (int?)null), (CommandLine.Parse([], out _)!.Scene, CommandLine.Parse([], out _)!.Level));
         Assert.Equal("GamePlay", CommandLine.Parse(["--level", "3"], out _)!.Scene);
+        Assert.Equal("Sea Otter", CommandLine.Parse(["--name", "Sea Otter"], out _)!.PlayerName);
     }
 
     [Theory]

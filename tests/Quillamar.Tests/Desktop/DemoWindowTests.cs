@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The menu left alone plays its demo in the window, the hero walking on a board behind it, and a key ends it at once.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public class DemoWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     // Short, so the test is; the pilot's demo is made while the menu waits, however long that is.

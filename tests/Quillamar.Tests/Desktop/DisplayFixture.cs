@@ -1,14 +1,15 @@
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>
-/// The X displays the window tests share: the session's own DISPLAY when it is set, or a private
-/// Xvfb; and, for the tests that close the window as a user would, a private Xvfb with openbox.
+/// The X displays a collection of window tests shares: a private Xvfb, or the session's own DISPLAY
+/// where there is no Xvfb; and, for the tests that close the window as a user would, a private Xvfb with openbox.
 /// Servers start on first use, so a collection whose tests are all skipped starts none.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
+    // A private Xvfb wherever there is one, so each collection's windows stay on displays of their own.
     private readonly Lazy<XServer?> _plain = new(() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? XServer.Start() : null);
+        WindowTools.IsInstalled("Xvfb") || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? XServer.Start() : null);
     private readonly Lazy<XServer> _managed = new(() => XServer.Start(withWindowManager: true));
 
     /// <summary>A display with no window manager (unless the session's own has one): the window sits at 0,0.</summary>

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The real executable in a real window: what it shows, and that it ends cleanly.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(20);

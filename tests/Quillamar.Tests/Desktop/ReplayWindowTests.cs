@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>A game played in the window is kept as a replay, and <c>--replay</c> shows the hero taking the same cells.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public class ReplayWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     // As in the hero's own window test: with this seed no enemy comes near the board's lower middle for 40 s.

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Quillamar.Tests.Desktop;
 
 /// <summary>The real window heard through a sound server with no card behind it: the music plays, and so do the effects.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOutputHelper output) : IClassFixture<NullAudio>
 {
     // Well above the hiss of an idle null sink (exactly zero) and well below anything the game plays.

@@ -1,6 +1,9 @@
 namespace Quillamar.Tests.Desktop;
 
-/// <summary>The window tests run one after another on the displays they share.</summary>
+/// <summary>
+/// Window tests run one after another on the displays of their collection. There are two such
+/// collections, each with displays of its own, so the window tests run in two rows side by side.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
 {

@@ -18,19 +18,26 @@ internal sealed class XServer : IDisposable
 
     public string Display { get; }
 
+    private static readonly Lock Starting = new();
+
     /// <summary>Starts Xvfb on the first display number that is free and answers; numbers start high to stay clear of desktops.</summary>
     public static XServer Start(bool withWindowManager = false)
     {
+        XServer? server = null;
         var failures = new List<string>();
-        for (var number = 90; number < 140 && failures.Count < 5; number++)
+        // One at a time: two collections starting at once would both find the same number free, and the
+        // second server's check would be answered by the first's.
+        lock (Starting)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
-            var server = TryStart(number, failures);
-            if (server is null) continue;
-            if (withWindowManager) server.StartWindowManager();
-            return server;
+            for (var number = 90; number < 140 && failures.Count < 5 && server is null; number++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                server = TryStart(number, failures);
+            }
         }
-        throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
+        if (server is null) throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
+        if (withWindowManager) server.StartWindowManager();
+        return server;
     }
 
     private static XServer? TryStart(int number, List<string> failures)

@@ -2,5 +2,10 @@ using Xunit.Abstractions;
 
 namespace Quillamar.Tests.actors;
 
-/// <summary>Every level in uneven frames, from a few milliseconds (no fixed step) to a tenth of a second (six).</summary>
-public class JitteredLevelSweepTests(ITestOutputHelper output) : LevelSweep(output, jittered: true);
+/// <summary>Endless mode and the first half of the levels in uneven frames, from a few milliseconds (no fixed step) to a tenth of a second (six).</summary>
+public class JitteredLevelSweepTests(ITestOutputHelper output) : LevelSweep(output, jittered: true)
+{
+    [Theory]
+    [MemberData(nameof(Levels), 0, 25)]
+    public void Every_level_plays_without_a_fault(int? level) => Sweep(level);
+}

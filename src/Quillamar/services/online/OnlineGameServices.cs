@@ -29,6 +29,7 @@ public class OnlineGameServices : Component, IGameServicesClient
     private ScoreSubmissions _submissions = null!;
     private string _dataFolder = "";
     private PlayerRegistration? _player;
+    private string? _chosenName;
     private OnlineScoresScreen? _screen;
     private Task _round = Task.CompletedTask;
     private double _nextRound;
@@ -74,6 +75,7 @@ public class OnlineGameServices : Component, IGameServicesClient
         _signedIn = true;
         if (_player is not null)
         {
+            RenameIfChosen();
             done(true);
             return;
         }
@@ -85,8 +87,49 @@ public class OnlineGameServices : Component, IGameServicesClient
         }, player =>
         {
             _player ??= player;
+            RenameIfChosen();
             done(IsAuthenticated);
         });
+    }
+
+    /// <summary>
+    /// The name the player chose to be shown by; the server is asked for it once the player is known, and
+    /// a name it refuses is said, with its reason, as a warning the terminal shows.
+    /// </summary>
+    public void ChooseName(string name)
+    {
+        _chosenName = name.Trim();
+        RenameIfChosen();
+    }
+
+    private void RenameIfChosen()
+    {
+        if (_chosenName is not { } name || _player is not { } player) return;
+        _chosenName = null;
+        if (player.Name == name) return;
+        var stopping = _stopping.Token;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var renamed = await _server.RenameAsync(player, name, stopping).ConfigureAwait(false);
+                PlayerCredentials.Write(_dataFolder, renamed);
+                _answers.Enqueue(() =>
+                {
+                    if (_player?.Id == renamed.Id) _player = renamed;
+                    Log($"The score server shows you as \"{renamed.Name}\"");
+                });
+            }
+            catch (ScoreServerException refused) when (refused.IsFinal)
+            {
+                _answers.Enqueue(() => Engine.LogWarning($"Score server, --name \"{name}\": {refused.Message}"));
+            }
+            catch (Exception e) when (e is HttpRequestException or ScoreServerException or TaskCanceledException or IOException or UnauthorizedAccessException)
+            {
+                // Unanswered: asked again at the next sign-in of a run started with the name.
+                if (!stopping.IsCancellationRequested) _answers.Enqueue(() => Log($"The score server: {e.Message}"));
+            }
+        }, stopping);
     }
 
     public void SignOut()

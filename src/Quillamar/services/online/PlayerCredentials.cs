@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillamar.Platform;
 
 namespace Quillamar;
 
@@ -10,15 +11,22 @@ public static class PlayerCredentials
 {
     public const string FileName = "scoreserver-player.json";
 
+    // An id, a secret and a name are a few hundred bytes.
+    private const int MaxBytes = 16 * 1024;
+
     public static PlayerRegistration? Read(string dataFolder, Action<string> log)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllBytes(path), ServerJson.Default.PlayerRegistration) is { Id.Length: > 0, Secret.Length: > 0 } player ? player : null;
+            var bytes = OutsideFile.ReadUtf8(path, MaxBytes);
+            return JsonSerializer.Deserialize(bytes, ServerJson.Default.PlayerRegistration) is { Id.Length: > 0, Secret.Length: > 0 } player ? player : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (OutsideFileException missing) when (missing.Problem == OutsideFileProblem.Missing)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is OutsideFileException or JsonException)
         {
             log($"The score server's player file {path} could not be read; the game registers again");
             return null;
