@@ -16,6 +16,7 @@ public static class NearWinBoard
     public static IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>
     {
         ["DOTNET_STARTUP_HOOKS"] = typeof(NearWinBoard).Assembly.Location,
+        [StartupHook.KindVariable] = StartupHook.NearEndKind,
     };
 
     /// <summary>Sets the first scene's game up near its end, if the scene is a game.</summary>

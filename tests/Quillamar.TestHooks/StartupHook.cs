@@ -3,10 +3,24 @@ using Quillamar.Platform;
 using Quillamar.TestHooks;
 
 /// <summary>
-/// The runtime calls this before the game's own start when DOTNET_STARTUP_HOOKS names this assembly
-/// (<see cref="NearWinBoard.Environment"/>): it leaves the near-end board for the game's first frame.
+/// The runtime calls this before the game's own start when DOTNET_STARTUP_HOOKS names this assembly: it leaves
+/// the start that <see cref="KindVariable"/> names for the game's first frame, the near-end board
+/// (<see cref="NearWinBoard.Environment"/>) unless it names the pilot (<see cref="PilotSteering.Environment"/>).
 /// </summary>
 internal static class StartupHook
 {
-    public static void Initialize() => AppContext.SetData(QuillamarGame.StartHookData, (Action<Engine>)NearWinBoard.Start);
+    public const string KindVariable = "QUILLAMAR_TEST_HOOK";
+    public const string PilotKind = "pilot";
+    public const string NearEndKind = "near-end";
+
+    public static void Initialize()
+    {
+        Action<Engine> start = Environment.GetEnvironmentVariable(KindVariable) switch
+        {
+            PilotKind => PilotSteering.Start,
+            null or "" or NearEndKind => NearWinBoard.Start,
+            var other => throw new InvalidOperationException($"{KindVariable}={other} names no test start: {PilotKind} or {NearEndKind}"),
+        };
+        AppContext.SetData(QuillamarGame.StartHookData, start);
+    }
 }
