@@ -5,7 +5,8 @@ using Quillamar.TestHooks;
 /// <summary>
 /// The runtime calls this before the game's own start when DOTNET_STARTUP_HOOKS names this assembly: it leaves
 /// the start that <see cref="KindVariable"/> names for the game's first frame, the near-end board
-/// (<see cref="NearWinBoard.Environment"/>) unless it names the pilot (<see cref="PilotSteering.Environment"/>).
+/// (<see cref="NearWinBoard.Environment"/>) unless it names the pilot (<see cref="PilotSteering.Environment"/>),
+/// which also reports what the score server's screen says (<see cref="ScoresScreenReport"/>).
 /// </summary>
 internal static class StartupHook
 {
@@ -17,7 +18,11 @@ internal static class StartupHook
     {
         Action<Engine> start = Environment.GetEnvironmentVariable(KindVariable) switch
         {
-            PilotKind => PilotSteering.Start,
+            PilotKind => engine =>
+            {
+                PilotSteering.Start(engine);
+                ScoresScreenReport.Start(engine);
+            },
             null or "" or NearEndKind => NearWinBoard.Start,
             var other => throw new InvalidOperationException($"{KindVariable}={other} names no test start: {PilotKind} or {NearEndKind}"),
         };

@@ -7,7 +7,7 @@ namespace Quillamar.Tests.Desktop;
 /// <summary>
 /// The real window against a real score server on this machine: the game's own pilot wins a level in the
 /// window (<see cref="Quillamar.TestHooks.PilotSteering"/>), the best's replay goes to the server, which plays
-/// it again and keeps the score the game reached, and the menu's Leaderboards screen shows the server's table.
+/// it again and keeps the score the game reached, and the menu's Leaderboards screen shows the server's table and the submission verified.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutputHelper output)
@@ -79,6 +79,15 @@ public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutput
                 && window.Ink(levelOne.Picture, ButtonLayout.Area("Table row 1")) > 0.01 && window.Ink(levelOne.Picture, ButtonLayout.Area("Table row 2")) == 0,
                 "level 1's table should show one row, the game's entry" + Saw(levelOne, window));
             Assert.True(window.Ink(levelOne.Picture, ButtonLayout.Area("Submission row 1")) > 0.01, "the player's submission should be listed" + Saw(levelOne, window));
+
+            // What those rows say, as the game reports its screen's words.
+            var report = Quillamar.TestHooks.ScoresScreenReport.Prefix + "Level 1" + Quillamar.TestHooks.ScoresScreenReport.Separator;
+            var said = "";
+            WindowTools.WaitUntil(() => (said = game.Process.Stdout.LastOrDefault(l => l.StartsWith(report, StringComparison.Ordinal)) ?? "") != "", GameRun.Patience);
+            var rows = said[report.Length..].Split(Quillamar.TestHooks.ScoresScreenReport.Separator);
+            Assert.True(rows is [var top, var own] && top.Contains(entry.Name, StringComparison.Ordinal) && top.Contains(reached.ToString(), StringComparison.Ordinal)
+                && own.StartsWith($"#{entry.SubmissionId} verified", StringComparison.Ordinal) && own.Contains(reached.ToString(), StringComparison.Ordinal),
+                $"level 1's row should be the player's {reached} points and the submission shown as verified: \"{said}\"" + Saw(levelOne, window));
             output.WriteLine($"level 1 won with {reached} points, verified as submission {entry.SubmissionId}: {levelOne.Png}");
         }
         finally
