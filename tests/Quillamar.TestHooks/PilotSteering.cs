@@ -14,11 +14,7 @@ namespace Quillamar.TestHooks;
 public sealed class PilotSteering
 {
     /// <summary>What the game's process needs in its environment to be played by the pilot.</summary>
-    public static IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>
-    {
-        ["DOTNET_STARTUP_HOOKS"] = typeof(PilotSteering).Assembly.Location,
-        [StartupHook.KindVariable] = StartupHook.PilotKind,
-    };
+    public static IReadOnlyDictionary<string, string> Environment { get; } = StartupHook.EnvironmentFor(StartupHook.PilotKind);
 
     /// <summary>Varies the pilot's choice between loops of equal worth; any fixed number gives the same game on the same seed.</summary>
     private const int PilotSeed = 1;

@@ -14,6 +14,13 @@ internal static class StartupHook
     public const string PilotKind = "pilot";
     public const string NearEndKind = "near-end";
 
+    /// <summary>What the game's process needs in its environment to load this assembly with the given start.</summary>
+    public static IReadOnlyDictionary<string, string> EnvironmentFor(string kind) => new Dictionary<string, string>
+    {
+        ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
+        [KindVariable] = kind,
+    };
+
     public static void Initialize()
     {
         Action<Engine> start = Environment.GetEnvironmentVariable(KindVariable) switch

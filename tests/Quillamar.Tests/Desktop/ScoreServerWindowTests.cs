@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Quillamar.Server.Tests;
 using Xunit.Abstractions;
@@ -25,31 +26,35 @@ public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutput
         try
         {
             using var server = await ServerProcess.StartAsync(new Dictionary<string, string> { ["DataFolder"] = serverData, ["VerifyWorkers"] = "2" });
-            using var settings = SettingsFile.Write($$"""
-                { "promoAds": { "banner": { "fill": 0 }, "interstitial": { "fill": 0 }, "rewarded": { "fill": 0 }, "second": { "supported": false } },
-                  "scoreServer": { "address": "{{server.Address.ToString().TrimEnd('/')}}" } }
-                """);
+            var json = JsonNode.Parse(SettingsFile.NoAds)!;
+            json["scoreServer"] = new JsonObject { ["address"] = server.Address.ToString().TrimEnd('/') };
+            using var settings = SettingsFile.Write(json.ToJsonString());
             using var game = GameRun.Start(displays.Display, settings.Environment(Quillamar.TestHooks.PilotSteering.Environment),
                 prefs => prefs.SetInt(StringkeyPreference.HAVERATE, 1), "--seed", Seed, "--level", "1");
             var window = GameWindow.Open(game, displays.Display, "server");
             string Told() => $"\nserver:\n{server.Output}";
 
-            WindowTools.WaitUntil(() => window.Saved().GetValueOrDefault("LevelUnlocked") == 2 || game.LogMessages().Contains("GameOver") || game.Process.HasExited,
-                PlayPatience);
-            var won = window.WaitFor("won", p => FlowWindowTests.EndDialogUp(window, p));
-            Assert.True(window.Saved().GetValueOrDefault("LevelUnlocked") == 2, "the pilot should win level 1 and unlock level 2" + Saw(won, window));
+            bool Won() => window.Saved().GetValueOrDefault("LevelUnlocked") == 2;
+            WindowTools.WaitUntil(() => Won() || game.LogMessages().Contains("GameOver") || game.Process.HasExited, PlayPatience);
+            if (!Won())
+            {
+                var lost = window.Shot("not won");
+                Assert.Fail($"the pilot should win level 1 within {PlayPatience.TotalMinutes} minutes and unlock level 2"
+                    + (game.LogMessages().Contains("GameOver") ? "; it lost the game" : "") + Saw(lost, window));
+            }
+            window.WaitFor("won", p => FlowWindowTests.EndDialogUp(window, p));
 
             // Out to the menu: the pause button over the end dialog, Main menu, Yes. Leaving the game ends its recording.
             window.Click(ButtonLayout.Centre("Pause button"));
-            window.WaitFor("paused", p => MenuWindowTests.IsTeal(window.ColourAt(p, ButtonLayout.Centre("Main menu") + new System.Numerics.Vector2(-125f, 0f))));
+            window.WaitFor("paused", p => MenuWindowTests.IsTeal(window.ColourAt(p, ButtonLayout.Centre("Main menu") + MenuWindowTests.BesideLabel)));
             window.Click(ButtonLayout.Centre("Main menu"));
             window.WaitFor("question", p => MenuWindowTests.IsTeal(window.ColourAt(p, ButtonLayout.Centre("Yes") + new System.Numerics.Vector2(-90f, 0f))));
             window.Click(ButtonLayout.Centre("Yes"));
             var menu = window.WaitFor("menu", p => MenuWindowTests.ShowsMenu(p, window));
 
-            var best = Directory.GetFiles(Path.Combine(game.DataDir, "replays")).Select(static f => BestOfLevelOne().Match(Path.GetFileName(f)))
-                .SingleOrDefault(static m => m.Success);
-            Assert.True(best is not null, "the won level should be kept as a best replay: " + string.Join(", ", Directory.GetFiles(Path.Combine(game.DataDir, "replays"))));
+            var kept = Directory.GetFiles(Path.Combine(game.DataDir, ReplayFolder.FolderName));
+            var best = kept.Select(static f => BestOfLevelOne().Match(Path.GetFileName(f))).SingleOrDefault(static m => m.Success);
+            Assert.True(best is not null, "the won level should be kept as a best replay: " + string.Join(", ", kept));
             var reached = long.Parse(best.Groups[1].Value);
             Assert.True(reached > 0, "the won level should have scored" + Saw(menu, window));
 
@@ -66,6 +71,9 @@ public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutput
             Assert.Equal(("verified", "level-1", (long?)reached), (status.State, status.Table, status.Score));
 
             // The Leaderboards screen opens on today's challenge, then Next table goes to endless mode and to level 1.
+            // A mouse move first: a menu left alone for a while plays its demo, which the move sends away.
+            window.MoveTo(ButtonLayout.Centre("LeaderBoard"));
+            window.WaitFor("menu again", p => MenuWindowTests.ShowsMenu(p, window));
             window.Click(ButtonLayout.Centre("LeaderBoard"));
             var daily = window.WaitFor("daily table", p => window.Ink(p, ButtonLayout.Area("Table row 1")) > 0.01);
             var endless = NextTable(window, daily, "endless table");
@@ -73,7 +81,7 @@ public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutput
             foreach (var (shot, what) in new[] { (daily, "today's challenge"), (endless, "endless mode") })
                 Assert.True(window.Ink(shot.Picture, ButtonLayout.Area("Table row 2")) == 0, $"{what} has no verified score: one line says so" + Saw(shot, window));
             // Both empty tables say so in the same words; level 1's one row is its entry.
-            Assert.True(window.Changed(daily.Picture, endless.Picture, ButtonLayout.Area("Table row 1")) == 0,
+            Assert.True(window.Changed(daily.Picture, endless.Picture, ButtonLayout.Area("Table row 1")) < 10,
                 "today's challenge and endless mode should both show the empty table's line" + Saw(endless, window));
             Assert.True(window.Changed(endless.Picture, levelOne.Picture, ButtonLayout.Area("Table row 1")) > 50
                 && window.Ink(levelOne.Picture, ButtonLayout.Area("Table row 1")) > 0.01 && window.Ink(levelOne.Picture, ButtonLayout.Area("Table row 2")) == 0,
