@@ -13,10 +13,7 @@ namespace Quillamar.TestHooks;
 public static class NearWinBoard
 {
     /// <summary>What the game's process needs in its environment to start near the end.</summary>
-    public static IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>
-    {
-        ["DOTNET_STARTUP_HOOKS"] = typeof(NearWinBoard).Assembly.Location,
-    };
+    public static IReadOnlyDictionary<string, string> Environment { get; } = StartupHook.EnvironmentFor(StartupHook.NearEndKind);
 
     /// <summary>Sets the first scene's game up near its end, if the scene is a game.</summary>
     public static void Start(Engine engine)

@@ -11,7 +11,7 @@ internal static class ButtonLayout
 {
     private static readonly Lazy<Dictionary<string, Rect>> Areas = new(Read);
 
-    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu", "Close ad" …</summary>
+    /// <summary>The centre of a button, by the name the tests use: "Play", "Endless", "Level 1", "Control", "Got it", "Main menu", "Close ad", "Table row 1" …</summary>
     public static Vector2 Centre(string name) => Area(name).Center;
 
     /// <summary>The rectangle of a button, by the name the tests use.</summary>
@@ -28,7 +28,7 @@ internal static class ButtonLayout
         void Settle() => host.StepSeconds(0.6);
         void Note(string name, SceneObject obj) => centres[name] = obj.GetComponent<RectTransform>()!.CanvasRect;
         Settle();
-        foreach (var name in new[] { "Play", "Help", "HighScore", "Settings", "Quit" }) Note(name, host.Engine.Find(name)!);
+        foreach (var name in new[] { "Play", "Help", "HighScore", "Settings", "Quit", "LeaderBoard" }) Note(name, host.Engine.Find(name)!);
 
         menu.Play();
         Settle();
@@ -69,6 +69,16 @@ internal static class ButtonLayout
         card.Owner.SetActive(true);
         host.Step();
         Note("Close ad", card.close!.Owner);
+
+        // The score server's screen, as the Leaderboards button opens it when a server is set.
+        var scores = OnlineScoresScreen.Create(host.Engine.CreateObject("Scores"), static () => { });
+        scores.Owner.SetActive(true);
+        host.Step();
+        Note("Scores title", scores.title!.Owner);
+        Note("Table row 1", scores.tableRows[0].Owner);
+        Note("Table row 2", scores.tableRows[1].Owner);
+        Note("Submission row 1", scores.submissionRows[0].Owner);
+        Note("Next table", scores.Owner.Transform.Find("Cover")!.Find("Panel")!.Find("Next")!.Owner);
         return centres;
     }
 }

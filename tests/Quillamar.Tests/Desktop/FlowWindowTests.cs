@@ -20,7 +20,7 @@ public class FlowWindowTests(DisplayFixture displays, ITestOutputHelper output)
 
     private static bool RatePromptUp(GameWindow window, RgbImage picture) => window.Share(picture, 366, 460, 44, 40, Amber) > 0.8;
 
-    private static bool EndDialogUp(GameWindow window, RgbImage picture) => window.Share(picture, 750, 545, 80, 30, Amber) > 0.8;
+    internal static bool EndDialogUp(GameWindow window, RgbImage picture) => window.Share(picture, 750, 545, 80, 30, Amber) > 0.8;
 
     private static string Saw((RgbImage Picture, string Png) shot, GameWindow window) => $"\nscreenshot: {shot.Png}\n{window.Describe()}";
 

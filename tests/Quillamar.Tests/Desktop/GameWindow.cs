@@ -162,6 +162,26 @@ internal sealed class GameWindow
         return changed;
     }
 
+    /// <summary>
+    /// The share of a canvas rectangle's pixels (y up, as the interface lays out) that stand out from its
+    /// background (its median colour): the ink of a label; none where the label is blank.
+    /// </summary>
+    public double Ink(RgbImage picture, Rect area)
+    {
+        var (left, top, right, bottom) = ToWindow((int)area.X, (int)(Canvas.ReferenceHeight - area.YMax), (int)area.Width, (int)area.Height);
+        var pixels = new List<Rgb>();
+        for (var row = top; row < bottom; row++)
+            for (var column = left; column < right; column++)
+                pixels.Add(picture[column, row]);
+        if (pixels.Count == 0) return 0;
+        var background = Rgb.Median(pixels);
+        return pixels.Count(c => c.DistanceTo(background) > 60) / (double)pixels.Count;
+    }
+
+    /// <summary>How many pixels of a canvas rectangle (y up) differ clearly between two pictures.</summary>
+    public int Changed(RgbImage before, RgbImage after, Rect area) =>
+        Changed(before, after, (int)area.X, (int)(Canvas.ReferenceHeight - area.YMax), (int)area.Width, (int)area.Height);
+
     public double Brightness(RgbImage picture, int x, int y, int width, int height)
     {
         var (left, top, right, bottom) = ToWindow(x, y, width, height);

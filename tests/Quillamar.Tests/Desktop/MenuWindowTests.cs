@@ -7,7 +7,7 @@ namespace Quillamar.Tests.Desktop;
 public class MenuWindowTests(DisplayFixture displays)
 {
     // Inside the buttons, beside their labels, where only the button's own face shows.
-    private static readonly Vector2 BesideLabel = new(-125f, 0f);
+    internal static readonly Vector2 BesideLabel = new(-125f, 0f);
     private static readonly Vector2 TileCorner = new(-42f, -44f);
     private static readonly Vector2 RowFace = new(-60f, -20f);
 
