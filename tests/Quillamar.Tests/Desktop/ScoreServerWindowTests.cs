@@ -10,7 +10,7 @@ namespace Quillamar.Tests.Desktop;
 /// window (<see cref="Quillamar.TestHooks.PilotSteering"/>), the best's replay goes to the server, which plays
 /// it again and keeps the score the game reached, and the menu's Leaderboards screen shows the server's table and the submission verified.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(ThirdWindowCollection.Name)]
 public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutputHelper output)
 {
     // On this seed the pilot wins level 1 with its lives to spare, in about 75 s of play, whatever the frames' lengths.
