@@ -79,7 +79,7 @@ public class SoundWindowTests(DisplayFixture displays, NullAudio audio, ITestOut
         (float Peak, float Rms) down;
         try
         {
-            down = audio.Record(TimeSpan.FromSeconds(1.5));
+            down = audio.Record(TimeSpan.FromSeconds(4));
         }
         finally
         {
