@@ -125,6 +125,15 @@ public sealed class Engine
     /// <summary>This engine's one component of the type while it lives; a destroyed one counts as none.</summary>
     public T? Live<T>() where T : Component => Get<T>() is { IsDestroyed: false } live ? live : null;
 
+    /// <summary>This engine's one object of the type, made by <paramref name="make"/> the first time it is asked for.</summary>
+    public T GetOrSet<T>(Func<T> make) where T : class
+    {
+        if (Get<T>() is { } value) return value;
+        value = make();
+        Set(value);
+        return value;
+    }
+
     public void Set<T>(T? value) where T : class
     {
         if (value is null) _singletons.Remove(typeof(T));

@@ -40,10 +40,5 @@ public sealed class ArtSet
         return art;
     }
 
-    public static ArtSet Of(Engine engine)
-    {
-        var art = engine.Get<ArtSet>();
-        if (art is null) engine.Set(art = new ArtSet());
-        return art;
-    }
+    public static ArtSet Of(Engine engine) => engine.GetOrSet(static () => new ArtSet());
 }

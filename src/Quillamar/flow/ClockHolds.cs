@@ -16,13 +16,7 @@ public sealed class ClockHolds
 
     private ClockHolds(Clock clock) => _clock = clock;
 
-    public static ClockHolds Of(Engine engine)
-    {
-        if (engine.Get<ClockHolds>() is { } holds) return holds;
-        holds = new ClockHolds(engine.Time);
-        engine.Set(holds);
-        return holds;
-    }
+    public static ClockHolds Of(Engine engine) => engine.GetOrSet(() => new ClockHolds(engine.Time));
 
     /// <summary>Whether anything still alive holds the clock.</summary>
     public bool IsHeld

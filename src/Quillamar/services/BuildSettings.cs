@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -13,8 +12,6 @@ public sealed record BuildSettings
 {
     /// <summary>The variable that gives the time service's key, so it need not sit in a file.</summary>
     public const string TimeKeyVariable = "QUILLAMAR_TIME_KEY";
-
-    private static readonly ConditionalWeakTable<Engine, BuildSettings> Installed = new();
 
     public static readonly BuildSettings Defaults = new();
 
@@ -61,9 +58,9 @@ public sealed record BuildSettings
     public int StepsOf(string name) => AchievementSteps.TryGetValue(name, out var steps) ? steps : 1;
 
     /// <summary>The settings of the engine: the installed ones, or the defaults.</summary>
-    public static BuildSettings Of(Engine engine) => Installed.TryGetValue(engine, out var settings) ? settings : Defaults;
+    public static BuildSettings Of(Engine engine) => engine.Get<BuildSettings>() ?? Defaults;
 
-    public static void Install(Engine engine, BuildSettings settings) => Installed.AddOrUpdate(engine, settings);
+    public static void Install(Engine engine, BuildSettings settings) => engine.Set(settings);
 
     // The key stays out of every printout of the settings.
     public override string ToString() => $"BuildSettings {{ StorePackageId = {StorePackageId}, AdPlatform = {AdPlatform}, TimeHost = {TimeHost}, TimeKey = {(TimeKey.Length > 0 ? "(set)" : "(none)")} }}";

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -15,23 +14,15 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
     public const string GameServicesFileName = "gameservices.json";
     public const string AnalyticsFileName = "analytics.jsonl";
 
-    private static readonly ConditionalWeakTable<Engine, ServiceProviders> Installed = new();
-
     public IPrimaryAdNetwork PrimaryAds { get; } = primaryAds;
     public ISecondAdNetwork SecondAds { get; } = secondAds;
     public IGameServicesClient GameServices { get; } = gameServices;
     public IAnalyticsClient Analytics { get; } = analytics;
     public IShareAndRate ShareAndRate { get; } = shareAndRate;
 
-    public static void Install(Engine engine, ServiceProviders providers) => Installed.AddOrUpdate(engine, providers);
+    public static void Install(Engine engine, ServiceProviders providers) => engine.Set(providers);
 
-    public static ServiceProviders Of(Engine engine)
-    {
-        if (Installed.TryGetValue(engine, out var providers)) return providers;
-        providers = Local(engine, dataFolder: null);
-        Install(engine, providers);
-        return providers;
-    }
+    public static ServiceProviders Of(Engine engine) => engine.GetOrSet(() => Local(engine, dataFolder: null));
 
     /// <summary>
     /// The desktop's providers, on one object kept across scene loads: promotional cards for the two
