@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Quillamar.Tests.Desktop;
 
@@ -133,7 +132,7 @@ public static class StartupComparison
             var seen = process.FirstFrameSeen;
             var reported = process.ReportedFirstFrame;
             var scene = process.ReportedSceneFrame;
-            var resident = presented ? ResidentMegabytes(process.Id) : 0;
+            var resident = presented ? ProcessMemory.Resident(process.Id) : 0;
             process.Terminate();
             var code = process.WaitForExit(TimeSpan.FromSeconds(20));
             if (presented && seen is not null && reported is { } figures && scene is { } sceneFigures && code == 0)
@@ -146,15 +145,6 @@ public static class StartupComparison
             Directory.Delete(dataDir, recursive: true);
             if (shaderCache is not null) Directory.Delete(shaderCache, recursive: true);
         }
-    }
-
-    /// <summary>The process's resident set (VmRSS in /proc/PID/status), in MB.</summary>
-    internal static double ResidentMegabytes(int pid)
-    {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
-        return 0;
     }
 
     private static bool IsCpuList(string list) =>

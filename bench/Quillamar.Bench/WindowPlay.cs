@@ -39,7 +39,7 @@ public static class WindowPlay
         var game = Path.Combine(root, "src/Quillamar.Desktop");
         var empty = Path.Combine(root, "bench/EmptyWindow");
         foreach (var project in new[] { game, empty })
-            if (build && !Build(project)) return 1;
+            if (build && !ReleaseBuild.Build(project)) return 1;
 
         var folder = Directory.CreateTempSubdirectory("quillamar-play-").FullName;
         try
@@ -60,8 +60,8 @@ public static class WindowPlay
             var (gameResident, emptyResident) = (new List<double>(), new List<double>());
             for (var run = 1; run <= runs; run++)
             {
-                if (!Sample(Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu, gameResident)) return 1;
-                if (!Sample(Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu, emptyResident)) return 1;
+                if (!Sample(ReleaseBuild.Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu, gameResident)) return 1;
+                if (!Sample(ReleaseBuild.Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu, emptyResident)) return 1;
             }
             Console.WriteLine($"load average at the end: {StartupComparison.LoadAverage()}");
 
@@ -88,11 +88,6 @@ public static class WindowPlay
         }
     }
 
-    private static string Program(string project, string name) => Path.Combine(project, "bin", "Release", "net10.0", name + ".dll");
-
-    private static bool Build(string project) =>
-        DotnetCommand.Run(["build", project, "-c", "Release", "-nologo", "-v", "q"], $"play: building {project} failed");
-
     /// <summary>Runs the program for the seconds given after its first frame, adding its CPU share over each slice.</summary>
     private static bool Sample(string program, string[] arguments, string display, int seconds, List<double>[] slices, List<double> resident)
     {
@@ -111,7 +106,7 @@ public static class WindowPlay
             var share = (CpuSeconds(process.Id) - before) / (DateTime.UtcNow - started).TotalSeconds * 100.0;
             slices[s].Add(share);
         }
-        resident.Add(StartupComparison.ResidentMegabytes(process.Id));
+        resident.Add(ProcessMemory.Resident(process.Id));
         process.Terminate();
         return process.WaitForExit(TimeSpan.FromSeconds(20)) == 0 || Refused(program, process);
     }
