@@ -150,6 +150,7 @@ internal sealed class DesktopApp
         try
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
+            var release = new MemoryRelease(engine);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
             // What the first frame did not show is made after it, in the background: the sounds (the menu's music
             // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
@@ -157,10 +158,15 @@ internal sealed class DesktopApp
             // handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
-                Task.Factory.StartNew(() => QuillamarGame.MakeTheRest(started.Engine), TaskCreationOptions.LongRunning);
+                Task.Factory.StartNew(() =>
+                {
+                    QuillamarGame.MakeTheRest(started.Engine);
+                    MemoryRelease.Collect();
+                }, TaskCreationOptions.LongRunning);
                 opening = Task.Run(() => RaylibAudioOutput.Open(_log));
             }, eachFrame: () =>
             {
+                release.AfterFrame();
                 if (opening is not { IsCompleted: true }) return;
                 audio = opening.Result;
                 opening = null;

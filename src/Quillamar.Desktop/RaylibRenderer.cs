@@ -40,8 +40,10 @@ internal sealed class RaylibRenderer : IDisposable
         var camera = world.Renderers.MainCamera;
         var letterbox = Letterbox.Current;
         var screen = letterbox.Destination;
-        // Into a texture of its own, so before the frame's drawing begins.
+        // Into a texture of its own, so before the frame's drawing begins. A world without a camera has nothing
+        // baked: the last one's picture and renderers (the menu's demo, ended) go.
         if (camera is not null) _baked.Update(world.Renderers.Items, PixelsPerUnit(camera) * letterbox.Scale);
+        else _baked.Update([], 0f);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 using Raylib_cs;
 
@@ -13,23 +14,14 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Distance between baselines, as a multiple of the font size.</summary>
     private const float LineSpacing = 1.15f;
 
-    private const int SweepFrames = 300;
     private const int MaxOverlayStrings = 256;
 
     private readonly UiFont _font;
-    private readonly Dictionary<Text, TextLayout> _labels = new(ReferenceEqualityComparer.Instance);
+    // A layout lives as long as its label: a game let go without destroying its objects (the menu's demo) takes its layouts along.
+    private readonly ConditionalWeakTable<Text, TextLayout> _labels = new();
     private readonly Dictionary<string, TextLayout> _overlay = new(StringComparer.Ordinal);
-    private int _frame;
 
     public TextRenderer(UiFont font) => _font = font;
-
-    /// <summary>Called once a frame; now and then forgets the layouts of destroyed labels.</summary>
-    public void BeginFrame()
-    {
-        if (++_frame % SweepFrames != 0) return;
-        foreach (var label in _labels.Keys)
-            if (label.IsDestroyed) _labels.Remove(label);
-    }
 
     /// <summary>
     /// Lays out every label of the engine's objects, on any thread while the window's thread does not

@@ -38,7 +38,6 @@ internal sealed class UiRenderer
 
     public void Draw(Engine engine)
     {
-        _text.BeginFrame();
         _focused = engine.Ui.Navigation.Focused?.Owner;
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)

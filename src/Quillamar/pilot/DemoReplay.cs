@@ -14,8 +14,9 @@ public sealed class DemoReplay
     public const int Seed = 2718;
     public const int Frames = 60 * 60;
 
-    private readonly HeadlessHost _host;
-    private readonly ReplayRecorder _recorder;
+    // The game that plays the demo and its recorder: let go once the demo is made, as the menu keeps only the replay.
+    private HeadlessHost? _host;
+    private ReplayRecorder? _recorder;
     private Pilot? _pilot;
     private int _played;
 
@@ -51,19 +52,24 @@ public sealed class DemoReplay
     public bool Advance(int frames)
     {
         if (Made is not null) return true;
+        var host = _host!;
         for (var i = 0; i < frames && _played < Frames; i++, _played++)
         {
             // The scene's first frame sets the controller and the hero up; the pilot steers from the second.
-            if (_played == 1) _pilot = new Pilot(Game.Of(_host.Engine)!, Seed);
+            if (_played == 1) _pilot = new Pilot(Game.Of(host.Engine)!, Seed);
             if (_pilot is not null)
             {
                 var stick = _pilot.Steer();
-                _host.Input.SetAxis("Horizontal", stick.X);
-                _host.Input.SetAxis("Vertical", stick.Y);
+                host.Input.SetAxis("Horizontal", stick.X);
+                host.Input.SetAxis("Vertical", stick.Y);
             }
-            _host.Step();
+            host.Step();
         }
-        if (_played == Frames) _recorder.Dispose();
+        if (_played == Frames)
+        {
+            _recorder?.Dispose();
+            (_host, _recorder, _pilot) = (null, null, null);
+        }
         return Made is not null;
     }
 }

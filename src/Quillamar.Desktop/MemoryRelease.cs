@@ -1,0 +1,39 @@
+using Quillamar.Platform;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// Hands the memory that start-up and scenes let go back to the system. The game allocates nothing in
+/// steady play, so no collection would ever run, and what the start-up's synthesis, a scene load or a
+/// finished demo left behind would stay resident for the rest of the run. So a full, compacting
+/// collection runs at the moments that make such garbage, where no player sees its few milliseconds:
+/// once the background start-up has made the sounds and pictures (under the opening face), at the end
+/// of the frame that switched a scene in (under the loading cover), and when the menu lets its demo's
+/// game go (the menu then stands still).
+/// </summary>
+internal sealed class MemoryRelease
+{
+    private readonly Engine _engine;
+    private Engine? _demo;
+    private bool _due;
+
+    public MemoryRelease(Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.Building += _ => _due = true;
+    }
+
+    /// <summary>Runs the collection now, on any thread: every thread waits for it.</summary>
+    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>After each presented frame, on the window's thread.</summary>
+    public void AfterFrame()
+    {
+        // The menu's demo is a game in an engine of its own, drawn under the menu: gone from there, it is garbage.
+        if (_demo is not null && _engine.Underlay != _demo) _due = true;
+        _demo = _engine.Underlay;
+        if (!_due) return;
+        _due = false;
+        Collect();
+    }
+}
