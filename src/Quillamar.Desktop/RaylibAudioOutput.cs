@@ -1,14 +1,14 @@
-using System.Runtime.InteropServices;
 using Quillamar.Platform;
 using Raylib_cs;
 
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Makes the audio system heard through raylib. A source that loops (the music) streams its clip, so
-/// the loop joins without a gap; any other source plays an alias of the clip's sound (made from an
-/// in-memory WAV on first play), so several sources can share a clip. A clip whose samples are not made
-/// yet is made on another thread and heard from its start once it is.
+/// Makes the audio system heard through raylib. A source that loops (the music) streams its clip from
+/// the clip's own samples, so the loop joins without a gap and the minute of music is not held twice;
+/// any other source plays an alias of the clip's sound (loaded from its samples on first play), so several
+/// sources can share a clip. A clip whose samples are not made yet is made on another thread and heard
+/// from its start once it is.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -17,8 +17,6 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
-    // raylib streams a WAV from memory without copying it: the bytes stay put until the output closes.
-    private readonly Dictionary<AudioClip, NativeBytes?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     // Playing sources whose clips are still being made; they start in the first update after.
     private readonly HashSet<AudioSource> _waiting = new(ReferenceEqualityComparer.Instance);
@@ -60,12 +58,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = VoiceFor(source);
         if (voice is null) return;
         FollowVolume(voice, source);
-        if (voice.Stream is { } stream)
-        {
-            // Stopping first rewinds the stream, so a replayed clip starts from its beginning.
-            Raylib.StopMusicStream(stream);
-            Raylib.PlayMusicStream(stream);
-        }
+        if (voice.Stream is { } stream) stream.Play();
         else Raylib.PlaySound(voice.Alias);
     }
 
@@ -82,14 +75,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Pause(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
-        if (voice.Stream is { } stream) Raylib.PauseMusicStream(stream);
+        if (voice.Stream is { } stream) stream.Pause();
         else Raylib.PauseSound(voice.Alias);
     }
 
     public void Resume(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
-        if (voice.Stream is { } stream) Raylib.ResumeMusicStream(stream);
+        if (voice.Stream is { } stream) stream.Resume();
         else Raylib.ResumeSound(voice.Alias);
     }
 
@@ -101,7 +94,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         FollowVolume(voice, source);
-        if (voice.Stream is { } stream) Raylib.UpdateMusicStream(stream);
+        if (voice.Stream is { } stream) stream.Refill();
         // A sound has no loop of its own: a source that began to loop after it started plays it again once it has ended.
         else if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
     }
@@ -123,7 +116,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
         if (volume == voice.Volume) return;
         voice.Volume = volume;
-        if (voice.Stream is { } stream) Raylib.SetMusicVolume(stream, volume);
+        if (voice.Stream is { } stream) stream.SetVolume(volume);
         else Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
@@ -132,7 +125,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var clip = source.Clip!;
         if (_voices.TryGetValue(source, out var voice))
         {
-            if (ReferenceEquals(voice.Clip, clip) && voice.Stream.HasValue == source.Loop) return voice;
+            if (ReferenceEquals(voice.Clip, clip) && voice.Stream is not null == source.Loop) return voice;
             voice.Stop();
             voice.Unload();
             _voices.Remove(source);
@@ -148,50 +141,36 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private Voice? StreamVoice(AudioClip clip)
     {
-        if (WavOf(clip) is not { } wav) return null;
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Address, wav.Length);
-        if (!Raylib.IsMusicValid(music))
-        {
-            _log($"Audio: clip '{clip.Name}' could not be streamed; it stays silent");
-            return null;
-        }
-        music.Looping = true;
-        return new Voice(clip, default, music);
+        if (ClipStream.Open(clip, StreamBufferFrames) is { } stream) return new Voice(clip, default, stream);
+        if (clip.Samples.Length > 0) _log($"Audio: clip '{clip.Name}' could not be streamed; it stays silent");
+        return null;
     }
 
     private Sound? SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var known)) return known;
         Sound? sound = null;
-        if (clip.Samples.Length > 0)
+        var samples = clip.Samples;
+        if (samples.Length > 0)
         {
-            var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
-            if (Raylib.IsWaveValid(wave))
+            // raylib copies the samples into the device's own format; the wave only borrows the clip's for that.
+            fixed (short* data = samples)
             {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)(samples.Length / clip.Channels),
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = 16,
+                    Channels = (uint)clip.Channels,
+                    Data = data,
+                };
                 var loaded = Raylib.LoadSoundFromWave(wave);
                 if (Raylib.IsSoundValid(loaded)) sound = loaded;
-                Raylib.UnloadWave(wave);
             }
             if (sound is null) _log($"Audio: clip '{clip.Name}' could not be loaded; it stays silent");
         }
         _sounds.Add(clip, sound);
         return sound;
-    }
-
-    private NativeBytes? WavOf(AudioClip clip)
-    {
-        if (_wavs.TryGetValue(clip, out var known)) return known;
-        NativeBytes? wav = null;
-        if (clip.Samples.Length > 0)
-        {
-            var bytes = WavEncoder.Encode(clip);
-            var address = NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(address, bytes.Length));
-            wav = new NativeBytes((nint)address, bytes.Length);
-        }
-        _wavs.Add(clip, wav);
-        return wav;
     }
 
     // A source destroyed while stopped never hears of it here; its voice goes when the next one is made.
@@ -215,30 +194,25 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (sound is { } loaded) Raylib.UnloadSound(loaded);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
-        foreach (var wav in _wavs.Values)
-            if (wav is { } bytes) NativeMemory.Free((void*)bytes.Address);
-        _wavs.Clear();
     }
 
-    private readonly record struct NativeBytes(nint Address, int Length);
-
     /// <summary>What one source plays: an alias of its clip's sound, or a stream of the clip when it loops.</summary>
-    private sealed class Voice(AudioClip clip, Sound alias, Music? stream)
+    private sealed class Voice(AudioClip clip, Sound alias, ClipStream? stream)
     {
         public AudioClip Clip { get; } = clip;
         public Sound Alias { get; } = alias;
-        public Music? Stream { get; } = stream;
+        public ClipStream? Stream { get; } = stream;
         public float Volume { get; set; } = -1f;
 
         public void Stop()
         {
-            if (Stream is { } music) Raylib.StopMusicStream(music);
+            if (Stream is { } stream) stream.Stop();
             else Raylib.StopSound(Alias);
         }
 
         public void Unload()
         {
-            if (Stream is { } music) Raylib.UnloadMusicStream(music);
+            if (Stream is { } stream) stream.Unload();
             else Raylib.UnloadSoundAlias(Alias);
         }
     }
