@@ -14,27 +14,11 @@ public static class WindowMemory
 {
     private const double TargetRatio = 1.4;
     private const int SettleSeconds = 5;
-    private const string Usage = "usage: memory [--minutes N] [--no-build]";
 
     public static int Run(IReadOnlyList<string> arguments)
     {
         var minutes = 10;
-        var build = true;
-        for (var i = 0; i < arguments.Count; i++)
-        {
-            if (arguments[i] == "--minutes" && i + 1 < arguments.Count && int.TryParse(arguments[i + 1], out minutes) && minutes >= 0) i++;
-            else if (arguments[i] == "--no-build") build = false;
-            else
-            {
-                Console.Error.WriteLine($"memory: unknown or bad argument '{arguments[i]}'; {Usage}");
-                return 2;
-            }
-        }
-        var root = StartupComparison.RepositoryRoot();
-        var game = Path.Combine(root, "src/Quillamar.Desktop");
-        var empty = Path.Combine(root, "bench/EmptyWindow");
-        foreach (var project in new[] { game, empty })
-            if (build && !ReleaseBuild.Build(project)) return 1;
+        if (ReleaseBuild.Prepare(arguments, "memory", "--minutes", 0, ref minutes) is { } failed) return failed;
 
         var folder = Directory.CreateTempSubdirectory("quillamar-memory-").FullName;
         try
@@ -51,8 +35,8 @@ public static class WindowMemory
             Console.WriteLine($"the game left at its menu with the demo looping ({DemoIdleVariable}=1), beside the empty window, for {minutes} min");
             Console.WriteLine($"{Environment.ProcessorCount} CPUs; load average at the start: {StartupComparison.LoadAverage()}");
 
-            using var gameProcess = WindowProcess.Start(ReleaseBuild.Program(game, "Quillamar.Desktop"), display, ["--windowed", "--data-dir", folder], environment: environment);
-            using var emptyProcess = WindowProcess.Start(ReleaseBuild.Program(empty, "EmptyWindow"), display, [], environment: environment);
+            using var gameProcess = WindowProcess.Start(ReleaseBuild.Game, display, ["--windowed", "--data-dir", folder], environment: environment);
+            using var emptyProcess = WindowProcess.Start(ReleaseBuild.Empty, display, [], environment: environment);
             foreach (var process in new[] { gameProcess, emptyProcess })
             {
                 if (process.WaitForFirstFrame(TimeSpan.FromSeconds(60))) continue;

@@ -16,7 +16,6 @@ public static class WindowPlay
 {
     private const double TargetRatio = 2.0;
     private const int SliceSeconds = 10;
-    private const string Usage = "usage: play [--runs N] [--no-build]";
 
     /// <summary>The replay opens under the viewer's caption after the window is up; its first seconds are left out.</summary>
     private const int SettleSeconds = 2;
@@ -24,22 +23,7 @@ public static class WindowPlay
     public static int Run(IReadOnlyList<string> arguments)
     {
         var runs = 2;
-        var build = true;
-        for (var i = 0; i < arguments.Count; i++)
-        {
-            if (arguments[i] == "--runs" && i + 1 < arguments.Count && int.TryParse(arguments[i + 1], out runs) && runs > 0) i++;
-            else if (arguments[i] == "--no-build") build = false;
-            else
-            {
-                Console.Error.WriteLine($"play: unknown or bad argument '{arguments[i]}'; {Usage}");
-                return 2;
-            }
-        }
-        var root = StartupComparison.RepositoryRoot();
-        var game = Path.Combine(root, "src/Quillamar.Desktop");
-        var empty = Path.Combine(root, "bench/EmptyWindow");
-        foreach (var project in new[] { game, empty })
-            if (build && !ReleaseBuild.Build(project)) return 1;
+        if (ReleaseBuild.Prepare(arguments, "play", "--runs", 1, ref runs) is { } failed) return failed;
 
         var folder = Directory.CreateTempSubdirectory("quillamar-play-").FullName;
         try
@@ -60,8 +44,8 @@ public static class WindowPlay
             var (gameResident, emptyResident) = (new List<double>(), new List<double>());
             for (var run = 1; run <= runs; run++)
             {
-                if (!Sample(ReleaseBuild.Program(game, "Quillamar.Desktop"), ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu, gameResident)) return 1;
-                if (!Sample(ReleaseBuild.Program(empty, "EmptyWindow"), [], display, seconds, emptyCpu, emptyResident)) return 1;
+                if (!Sample(ReleaseBuild.Game, ["--windowed", "--data-dir", folder, "--replay", replay], display, seconds, gameCpu, gameResident)) return 1;
+                if (!Sample(ReleaseBuild.Empty, [], display, seconds, emptyCpu, emptyResident)) return 1;
             }
             Console.WriteLine($"load average at the end: {StartupComparison.LoadAverage()}");
 
