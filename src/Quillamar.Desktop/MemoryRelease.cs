@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillamar.Platform;
 
 namespace Quillamar.Desktop;
@@ -11,7 +12,7 @@ namespace Quillamar.Desktop;
 /// of the frame that switched a scene in (under the loading cover), and when the menu lets its demo's
 /// game go (the menu then stands still).
 /// </summary>
-internal sealed class MemoryRelease
+internal sealed partial class MemoryRelease
 {
     private readonly Engine _engine;
     private Engine? _demo;
@@ -23,8 +24,25 @@ internal sealed class MemoryRelease
         engine.Scenes.Building += _ => _due = true;
     }
 
-    /// <summary>Runs the collection now, on any thread: every thread waits for it.</summary>
-    public static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>Runs the collection now, on any thread: every thread waits for it. Then the C heap is trimmed as well.</summary>
+    public static void Collect()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux()) return;
+        // glibc keeps the large blocks the renderer frees (a demo's board picture) in its heap once it has raised
+        // its threshold for giving them their own mappings; trimming hands the free pages back. Another C library is left be.
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Nothing to trim there: the collection has done its part.
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     /// <summary>After each presented frame, on the window's thread.</summary>
     public void AfterFrame()
