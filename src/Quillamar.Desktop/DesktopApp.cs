@@ -168,6 +168,7 @@ internal sealed class DesktopApp
             });
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 0;
         }
         catch (Exception e)
@@ -175,6 +176,7 @@ internal sealed class DesktopApp
             _log.Write(LogLevel.Error, $"Quillamar stopped on an error; the saved data is kept. {e}");
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 1;
         }
         finally
