@@ -33,15 +33,20 @@ public sealed class Regions
     /// <summary>The tracked open regions by key.</summary>
     public readonly Dictionary<int, CellList> storeMap = new();
 
-    /// <summary>The open cells of the region the hero is cutting into.</summary>
-    public CellList currentStore = new();
+    // Every list here has room for the whole interior from the start, so no capture grows one in play.
 
-    public CellList storagePos = new();
-    public CellList storagePosEnemies = new();
-    public CellList storagePosFill = new();
+    /// <summary>The open cells of the region the hero is cutting into.</summary>
+    public CellList currentStore = new(Board.InteriorCells);
+
+    public CellList storagePos = new(Board.InteriorCells);
+    public CellList storagePosEnemies = new(Board.InteriorCells);
+    public CellList storagePosFill = new(Board.InteriorCells);
 
     /// <summary>Filled cells an enemy re-opened that no region list holds yet.</summary>
-    public CellList blocksDeletedCanFillNow = new();
+    public CellList blocksDeletedCanFillNow = new(Board.InteriorCells);
+
+    /// <summary>The tracked regions' keys in order, for a gathering that walks them while it takes some out.</summary>
+    private readonly List<int> _keys = new(Board.InteriorCells);
 
     public readonly int[] dx = [0, -1, 0, 1];
     public readonly int[] dy = [-1, 0, 1, 0];
@@ -409,9 +414,10 @@ public sealed class Regions
         var area = FloodOpenArea(start);
         var joined = TakeList();
         if (Touches(currentStore, area)) JoinOpenCells(currentStore, joined);
-        var keys = new List<int>(storeMap.Keys);
-        keys.Sort();
-        foreach (var key in keys)
+        _keys.Clear();
+        _keys.AddRange(storeMap.Keys);
+        _keys.Sort();
+        foreach (var key in _keys)
         {
             var region = storeMap[key];
             if (!Touches(region, area)) continue;
