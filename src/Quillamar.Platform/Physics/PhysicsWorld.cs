@@ -34,6 +34,11 @@ public sealed class PhysicsWorld
     private readonly string[] _layerNames = new string[Layers.Count];
     private readonly RayCastReportFixtureDelegate _reportRayHit;
     private readonly QueryReportFixtureDelegate _reportOverlap;
+    private int _roomForShapes;
+    private int _roomForBodies;
+
+    /// <summary>A fixture has been made in this world: its tree's free list is no longer a fresh one's.</summary>
+    private bool _worldUsed;
     private int _queryMask;
     private bool _queryTriggers;
     private float _rayLength;
@@ -156,6 +161,16 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Room for this many colliders and rigidbodies, so that play never grows the physics library's
+    /// arrays. It takes effect in a world no collider has joined yet: now, or the next fresh one.
+    /// </summary>
+    public void Reserve(int colliders, int rigidbodies)
+    {
+        (_roomForShapes, _roomForBodies) = (colliders, rigidbodies);
+        if (!_worldUsed) AetherRoom.Reserve(_world, colliders, rigidbodies);
+    }
+
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
     internal int ColliderCount => _shapes.Count;
     internal int BodyCount => _world.BodyList.Count;
@@ -216,6 +231,8 @@ public sealed class PhysicsWorld
         _world = new World(AetherVector2.Zero);
         _contacts = new ContactQueue(_world, _engine);
         _sharedBodies.Clear();
+        _worldUsed = false;
+        if (_roomForShapes > 0) AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies);
     }
 
     // ---- the step ------------------------------------------------------------------------
@@ -343,6 +360,7 @@ public sealed class PhysicsWorld
             body = shape.OwnBody ?? SharedBodyWithRoom();
         }
         var fixture = collider.CreateFixture(body, center, scale, Density);
+        _worldUsed = true;
         fixture.Tag = shape;
         fixture.Friction = 0f;
         fixture.Restitution = 0f;
