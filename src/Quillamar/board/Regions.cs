@@ -31,7 +31,7 @@ public sealed class Regions
     public Board Board => _board;
 
     /// <summary>The tracked open regions by key.</summary>
-    public readonly Dictionary<int, CellList> storeMap = new();
+    public readonly Dictionary<int, CellList> storeMap = new(Board.InteriorCells);
 
     // Every list here has room for the whole interior from the start, so no capture grows one in play.
 
@@ -51,7 +51,7 @@ public sealed class Regions
     public readonly int[] dx = [0, -1, 0, 1];
     public readonly int[] dy = [-1, 0, 1, 0];
     public readonly CellMarks arrived = new();
-    public readonly Queue<Tuple<int, int, int>> qe = new();
+    public readonly Queue<Tuple<int, int, int>> qe = new(Board.InteriorCells);
     public Tuple<int, int, int> tuple = Tuple.New(0, 0, 0);
     public readonly CellQueue q = new();
 
@@ -415,7 +415,8 @@ public sealed class Regions
         var joined = TakeList();
         if (Touches(currentStore, area)) JoinOpenCells(currentStore, joined);
         _keys.Clear();
-        _keys.AddRange(storeMap.Keys);
+        // The dictionary's own enumerator: its Keys and Values views are objects made on first use.
+        foreach (var (key, _) in storeMap) _keys.Add(key);
         _keys.Sort();
         foreach (var key in _keys)
         {
@@ -439,7 +440,7 @@ public sealed class Regions
 
     private void RemoveFromTrackedRegions(int cell)
     {
-        foreach (var region in storeMap.Values)
+        foreach (var (_, region) in storeMap)
             if (region.Remove(cell)) return;
     }
 
