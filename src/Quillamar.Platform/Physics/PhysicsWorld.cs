@@ -18,6 +18,9 @@ public sealed class PhysicsWorld
 
     private const float Density = 1f;
 
+    /// <summary>Contacts the room is made for per rigidbody: a body a cell across touches the cells round it and a few others.</summary>
+    private const int ContactsPerBody = 16;
+
     /// <summary>
     /// Static colliders share bodies of this many fixtures: Aether walks every body several times a
     /// step, and a fixture leaves its body at a cost that grows with the body's fixture count.
@@ -168,7 +171,7 @@ public sealed class PhysicsWorld
     public void Reserve(int colliders, int rigidbodies)
     {
         (_roomForShapes, _roomForBodies) = (colliders, rigidbodies);
-        if (!_worldUsed) AetherRoom.Reserve(_world, colliders, rigidbodies);
+        if (!_worldUsed) AetherRoom.Reserve(_world, colliders, rigidbodies, rigidbodies * ContactsPerBody);
     }
 
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
@@ -232,7 +235,7 @@ public sealed class PhysicsWorld
         _contacts = new ContactQueue(_world, _engine);
         _sharedBodies.Clear();
         _worldUsed = false;
-        if (_roomForShapes > 0) AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies);
+        if (_roomForShapes > 0) AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies, _roomForBodies * ContactsPerBody);
     }
 
     // ---- the step ------------------------------------------------------------------------

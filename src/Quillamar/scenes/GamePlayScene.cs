@@ -76,7 +76,7 @@ public static class GamePlayScene
     /// cannot harm the hero until it is back in open water.
     /// </summary>
     /// <summary>Colliders and rigidbodies beyond the cells the physics has room for: the hero, enemies, items and a margin.</summary>
-    private const int ActorRoom = 256;
+    private const int ActorRoom = 64;
 
     private static void SetUpPhysics(PhysicsWorld physics)
     {
