@@ -171,7 +171,7 @@ public sealed class PhysicsWorld
     public void Reserve(int colliders, int rigidbodies)
     {
         (_roomForShapes, _roomForBodies) = (colliders, rigidbodies);
-        if (!_worldUsed) AetherRoom.Reserve(_world, colliders, rigidbodies, rigidbodies * ContactsPerBody);
+        if (!_worldUsed) MakeRoom();
     }
 
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
@@ -235,7 +235,14 @@ public sealed class PhysicsWorld
         _contacts = new ContactQueue(_world, _engine);
         _sharedBodies.Clear();
         _worldUsed = false;
-        if (_roomForShapes > 0) AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies, _roomForBodies * ContactsPerBody);
+        if (_roomForShapes > 0) MakeRoom();
+    }
+
+    private void MakeRoom()
+    {
+        var contacts = _roomForBodies * ContactsPerBody;
+        AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies, contacts);
+        _contacts.Reserve(contacts);
     }
 
     // ---- the step ------------------------------------------------------------------------
