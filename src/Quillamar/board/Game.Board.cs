@@ -165,6 +165,7 @@ public partial class Game
         StartRoutine(addItem());
         PrepareCaptures();
         PrepareUnravel();
+        if (_cyanReleases.Count == 0) PrepareCyanRelease(Regions.storagePosFill);
     }
 
     /// <summary>Creates the enemies of <see cref="level"/> from the four per-level tables.</summary>

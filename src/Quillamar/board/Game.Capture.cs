@@ -130,7 +130,7 @@ public partial class Game
         if (enemiesCyanObject.Count > 0 && filled.Count > CyanReleaseCells)
         {
             Regions.KeepAside(filled);
-            StartRoutine(AddCyanE(filled));
+            ReleaseCyansLater(filled);
         }
         Regions.StoreReached(regionCells);
         EndCapture(releaseEnemies: stopEnemiesWhenFill);
