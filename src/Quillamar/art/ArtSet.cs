@@ -47,5 +47,5 @@ public sealed class ArtSet
         return art;
     }
 
-    public static ArtSet Of(Engine engine) => engine.GetOrSet(static () => new ArtSet());
+    public static ArtSet Of(Engine engine) => engine.GetOrSet(static _ => new ArtSet());
 }
