@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quillamar.Desktop;
+
+/// <summary>
+/// The window's picture kept from frame to frame in a texture of its size, so that a frame costs what
+/// changed. Each frame's calls are recorded in a <see cref="DrawList"/> and compared, one by one, with
+/// the last frame's: where a call differs (or is new, or gone), the pixels it touched and touches now are
+/// cleared to the camera's background and every call that reaches them drawn again, in order, clipped to
+/// them. The whole picture is drawn afresh on the first frame, on a change of window size, letterbox or
+/// background, and when the changes cover most of it. Then one copy shows it in the window. Without a
+/// texture of its own (the driver refused it) each frame is drawn whole, straight into the window.
+/// </summary>
+internal sealed partial class RetainedFrame : IDisposable
+{
+    /// <summary>Past this share of the letterbox changed, one pass over all of it is no dearer than the patches.</summary>
+    private const float MaxPatchedShare = 0.5f;
+
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    private readonly List<PixelRect> _dirty = new();
+    private DrawList _drawn = new();
+    private DrawList _next = new();
+    private RenderTexture2D _picture;
+    private bool _hasPicture;
+    private bool _refused;
+    private bool _afresh = true;
+    private PixelRect _screen;
+    private Letterbox _letterbox;
+    private RlColor _background;
+
+    /// <summary>The calls of the frame about to be drawn, emptied, for the window's size and letterbox.</summary>
+    public DrawList Begin(int width, int height, Letterbox letterbox, RlColor background)
+    {
+        (_drawn, _next) = (_next, _drawn);
+        var destination = letterbox.Destination;
+        var screen = new PixelRect((int)destination.X, (int)destination.Y, (int)(destination.X + destination.Width), (int)(destination.Y + destination.Height));
+        _next.Clear(new Vector4(letterbox.X, letterbox.Y, letterbox.Scale, letterbox.Scale), screen);
+        if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height) Reload(width, height);
+        if (letterbox != _letterbox || screen != _screen || !Same(background, _background)) _afresh = true;
+        (_letterbox, _screen, _background) = (letterbox, screen, background);
+        return _next;
+    }
+
+    /// <summary>Brings the kept picture in step with the frame's calls; outside the window's drawing, as it draws into its texture.</summary>
+    public void Render()
+    {
+        if (!_hasPicture) return;
+        if (!_afresh) FindChanges();
+        Raylib.BeginTextureMode(_picture);
+        if (_afresh)
+        {
+            // The letterbox's bars stay black; only the letterbox is ever drawn again.
+            Raylib.ClearBackground(RlColor.Black);
+            Redraw(_screen);
+        }
+        else
+            foreach (var patch in _dirty) Redraw(patch);
+        Raylib.EndTextureMode();
+        _afresh = false;
+    }
+
+    /// <summary>Puts the frame in the window; within its drawing.</summary>
+    public void Show()
+    {
+        if (!_hasPicture)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            Redraw(_screen);
+            return;
+        }
+        var (width, height) = (_picture.Texture.Width, _picture.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _picture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // Both are drawn with the same projection, so rows match without a flip; no scaling, so no filtering.
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+    }
+
+    /// <summary>The patches to draw again: the pixels of every call that changed, joined where they touch.</summary>
+    private void FindChanges()
+    {
+        _dirty.Clear();
+        var count = Math.Max(_drawn.Count, _next.Count);
+        for (var i = 0; i < count; i++)
+        {
+            if (i >= _drawn.Count) Mark(_next[i].Bounds);
+            else if (i >= _next.Count) Mark(_drawn[i].Bounds);
+            else if (!_next[i].SameAs(_drawn[i]))
+            {
+                Mark(_drawn[i].Bounds);
+                Mark(_next[i].Bounds);
+            }
+        }
+        var invalid = _next.Invalid;
+        for (var i = 0; i < invalid.Count; i++) Mark(invalid[i]);
+        long area = 0;
+        foreach (var patch in _dirty) area += patch.Area;
+        if (area > MaxPatchedShare * _screen.Area) _afresh = true;
+    }
+
+    // Joined with every patch it touches, so that no pixel is drawn twice and the patches stay few.
+    private void Mark(PixelRect rect)
+    {
+        rect = rect.Intersect(_screen);
+        if (rect.IsEmpty) return;
+        for (var i = _dirty.Count - 1; i >= 0; i--)
+        {
+            if (!_dirty[i].Touches(rect)) continue;
+            rect = rect.Union(_dirty[i]);
+            _dirty.RemoveAt(i);
+            // The union may reach patches passed over already.
+            i = _dirty.Count;
+        }
+        _dirty.Add(rect);
+    }
+
+    /// <summary>Clears the rectangle to the background and draws every call that reaches into it, clipped to it.</summary>
+    private void Redraw(PixelRect rect)
+    {
+        Raylib.BeginScissorMode(rect.Left, rect.Top, rect.Width, rect.Height);
+        // A clear keeps to the scissor.
+        Raylib.ClearBackground(_background);
+        _next.Draw(rect);
+        Raylib.EndScissorMode();
+    }
+
+    private void Reload(int width, int height)
+    {
+        Release();
+        _afresh = true;
+        if (_refused) return;
+        _picture = Raylib.LoadRenderTexture(width, height);
+        _hasPicture = Raylib.IsRenderTextureValid(_picture);
+        if (_hasPicture) return;
+        // Drawn whole each frame from now on, as a driver that refuses one texture would refuse the next.
+        _refused = true;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+    }
+
+    private void Release()
+    {
+        if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
+        _hasPicture = false;
+    }
+
+    public void Dispose() => Release();
+
+    private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}
