@@ -13,6 +13,12 @@ namespace Quillamar.Desktop;
 /// them. The whole picture is drawn afresh on the first frame, on a change of window size, letterbox or
 /// background, and when the changes cover most of it. Then one copy shows it in the window. Without a
 /// texture of its own (the driver refused it) each frame is drawn whole, straight into the window.
+/// <para>
+/// The picture is kept upside down in GL's terms, and in the window's own pixel layout where it can be
+/// had: Mesa keeps a window's rows from the top as BGRA, a texture's from the bottom, so the copy of an
+/// upright picture is a draw through a shader of its own (llvmpipe's two threads spent a third of a core
+/// on it at 60 frames a second), and that of a picture in the window's layout is a plain copy of memory.
+/// </para>
 /// </summary>
 internal sealed partial class RetainedFrame : IDisposable
 {
@@ -22,6 +28,10 @@ internal sealed partial class RetainedFrame : IDisposable
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlRgba = 0x1908;
+    private const int GlBgra = 0x80E1;
+    private const int GlUnsignedByte = 0x1401;
 
     private readonly List<PixelRect> _dirty = new();
     private DrawList _drawn = new();
@@ -53,6 +63,12 @@ internal sealed partial class RetainedFrame : IDisposable
         if (!_hasPicture) return;
         if (!_afresh) FindChanges();
         Raylib.BeginTextureMode(_picture);
+        // Upside down: the picture's top row is the texture's first. Turned over, raylib's quads face away.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _picture.Texture.Width, 0, _picture.Texture.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
         if (_afresh)
         {
             // The letterbox's bars stay black; only the letterbox is ever drawn again.
@@ -61,6 +77,7 @@ internal sealed partial class RetainedFrame : IDisposable
         }
         else
             foreach (var patch in _dirty) Redraw(patch);
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         _afresh = false;
     }
@@ -71,15 +88,18 @@ internal sealed partial class RetainedFrame : IDisposable
         if (!_hasPicture)
         {
             Raylib.ClearBackground(RlColor.Black);
-            Redraw(_screen);
+            Raylib.BeginScissorMode(_screen.Left, _screen.Top, _screen.Width, _screen.Height);
+            Raylib.ClearBackground(_background);
+            _next.Draw();
+            Raylib.EndScissorMode();
             return;
         }
         var (width, height) = (_picture.Texture.Width, _picture.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, _picture.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        // Both are drawn with the same projection, so rows match without a flip; no scaling, so no filtering.
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        // Turned upright on the way; no scaling, so no filtering.
+        BlitFramebuffer(0, height, width, 0, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
@@ -121,14 +141,18 @@ internal sealed partial class RetainedFrame : IDisposable
         _dirty.Add(rect);
     }
 
-    /// <summary>Clears the rectangle to the background and draws every call that reaches into it, clipped to it.</summary>
+    /// <summary>Clears the rectangle of the picture to the background and draws every call that reaches into it, clipped to it.</summary>
     private void Redraw(PixelRect rect)
     {
-        Raylib.BeginScissorMode(rect.Left, rect.Top, rect.Width, rect.Height);
+        // The picture's rows run down from its first, as the scissor's do: raylib's scissor mode would count them up.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.Left, rect.Top, rect.Width, rect.Height);
         // A clear keeps to the scissor.
         Raylib.ClearBackground(_background);
         _next.Draw(rect);
-        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     private void Reload(int width, int height)
@@ -138,10 +162,37 @@ internal sealed partial class RetainedFrame : IDisposable
         if (_refused) return;
         _picture = Raylib.LoadRenderTexture(width, height);
         _hasPicture = Raylib.IsRenderTextureValid(_picture);
-        if (_hasPicture) return;
+        if (_hasPicture)
+        {
+            TakeWindowLayout();
+            return;
+        }
         // Drawn whole each frame from now on, as a driver that refuses one texture would refuse the next.
         _refused = true;
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+    }
+
+    /// <summary>
+    /// Gives the picture the layout Mesa gives a window (GL picks it for unsized RGBA filled from BGRA bytes);
+    /// without the GL library by that name, or where the driver cannot draw into it, the picture keeps raylib's.
+    /// </summary>
+    private void TakeWindowLayout()
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlBindTexture(GlTexture2D, _picture.Texture.Id);
+            GlTexImage2D(GlTexture2D, 0, GlRgba, _picture.Texture.Width, _picture.Texture.Height, 0, GlBgra, GlUnsignedByte, 0);
+            GlBindTexture(GlTexture2D, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return;
+        }
+        if (Rlgl.FramebufferComplete(_picture.Id)) return;
+        Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(_picture.Texture.Width, _picture.Texture.Height);
+        _hasPicture = Raylib.IsRenderTextureValid(_picture);
     }
 
     private void Release()
@@ -154,7 +205,16 @@ internal sealed partial class RetainedFrame : IDisposable
 
     private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments.
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments, which are glBlitFramebuffer's corners.
     [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    [LibraryImport(GlLibrary, EntryPoint = "glBindTexture")]
+    private static partial void GlBindTexture(int target, uint texture);
+
+    [LibraryImport(GlLibrary, EntryPoint = "glTexImage2D")]
+    private static partial void GlTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, nint pixels);
+
+    /// <summary>The one raylib's window loads on Linux.</summary>
+    private const string GlLibrary = "libGL.so.1";
 }
