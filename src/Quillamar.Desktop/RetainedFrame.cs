@@ -33,7 +33,7 @@ internal sealed partial class RetainedFrame : IDisposable
     private const int GlBgra = 0x80E1;
     private const int GlUnsignedByte = 0x1401;
 
-    private readonly List<PixelRect> _dirty = new();
+    private readonly DirtyPatches _dirty = new();
     private DrawList _drawn = new();
     private DrawList _next = new();
     private RenderTexture2D _picture;
@@ -61,7 +61,11 @@ internal sealed partial class RetainedFrame : IDisposable
     public void Render()
     {
         if (!_hasPicture) return;
-        if (!_afresh) FindChanges();
+        if (!_afresh)
+        {
+            _dirty.Find(_drawn, _next, _screen);
+            if (_dirty.Area > MaxPatchedShare * _screen.Area) _afresh = true;
+        }
         Raylib.BeginTextureMode(_picture);
         // Upside down: the picture's top row is the texture's first. Turned over, raylib's quads face away.
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -76,7 +80,7 @@ internal sealed partial class RetainedFrame : IDisposable
             Redraw(_screen);
         }
         else
-            foreach (var patch in _dirty) Redraw(patch);
+            for (var i = 0; i < _dirty.Patches.Count; i++) Redraw(_dirty.Patches[i]);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         _afresh = false;
@@ -101,44 +105,6 @@ internal sealed partial class RetainedFrame : IDisposable
         // Turned upright on the way; no scaling, so no filtering.
         BlitFramebuffer(0, height, width, 0, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-    }
-
-    /// <summary>The patches to draw again: the pixels of every call that changed, joined where they touch.</summary>
-    private void FindChanges()
-    {
-        _dirty.Clear();
-        var count = Math.Max(_drawn.Count, _next.Count);
-        for (var i = 0; i < count; i++)
-        {
-            if (i >= _drawn.Count) Mark(_next[i].Bounds);
-            else if (i >= _next.Count) Mark(_drawn[i].Bounds);
-            else if (!_next[i].SameAs(_drawn[i]))
-            {
-                Mark(_drawn[i].Bounds);
-                Mark(_next[i].Bounds);
-            }
-        }
-        var invalid = _next.Invalid;
-        for (var i = 0; i < invalid.Count; i++) Mark(invalid[i]);
-        long area = 0;
-        foreach (var patch in _dirty) area += patch.Area;
-        if (area > MaxPatchedShare * _screen.Area) _afresh = true;
-    }
-
-    // Joined with every patch it touches, so that no pixel is drawn twice and the patches stay few.
-    private void Mark(PixelRect rect)
-    {
-        rect = rect.Intersect(_screen);
-        if (rect.IsEmpty) return;
-        for (var i = _dirty.Count - 1; i >= 0; i--)
-        {
-            if (!_dirty[i].Touches(rect)) continue;
-            rect = rect.Union(_dirty[i]);
-            _dirty.RemoveAt(i);
-            // The union may reach patches passed over already.
-            i = _dirty.Count;
-        }
-        _dirty.Add(rect);
     }
 
     /// <summary>Clears the rectangle of the picture to the background and draws every call that reaches into it, clipped to it.</summary>
