@@ -51,7 +51,8 @@ internal sealed partial class RetainedFrame : IDisposable
         var destination = letterbox.Destination;
         var screen = new PixelRect((int)destination.X, (int)destination.Y, (int)(destination.X + destination.Width), (int)(destination.Y + destination.Height));
         _next.Clear(new Vector4(letterbox.X, letterbox.Y, letterbox.Scale, letterbox.Scale), screen);
-        if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height) Reload(width, height);
+        // A minimised window may have no pixels: the picture waits for some.
+        if (width > 0 && height > 0 && (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)) Reload(width, height);
         if (letterbox != _letterbox || screen != _screen || !Same(background, _background)) _afresh = true;
         (_letterbox, _screen, _background) = (letterbox, screen, background);
         return _next;
@@ -126,39 +127,50 @@ internal sealed partial class RetainedFrame : IDisposable
         Release();
         _afresh = true;
         if (_refused) return;
-        _picture = Raylib.LoadRenderTexture(width, height);
-        _hasPicture = Raylib.IsRenderTextureValid(_picture);
-        if (_hasPicture)
-        {
-            TakeWindowLayout();
-            return;
-        }
+        _hasPicture = TryLoad(width, height, windowLayout: true) || TryLoad(width, height, windowLayout: false);
         // Drawn whole each frame from now on, as a driver that refuses one texture would refuse the next.
-        _refused = true;
-        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _refused = !_hasPicture;
+    }
+
+    /// <summary>A texture to draw into, with no depth buffer (nothing here is drawn by depth), in the window's layout if asked.</summary>
+    private unsafe bool TryLoad(int width, int height, bool windowLayout)
+    {
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture == 0) return false;
+        if (windowLayout && !TakeWindowLayout(texture, width, height))
+        {
+            Rlgl.UnloadTexture(texture);
+            return false;
+        }
+        _picture = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        Rlgl.FramebufferAttach(_picture.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (_picture.Id != 0 && Rlgl.FramebufferComplete(_picture.Id)) return true;
+        Raylib.UnloadRenderTexture(_picture);
+        return false;
     }
 
     /// <summary>
-    /// Gives the picture the layout Mesa gives a window (GL picks it for unsized RGBA filled from BGRA bytes);
-    /// without the GL library by that name, or where the driver cannot draw into it, the picture keeps raylib's.
+    /// Gives the texture the layout Mesa gives a window (GL picks it for unsized RGBA filled from BGRA bytes);
+    /// false without the GL library by that name.
     /// </summary>
-    private void TakeWindowLayout()
+    private static bool TakeWindowLayout(uint texture, int width, int height)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
-            GlBindTexture(GlTexture2D, _picture.Texture.Id);
-            GlTexImage2D(GlTexture2D, 0, GlRgba, _picture.Texture.Width, _picture.Texture.Height, 0, GlBgra, GlUnsignedByte, 0);
+            GlBindTexture(GlTexture2D, texture);
+            GlTexImage2D(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, 0);
             GlBindTexture(GlTexture2D, 0);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return;
+            return false;
         }
-        if (Rlgl.FramebufferComplete(_picture.Id)) return;
-        Raylib.UnloadRenderTexture(_picture);
-        _picture = Raylib.LoadRenderTexture(_picture.Texture.Width, _picture.Texture.Height);
-        _hasPicture = Raylib.IsRenderTextureValid(_picture);
     }
 
     private void Release()
