@@ -62,77 +62,42 @@ internal sealed class DrawList
 
     /// <summary>raylib's DrawTexturePro: the destination turned by <paramref name="rotation"/> degrees about its corner less the origin.</summary>
     public void Texture(RlTexture texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, RlColor tint,
-        object? look, int version, BlendMode blend = BlendMode.Alpha)
-    {
-        if (tint.A == 0 && blend == BlendMode.Alpha) return;
-        ref var command = ref Add(DrawCommand.Shape.Texture, TurnedBounds(destination, origin, rotation));
-        if (command.Bounds.IsEmpty) return;
-        command.Blend = blend;
-        command.Texture = texture;
-        command.Source = source;
-        command.Destination = destination;
-        command.Origin = origin;
-        command.Rotation = rotation;
-        command.Tint = tint;
-        command.Look = look;
-        command.Version = version;
-        Count++;
-    }
+        object? look, int version, BlendMode blend = BlendMode.Alpha) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawCommand.Shape.Texture, Bounds = TurnedBounds(destination, origin, rotation), Blend = blend, Texture = texture,
+            Source = source, Destination = destination, Origin = origin, Rotation = rotation, Tint = tint, Look = look, Version = version,
+        });
 
     /// <summary>raylib's DrawTextureNPatch, unturned and from the destination's corner.</summary>
-    public void NinePatch(RlTexture texture, NPatchInfo patch, Rectangle destination, RlColor tint, object? look, int version)
-    {
-        if (tint.A == 0) return;
-        ref var command = ref Add(DrawCommand.Shape.NinePatch, ToWindow(destination));
-        if (command.Bounds.IsEmpty) return;
-        command.Texture = texture;
-        command.Patch = patch;
-        command.Destination = destination;
-        command.Tint = tint;
-        command.Look = look;
-        command.Version = version;
-        Count++;
-    }
+    public void NinePatch(RlTexture texture, NPatchInfo patch, Rectangle destination, RlColor tint, object? look, int version) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawCommand.Shape.NinePatch, Bounds = ToWindow(destination), Texture = texture, Patch = patch,
+            Destination = destination, Tint = tint, Look = look, Version = version,
+        });
 
-    public void Rectangle(Rectangle rect, RlColor tint)
-    {
-        if (tint.A == 0) return;
-        ref var command = ref Add(DrawCommand.Shape.Rectangle, ToWindow(rect));
-        if (command.Bounds.IsEmpty) return;
-        command.Destination = rect;
-        command.Tint = tint;
-        Count++;
-    }
+    public void Rectangle(Rectangle rect, RlColor tint) =>
+        Add(new DrawCommand { Kind = DrawCommand.Shape.Rectangle, Bounds = ToWindow(rect), Destination = rect, Tint = tint });
 
     /// <summary>raylib's DrawRectangleRoundedLinesEx, whose lines lie outside the rectangle.</summary>
     public void RoundedLines(Rectangle rect, float roundness, int segments, float thickness, RlColor tint)
     {
-        if (tint.A == 0) return;
         var outer = new Rectangle(rect.X - thickness, rect.Y - thickness, rect.Width + 2f * thickness, rect.Height + 2f * thickness);
-        ref var command = ref Add(DrawCommand.Shape.RoundedLines, ToWindow(outer));
-        if (command.Bounds.IsEmpty) return;
-        command.Destination = rect;
-        command.Rotation = roundness;
-        command.Segments = segments;
-        command.Size = thickness;
-        command.Tint = tint;
-        Count++;
+        Add(new DrawCommand
+        {
+            Kind = DrawCommand.Shape.RoundedLines, Bounds = ToWindow(outer), Destination = rect, Rotation = roundness,
+            Segments = segments, Size = thickness, Tint = tint,
+        });
     }
 
     /// <summary>raylib's DrawTextEx of NUL-terminated UTF-8; <paramref name="area"/> holds every glyph it draws.</summary>
-    public void Text(Font font, byte[] utf8, Vector2 position, float size, float spacing, RlColor tint, Rectangle area)
-    {
-        if (tint.A == 0) return;
-        ref var command = ref Add(DrawCommand.Shape.Text, ToWindow(area));
-        if (command.Bounds.IsEmpty) return;
-        command.Font = font;
-        command.Utf8 = utf8;
-        command.Destination = new Rectangle(position, 0f, 0f);
-        command.Size = size;
-        command.Spacing = spacing;
-        command.Tint = tint;
-        Count++;
-    }
+    public void Text(Font font, byte[] utf8, Vector2 position, float size, float spacing, RlColor tint, Rectangle area) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawCommand.Shape.Text, Bounds = ToWindow(area), Font = font, Utf8 = utf8, Destination = new Rectangle(position, 0f, 0f),
+            Size = size, Spacing = spacing, Tint = tint,
+        });
 
     /// <summary>Marks a rectangle of the virtual screen as changed in a picture drawn from it.</summary>
     public void Invalidate(Rectangle rect)
@@ -141,16 +106,14 @@ internal sealed class DrawList
         if (!pixels.IsEmpty) _invalid.Add(pixels);
     }
 
-    /// <summary>The next slot, reset, with its shape, transform and bounds; it joins the list when Count is raised.</summary>
-    private ref DrawCommand Add(DrawCommand.Shape kind, PixelRect bounds)
+    /// <summary>Joins the list under the current transform, unless it touches no pixel or draws in the alpha blend with none of it.</summary>
+    private void Add(in DrawCommand command)
     {
+        if (command.Bounds.IsEmpty || (command.Tint.A == 0 && command.Blend == BlendMode.Alpha)) return;
         if (Count == _items.Length) Array.Resize(ref _items, 2 * _items.Length);
-        ref var command = ref _items[Count];
-        command = default;
-        command.Kind = kind;
-        command.Transform = Transform;
-        command.Bounds = bounds;
-        return ref command;
+        _items[Count] = command;
+        _items[Count].Transform = Transform;
+        Count++;
     }
 
     /// <summary>The window pixels a rectangle of the current transform's units reaches into, within the clip.</summary>
