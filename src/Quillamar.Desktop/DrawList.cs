@@ -39,10 +39,10 @@ internal sealed class DrawList
         _clip = clip;
     }
 
-    /// <summary>Makes every call, in order, in the blend mode each asks for.</summary>
+    /// <summary>Makes every call, in order: those in the alpha blend in the mode already set, the others in their own.</summary>
     public void Draw() => Draw(new PixelRect(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue));
 
-    /// <summary>Makes, in order, every call that reaches into the rectangle, in the blend mode each asks for.</summary>
+    /// <summary>Makes, in order, every call that reaches into the rectangle, as <see cref="Draw()"/> does.</summary>
     public void Draw(PixelRect rect)
     {
         var blend = BlendMode.Alpha;
