@@ -8,9 +8,8 @@ namespace Quillamar.Platform;
 /// <summary>
 /// Integers, floats and strings by key, kept in one JSON file. Every change leaves for the disk at the
 /// end of the frame it was made in, written atomically so a crash leaves the old file or the new one.
-/// The document is made on the calling thread and written on a writer thread of its own, so a slow disk
-/// never holds up a frame; the writer is a foreground thread, so the process does not end before the
-/// last document handed to it is on disk. The file is outside input: only a regular file of sane size
+/// The document is made on the calling thread and written by a <see cref="WriterThread"/>, so a slow
+/// disk never holds up a frame, and the process does not end before the last document is on disk. The file is outside input: only a regular file of sane size
 /// is read, and a value that does not fit costs only its own key. Main thread only, but for the writer.
 /// </summary>
 public sealed class PreferenceStore
@@ -32,11 +31,11 @@ public sealed class PreferenceStore
     private string? _filePath;    // null: memory only, the file (if any) is never written
     private bool _dirty;          // memory holds changes not yet handed to the writer
 
-    // The writer's side, under the gate: the newest document not yet written, whether a writer runs,
-    // whether the last write failed, and whether that failure is logged (the next success ends it).
+    // The writer's side, under the gate: the newest document not yet written, whether the last write
+    // failed, and whether that failure is logged (the next success ends it).
+    private readonly WriterThread _writer = new("preferences writer");
     private readonly object _fileGate = new();
     private byte[]? _queued;
-    private bool _writerRunning;
     private bool _lastWriteFailed;
     private bool _failing;
 
@@ -108,11 +107,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Returns once every document handed to the writer is on disk, or failed to get there.</summary>
-    public void WaitForWrites()
-    {
-        lock (_fileGate)
-            while (_writerRunning) Monitor.Wait(_fileGate);
-    }
+    public void WaitForWrites() => _writer.WaitForWrites();
 
     private void Set(string key, object value)
     {
@@ -282,35 +277,23 @@ public sealed class PreferenceStore
         lock (_fileGate)
         {
             // A document still waiting is replaced: this one holds all it held.
+            var waiting = _queued is not null;
             _queued = document.WrittenSpan.ToArray();
-            if (_writerRunning) return;
-            _writerRunning = true;
+            if (waiting) return;
         }
-        new Thread(WriteQueued) { IsBackground = false, Name = "preferences writer" }.Start();
+        _writer.Enqueue(WriteQueued);
     }
 
     private void WriteQueued()
     {
-        while (true)
+        byte[] document;
+        lock (_fileGate) (document, _queued) = (_queued!, null);
+        var failure = WriteFile(document);
+        lock (_fileGate)
         {
-            byte[] document;
-            lock (_fileGate)
-            {
-                if (_queued is null)
-                {
-                    _writerRunning = false;
-                    Monitor.PulseAll(_fileGate);
-                    return;
-                }
-                (document, _queued) = (_queued, null);
-            }
-            var failure = WriteFile(document);
-            lock (_fileGate)
-            {
-                _lastWriteFailed = failure is not null;
-                if (failure is not null && !_failing) _log($"Preferences could not be saved to {_filePath} ({failure}); keeping them in memory");
-                _failing = failure is not null;
-            }
+            _lastWriteFailed = failure is not null;
+            if (failure is not null && !_failing) _log($"Preferences could not be saved to {_filePath} ({failure}); keeping them in memory");
+            _failing = failure is not null;
         }
     }
 
