@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens the window (meanwhile, on another thread, the engine and the first
-/// scene are built, the font is rasterised and the first frame's pictures and labels are prepared),
-/// runs frames until asked to stop, and always saves the preferences on the way out.
+/// The window and its frame loop: opens the window (meanwhile, on another thread, the engine and its
+/// opening face are made, the font is rasterised and the face's pictures and labels are prepared), shows
+/// the face, builds the game under it, runs frames until asked to stop, and always saves the preferences
+/// on the way out.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -70,9 +71,9 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
-        // The game is built, its first scene woken and its first frame prepared while the window opens, the
-        // slowest step of start-up: one step after the other on one thread, so that on two cores the window's
-        // thread keeps one to itself.
+        // The engine and its face are made and the first frame prepared while the window opens, the slowest
+        // step of start-up: one step after the other on one thread, so that on two cores the window's thread
+        // keeps one to itself.
         var start = Task.Run(Start);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
@@ -117,12 +118,19 @@ internal sealed class DesktopApp
             LevelledLog = _log.Write,
             Device = new DeviceServices(new SystemUrlOpener(_log.Warning), new RaylibClipboard(), new SystemWallClock()),
         });
-        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
-        _recorder = QuillamarGame.Start(engine, new GameStart(dataDir, SettingsPath(), _options.Scene, _options.Level, idle, _options.PlayerName));
+        QuillamarGame.ShowFace(engine);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
+    }
+
+    /// <summary>The game itself, its settings, services and first scene, built under the face once it shows; a replay is whole already.</summary>
+    private void StartTheRest(Engine engine)
+    {
+        if (_viewer is not null) return;
+        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
+        _recorder = QuillamarGame.Start(engine, new GameStart(_dataDir, SettingsPath(), _options.Scene, _options.Level, idle, _options.PlayerName));
     }
 
     /// <summary>The build's settings file beside the executable, or the one <see cref="SettingsVariable"/> names.</summary>
@@ -151,12 +159,14 @@ internal sealed class DesktopApp
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // What the first frame did not show is made after it, in the background: the sounds (the menu's music
+            // Once the face shows, the game is built under it, on this thread between two frames of the face. What
+            // its first frames do not show is made after that, in the background: the sounds (the menu's music
             // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
             // off this thread (opening it takes a few frames' time); the scene's sources start playing when it is
             // handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
+                StartTheRest(engine);
                 Task.Factory.StartNew(() => QuillamarGame.MakeTheRest(started.Engine), TaskCreationOptions.LongRunning);
                 opening = Task.Run(() => RaylibAudioOutput.Open(_log));
             }, eachFrame: () =>

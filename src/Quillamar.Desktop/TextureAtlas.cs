@@ -11,6 +11,9 @@ namespace Quillamar.Desktop;
 /// repeated around it, so bilinear filtering at its border sees its own edge, as clamping would.
 /// Packing only writes a pixel buffer, so it may run before the window is open; <see cref="Texture"/>
 /// then uploads what changed in one go, into a texture as tall as the shelves need.
+/// Its first corner is white, and raylib draws its shapes from there: a plain rectangle then samples the
+/// atlas as a picture does, and a software renderer compiles no shader of its own for it (one per
+/// texture sampling state, tens of milliseconds each on a first launch).
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -23,6 +26,9 @@ internal sealed class TextureAtlas : IDisposable
     private const int Padding = 2;
     private const int MinHeight = 128;
 
+    /// <summary>The side of the white block; its padding is white too, so filtering at its edge stays white.</summary>
+    private const int WhiteSide = 4;
+
     private Color32[] _pixels = [];
     private RlTexture _texture;
     private int _shelfX;
@@ -30,6 +36,15 @@ internal sealed class TextureAtlas : IDisposable
     private int _shelfHeight;
     private int _dirtyTop = int.MaxValue;
     private int _dirtyBottom;
+
+    public TextureAtlas()
+    {
+        var side = WhiteSide + 2 * Padding;
+        GrowTo(side);
+        for (var row = 0; row < side; row++) Array.Fill(_pixels, new Color32(255, 255, 255), row * Width, side);
+        (_shelfX, _shelfHeight) = (side, side);
+        (_dirtyTop, _dirtyBottom) = (0, side);
+    }
 
     /// <summary>Packs the picture; false when the atlas has no room left.</summary>
     public bool TryAdd(Texture2D picture, out int x, out int y)
@@ -108,11 +123,15 @@ internal sealed class TextureAtlas : IDisposable
         _texture = new RlTexture { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, Raylib_cs.TextureWrap.Clamp);
+        Raylib.SetShapesTexture(_texture, new Rectangle(Padding, Padding, WhiteSide, WhiteSide));
     }
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        if (_texture.Id == 0) return;
+        // Back to raylib's own white pixel: shapes drawn later do not sample a texture that is gone.
+        Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadTexture(_texture);
         _texture = default;
     }
 }
