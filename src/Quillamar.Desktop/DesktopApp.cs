@@ -197,7 +197,9 @@ internal sealed class DesktopApp
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame, Action eachFrame)
     {
-        var input = new RaylibInput(MouseButtonEdges.Install(Note));
+        // The first frame is the face, which takes no presses: the keys and the mouse are read from the second on,
+        // and their set-up (raylib's symbol table read for the mouse's callback, a few milliseconds) waits till then.
+        RaylibInput? input = null;
         using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
@@ -227,7 +229,7 @@ internal sealed class DesktopApp
                     engine.SendApplicationPause(!focused);
                     engine.SendApplicationFocus(focused);
                 }
-                input.Fill(engine.Input, Letterbox.Current);
+                input?.Fill(engine.Input, Letterbox.Current);
                 if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen(_prefs!);
             }
             var now = Stopwatch.GetTimestamp();
@@ -238,7 +240,11 @@ internal sealed class DesktopApp
             screenSaver.Follow(engine.Screen);
             renderer.Present();
             report?.FramePresented(covered: engine.Live<LoadingScreen>() is { Covers: true });
-            if (!presented) afterFirstFrame();
+            if (!presented)
+            {
+                input = new RaylibInput(MouseButtonEdges.Install(Note));
+                afterFirstFrame();
+            }
             presented = true;
             eachFrame();
         }

@@ -41,7 +41,9 @@ internal sealed class TextureAtlas : IDisposable
     {
         var side = WhiteSide + 2 * Padding;
         GrowTo(side);
-        for (var row = 0; row < side; row++) Array.Fill(_pixels, new Color32(255, 255, 255), row * Width, side);
+        for (var row = 0; row < side; row++)
+        for (var column = 0; column < side; column++)
+            _pixels[row * Width + column] = new Color32(255, 255, 255);
         (_shelfX, _shelfHeight) = (side, side);
         (_dirtyTop, _dirtyBottom) = (0, side);
     }
