@@ -158,19 +158,22 @@ internal sealed class DesktopApp
         try
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
+            var mipmaps = started.Drawing.Mipmaps;
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // Once the face shows, the game is built under it, on this thread between two frames of the face. What
-            // its first frames do not show is made after that, in the background: the sounds (the menu's music
-            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
-            // off this thread (opening it takes a few frames' time); the scene's sources start playing when it is
-            // handed over, each once its clip is made.
+            // Once the face shows, the font's mipmaps are made in the background and the game is built under the face,
+            // on this thread between two of its frames. What its first frames do not show is made after that, in the
+            // background: the sounds (the menu's music first, within a tenth of a second), then the pictures still
+            // unpainted. The sound device opens then too, off this thread (opening it takes a few frames' time); the
+            // scene's sources start playing when it is handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
+                mipmaps?.Start();
                 StartTheRest(engine);
                 Task.Factory.StartNew(() => QuillamarGame.MakeTheRest(started.Engine), TaskCreationOptions.LongRunning);
                 opening = Task.Run(() => RaylibAudioOutput.Open(_log));
             }, eachFrame: () =>
             {
+                if (mipmaps?.TryApply() == true) mipmaps = null;
                 if (opening is not { IsCompleted: true }) return;
                 audio = opening.Result;
                 opening = null;
