@@ -181,6 +181,7 @@ internal sealed class DesktopApp
             });
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 0;
         }
         catch (Exception e)
@@ -188,6 +189,7 @@ internal sealed class DesktopApp
             _log.Write(LogLevel.Error, $"Quillamar stopped on an error; the saved data is kept. {e}");
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 1;
         }
         finally
