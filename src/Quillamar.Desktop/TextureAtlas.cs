@@ -29,7 +29,8 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>The side of the white block; its padding is white too, so filtering at its edge stays white.</summary>
     private const int WhiteSide = 4;
 
-    private Color32[] _pixels = [];
+    // As tall as the least the atlas grows to, at once: the first frame packs into it.
+    private Color32[] _pixels = new Color32[MinHeight * Width];
     private RlTexture _texture;
     private int _shelfX;
     private int _shelfY;
@@ -40,7 +41,6 @@ internal sealed class TextureAtlas : IDisposable
     public TextureAtlas()
     {
         var side = WhiteSide + 2 * Padding;
-        GrowTo(side);
         for (var row = 0; row < side; row++)
         for (var column = 0; column < side; column++)
             _pixels[row * Width + column] = new Color32(255, 255, 255);
@@ -94,7 +94,6 @@ internal sealed class TextureAtlas : IDisposable
     {
         var height = _pixels.Length / Width;
         if (rows <= height) return;
-        height = Math.Max(height, MinHeight);
         while (height < rows) height *= 2;
         Array.Resize(ref _pixels, Math.Min(height, MaxHeight) * Width);
     }
