@@ -24,7 +24,8 @@ internal sealed class TextureAtlas : IDisposable
     public const int MaxPicture = 256;
 
     private const int Padding = 2;
-    private const int MinHeight = 128;
+    // The face's logo, the first picture packed, needs more than 128 rows.
+    private const int MinHeight = 256;
 
     /// <summary>The side of the white block; its padding is white too, so filtering at its edge stays white.</summary>
     private const int WhiteSide = 4;
