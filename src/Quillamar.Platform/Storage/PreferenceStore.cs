@@ -23,8 +23,9 @@ public sealed class PreferenceStore
     private const int DroppedNamedInLog = 5;
     private const int LongestNameInLog = 40;
 
-    // Names and text stay readable in the file; it is never embedded in a web page.
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Names and text stay readable in the file; it is never embedded in a web page. Made at the first write, not at
+    // start-up: the encoder builds its tables when first asked for.
+    private static JsonWriterOptions WriterOptions => new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
