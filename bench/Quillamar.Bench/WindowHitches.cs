@@ -18,7 +18,6 @@ public static class WindowHitches
 {
     private const double Goal = 2.0;
     private const string Usage = "usage: hitches [--seconds N] [--no-build]";
-    private const string TimesPrefix = "frame-times ";
 
     /// <summary>Start-up is the `startup` mode's; the seconds that follow the first frame are left out.</summary>
     private const int SettleSeconds = 2;
@@ -89,8 +88,8 @@ public static class WindowHitches
         foreach (var line in stdout)
         {
             if (line.StartsWith(Tour.Prefix, StringComparison.Ordinal)) events.Add(line[Tour.Prefix.Length..]);
-            else if (line.StartsWith(TimesPrefix, StringComparison.Ordinal)
-                     && line[TimesPrefix.Length..].Split(' ') is [var median, var longest, "gc", .. var counts] && counts.Length == collections.Length)
+            else if (line.StartsWith(WindowProcess.FrameTimesPrefix, StringComparison.Ordinal)
+                     && line[WindowProcess.FrameTimesPrefix.Length..].Split(' ') is [var median, var longest, "gc", .. var counts] && counts.Length == collections.Length)
             {
                 for (var generation = 0; generation < counts.Length; generation++)
                 {
