@@ -8,6 +8,7 @@ return args switch
     ["startup", .. var rest] => StartupComparison.Run(rest),
     ["server"] => ServerFigures.Run(),
     ["play", .. var rest] => WindowPlay.Run(rest),
+    ["hitches", .. var rest] => WindowHitches.Run(rest),
     ["memory", .. var rest] => WindowMemory.Run(rest),
     _ => RunBenchmarks(args),
 };

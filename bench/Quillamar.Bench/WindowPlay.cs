@@ -10,7 +10,8 @@ namespace Quillamar.Bench;
 /// in turn with it. Both run from their Release builds, the game's on the very assemblies this bench
 /// recorded the replay with: a replay plays only on the build that made it, and a published build is
 /// another. The CPU time of each process is read from /proc every ten seconds, so each slice of the
-/// replay (with more land than the one before) has its own figure.
+/// replay (with more land than the one before) has its own figure, with the share of it that llvmpipe's
+/// threads took (the pixels filled; the rest is the window's thread and the runtime's).
 /// </summary>
 public static class WindowPlay
 {
@@ -38,8 +39,8 @@ public static class WindowPlay
             Console.WriteLine($"{Environment.ProcessorCount} CPUs; load average at the start: {StartupComparison.LoadAverage()}");
 
             var slices = (seconds - SettleSeconds) / SliceSeconds;
-            var gameCpu = new List<double>[slices];
-            var emptyCpu = new List<double>[slices];
+            var gameCpu = new List<CpuShare>[slices];
+            var emptyCpu = new List<CpuShare>[slices];
             for (var s = 0; s < slices; s++) (gameCpu[s], emptyCpu[s]) = (new(), new());
             var (gameResident, emptyResident) = (new List<double>(), new List<double>());
             for (var run = 1; run <= runs; run++)
@@ -50,16 +51,18 @@ public static class WindowPlay
             Console.WriteLine($"load average at the end: {StartupComparison.LoadAverage()}");
 
             Console.WriteLine();
-            Console.WriteLine("CPU per second of play, % of one core (median of the runs), the replay's seconds");
-            Console.WriteLine($"{"seconds",-10}{"game",8}{"empty",8}{"ratio",8}");
+            Console.WriteLine("CPU per second of play, % of one core (median of the runs), the replay's seconds; llvmpipe's threads' part of it");
+            Console.WriteLine($"{"seconds",-10}{"game",8}{"llvmpipe",10}{"empty",8}{"llvmpipe",10}{"ratio",8}");
             var worst = 0.0;
             for (var s = 0; s < slices; s++)
             {
-                var g = Median(gameCpu[s]);
-                var e = Median(emptyCpu[s]);
+                var g = Median(gameCpu[s].ConvertAll(c => c.Process));
+                var e = Median(emptyCpu[s].ConvertAll(c => c.Process));
+                var gl = Median(gameCpu[s].ConvertAll(c => c.Rasteriser));
+                var el = Median(emptyCpu[s].ConvertAll(c => c.Rasteriser));
                 worst = Math.Max(worst, g / e);
                 var from = SettleSeconds + s * SliceSeconds;
-                Console.WriteLine($"{$"{from}-{from + SliceSeconds}",-10}{g,8:0.0}{e,8:0.0}{g / e,8:0.00}");
+                Console.WriteLine($"{$"{from}-{from + SliceSeconds}",-10}{g,8:0.0}{gl,10:0.0}{e,8:0.0}{el,10:0.0}{g / e,8:0.00}");
             }
             Console.WriteLine($"resident memory at the end of the replay: game {Median(gameResident):0} MB, empty {Median(emptyResident):0} MB, {Median(gameResident) / Median(emptyResident):0.00} x");
             var met = worst <= TargetRatio;
@@ -73,7 +76,7 @@ public static class WindowPlay
     }
 
     /// <summary>Runs the program for the seconds given after its first frame, adding its CPU share over each slice.</summary>
-    private static bool Sample(string program, string[] arguments, string display, int seconds, List<double>[] slices, List<double> resident)
+    private static bool Sample(string program, string[] arguments, string display, int seconds, List<CpuShare>[] slices, List<double> resident)
     {
         using var process = WindowProcess.Start(program, display, arguments);
         if (!process.WaitForFirstFrame(TimeSpan.FromSeconds(60)))
@@ -87,8 +90,9 @@ public static class WindowPlay
             var before = CpuSeconds(process.Id);
             var started = DateTime.UtcNow;
             Thread.Sleep(TimeSpan.FromSeconds(SliceSeconds));
-            var share = (CpuSeconds(process.Id) - before) / (DateTime.UtcNow - started).TotalSeconds * 100.0;
-            slices[s].Add(share);
+            var after = CpuSeconds(process.Id);
+            var percent = 100.0 / (DateTime.UtcNow - started).TotalSeconds;
+            slices[s].Add(new CpuShare((after.Process - before.Process) * percent, (after.Rasteriser - before.Rasteriser) * percent));
         }
         resident.Add(ProcessMemory.Resident(process.Id));
         process.Terminate();
@@ -101,15 +105,38 @@ public static class WindowPlay
         return false;
     }
 
-    /// <summary>User and system time of the process, from /proc/PID/stat (fields 14 and 15, in clock ticks of 1/100 s).</summary>
-    private static double CpuSeconds(int pid)
+    /// <summary>
+    /// User and system time of the process and of its threads named llvmpipe-N, from /proc/PID/stat and
+    /// /proc/PID/task/TID/stat (fields 14 and 15, in clock ticks of 1/100 s).
+    /// </summary>
+    private static CpuShare CpuSeconds(int pid)
     {
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var rasteriser = 0.0;
+        foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal)) rasteriser += StatSeconds(Path.Combine(task, "stat"));
+            }
+            catch (IOException)
+            {
+                // A thread that ended meanwhile: its time is in the process's.
+            }
+        }
+        return new CpuShare(StatSeconds($"/proc/{pid}/stat"), rasteriser);
+    }
+
+    private static double StatSeconds(string path)
+    {
+        var stat = File.ReadAllText(path);
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
-    private static double Median(List<double> values)
+    /// <summary>CPU of a process and of llvmpipe's threads in it, in seconds or in per cent of a core.</summary>
+    private readonly record struct CpuShare(double Process, double Rasteriser);
+
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;

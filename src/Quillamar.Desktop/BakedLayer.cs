@@ -10,7 +10,8 @@ namespace Quillamar.Desktop;
 /// resolution, so that a frame draws the whole board as one quad, whatever share of it is land or
 /// trail. Each frame every baked renderer is compared with what was drawn (visible, sprite or texture
 /// and its painting, colour, pose, tiling); only the rectangles of those that changed are cleared and
-/// drawn again, and a change of window size or of the set of renderers draws the picture afresh.
+/// drawn again, and a change of window size or of the set of renderers draws the picture afresh. The
+/// frame hears which parts of the picture changed, as no call of its own does.
 /// </summary>
 internal sealed class BakedLayer : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed class BakedLayer : IDisposable
     private readonly List<Component> _members = new();
     private readonly List<Drawn> _drawn = new();
     private readonly List<Rect> _patches = new();
+    private readonly DrawList _sprites = new();
     private RenderTexture2D _picture;
     private bool _hasPicture;
     private float _pixelsPerUnit;
@@ -54,18 +56,22 @@ internal sealed class BakedLayer : IDisposable
         else if (_patches.Count > 0) DrawPatches();
     }
 
-    /// <summary>Draws the picture where the baked sprites stand, in the drawing's units (<paramref name="drawPixelsPerUnit"/> per world unit about <paramref name="centre"/>).</summary>
-    public void Draw(float drawPixelsPerUnit, Vector2 centre)
+    /// <summary>
+    /// Records the picture where the baked sprites stand, in the drawing's units (<paramref name="drawPixelsPerUnit"/>
+    /// per world unit about <paramref name="centre"/>), and the parts of it drawn again since the last frame.
+    /// </summary>
+    public void Draw(DrawList list, float drawPixelsPerUnit, Vector2 centre)
     {
         if (!_hasPicture) return;
         var texture = _picture.Texture;
-        var destination = new Rectangle(centre.X + _bounds.Left * drawPixelsPerUnit, centre.Y - _bounds.Top * drawPixelsPerUnit,
-            _bounds.Width * drawPixelsPerUnit, _bounds.Height * drawPixelsPerUnit);
         // The picture holds colours already multiplied by their cover; a render texture's rows run upwards.
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), destination, Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndBlendMode();
+        list.Texture(texture, new Rectangle(0, 0, texture.Width, -texture.Height), ToDrawing(_bounds, drawPixelsPerUnit, centre),
+            Vector2.Zero, 0f, RlColor.White, look: null, version: 0, BlendMode.AlphaPremultiply);
+        foreach (var patch in _patches) list.Invalidate(ToDrawing(patch, drawPixelsPerUnit, centre));
     }
+
+    private static Rectangle ToDrawing(Rect rect, float pixelsPerUnit, Vector2 centre) =>
+        new(centre.X + rect.Left * pixelsPerUnit, centre.Y - rect.Top * pixelsPerUnit, rect.Width * pixelsPerUnit, rect.Height * pixelsPerUnit);
 
     /// <summary>The baked sprites in drawing order; true when they are not the ones drawn last time.</summary>
     private bool Gather(IReadOnlyList<Component> renderers)
@@ -131,6 +137,7 @@ internal sealed class BakedLayer : IDisposable
     private void DrawPatches()
     {
         var centre = new Vector2(-_bounds.Left * _pixelsPerUnit, _bounds.Top * _pixelsPerUnit);
+        var picture = new PixelRect(0, 0, _picture.Texture.Width, _picture.Texture.Height);
         Raylib.BeginTextureMode(_picture);
         // Colour by cover, cover added: the picture keeps premultiplied colours, drawn over the world as they would have been.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -146,19 +153,20 @@ internal sealed class BakedLayer : IDisposable
             // Whole pixels are cleared: every sprite that reaches into them is drawn again, clipped to them.
             var cleared = new Rect(_bounds.Left + left / _pixelsPerUnit, _bounds.Top - bottom / _pixelsPerUnit,
                 _bounds.Left + right / _pixelsPerUnit, _bounds.Top - top / _pixelsPerUnit);
+            _sprites.Clear(new Vector4(0f, 0f, 1f, 1f), picture);
             for (var i = 0; i < _members.Count; i++)
                 if (_drawn[i].Visible && _drawn[i].Area.Touches(cleared)) DrawMember(_members[i], centre);
+            _sprites.Draw();
             Raylib.EndScissorMode();
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _patches.Clear();
     }
 
     private void DrawMember(Component member, Vector2 centre)
     {
-        if (member is SpriteRenderer sprite) RaylibRenderer.DrawSprite(_textures, sprite, _pixelsPerUnit, centre);
-        else RaylibRenderer.DrawQuad(_textures, (QuadRenderer)member, _pixelsPerUnit, centre);
+        if (member is SpriteRenderer sprite) RaylibRenderer.DrawSprite(_sprites, _textures, sprite, _pixelsPerUnit, centre);
+        else RaylibRenderer.DrawQuad(_sprites, _textures, (QuadRenderer)member, _pixelsPerUnit, centre);
     }
 
     private void Release()

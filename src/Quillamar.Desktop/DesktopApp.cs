@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens the window (meanwhile, on another thread, the engine and the first
-/// scene are built, the font is rasterised and the first frame's pictures and labels are prepared),
-/// runs frames until asked to stop, and always saves the preferences on the way out.
+/// The window and its frame loop: opens the window (meanwhile, on another thread, the engine and its
+/// opening face are made, the font is rasterised and the face's pictures and labels are prepared), shows
+/// the face, builds the game under it, runs frames until asked to stop, and always saves the preferences
+/// on the way out.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -70,9 +71,9 @@ internal sealed class DesktopApp
             return CannotOpenWindow($"the raylib library could not be loaded ({e.Message})");
         }
 
-        // The game is built, its first scene woken and its first frame prepared while the window opens, the
-        // slowest step of start-up: one step after the other on one thread, so that on two cores the window's
-        // thread keeps one to itself.
+        // The engine and its face are made and the first frame prepared while the window opens, the slowest
+        // step of start-up: one step after the other on one thread, so that on two cores the window's thread
+        // keeps one to itself.
         var start = Task.Run(Start);
 
         RaylibLog.Hold(reason => Environment.Exit(CannotOpenWindow(reason)));
@@ -117,12 +118,19 @@ internal sealed class DesktopApp
             LevelledLog = _log.Write,
             Device = new DeviceServices(new SystemUrlOpener(_log.Warning), new RaylibClipboard(), new SystemWallClock()),
         });
-        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
-        _recorder = QuillamarGame.Start(engine, new GameStart(dataDir, SettingsPath(), _options.Scene, _options.Level, idle, _options.PlayerName));
+        QuillamarGame.ShowFace(engine);
         // A first use that would otherwise fall on the first frame.
         _ = engine.Ui.Canvases;
         return engine;
+    }
+
+    /// <summary>The game itself, its settings, services and first scene, built under the face once it shows; a replay is whole already.</summary>
+    private void StartTheRest(Engine engine)
+    {
+        if (_viewer is not null) return;
+        var idle = float.TryParse(Environment.GetEnvironmentVariable(DemoIdleVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0f ? seconds : DemoSettings.DefaultIdleSeconds;
+        _recorder = QuillamarGame.Start(engine, new GameStart(_dataDir, SettingsPath(), _options.Scene, _options.Level, idle, _options.PlayerName));
     }
 
     /// <summary>The build's settings file beside the executable, or the one <see cref="SettingsVariable"/> names.</summary>
@@ -151,13 +159,17 @@ internal sealed class DesktopApp
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
             var release = new MemoryRelease(engine);
+            var mipmaps = started.Drawing.Mipmaps;
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // What the first frame did not show is made after it, in the background: the sounds (the menu's music
-            // first, within a tenth of a second), then the pictures still unpainted. The sound device opens then too,
-            // off this thread (opening it takes a few frames' time); the scene's sources start playing when it is
-            // handed over, each once its clip is made.
+            // Once the face shows, the font's mipmaps are made in the background and the game is built under the face,
+            // on this thread between two of its frames. What its first frames do not show is made after that, in the
+            // background: the sounds (the menu's music first, within a tenth of a second), then the pictures still
+            // unpainted. The sound device opens then too, off this thread (opening it takes a few frames' time); the
+            // scene's sources start playing when it is handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
+                mipmaps?.Start();
+                StartTheRest(engine);
                 Task.Factory.StartNew(() =>
                 {
                     QuillamarGame.MakeTheRest(started.Engine);
@@ -167,6 +179,7 @@ internal sealed class DesktopApp
             }, eachFrame: () =>
             {
                 release.AfterFrame();
+                if (mipmaps?.TryApply() == true) mipmaps = null;
                 if (opening is not { IsCompleted: true }) return;
                 audio = opening.Result;
                 opening = null;
@@ -174,6 +187,7 @@ internal sealed class DesktopApp
             });
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 0;
         }
         catch (Exception e)
@@ -181,6 +195,7 @@ internal sealed class DesktopApp
             _log.Write(LogLevel.Error, $"Quillamar stopped on an error; the saved data is kept. {e}");
             _recorder?.Dispose();
             prefs.Flush();
+            prefs.WaitForWrites();
             return 1;
         }
         finally
@@ -193,7 +208,9 @@ internal sealed class DesktopApp
     // One frame: follow the frame-rate target and the focus, read the input, tick (which draws), present.
     private void Loop(Engine engine, RaylibRenderer renderer, Action afterFirstFrame, Action eachFrame)
     {
-        var input = new RaylibInput(MouseButtonEdges.Install(Note));
+        // The first frame is the face, which takes no presses: the keys and the mouse are read from the second on,
+        // and their set-up (raylib's symbol table read for the mouse's callback, a few milliseconds) waits till then.
+        RaylibInput? input = null;
         using var screenSaver = new ScreenSaver(Note);
         var report = FrameReport.FromEnvironment();
         var frameRate = int.MinValue;
@@ -223,7 +240,7 @@ internal sealed class DesktopApp
                     engine.SendApplicationPause(!focused);
                     engine.SendApplicationFocus(focused);
                 }
-                input.Fill(engine.Input, Letterbox.Current);
+                input?.Fill(engine.Input, Letterbox.Current);
                 if (engine.Input.GetKeyDown(Key.F11)) ToggleFullscreen(_prefs!);
             }
             var now = Stopwatch.GetTimestamp();
@@ -234,7 +251,11 @@ internal sealed class DesktopApp
             screenSaver.Follow(engine.Screen);
             renderer.Present();
             report?.FramePresented(covered: engine.Live<LoadingScreen>() is { Covers: true });
-            if (!presented) afterFirstFrame();
+            if (!presented)
+            {
+                input = new RaylibInput(MouseButtonEdges.Install(Note));
+                afterFirstFrame();
+            }
             presented = true;
             eachFrame();
         }

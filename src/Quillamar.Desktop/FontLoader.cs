@@ -8,7 +8,7 @@ namespace Quillamar.Desktop;
 /// </summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rasterised at this size and scaled down; mipmaps keep small sizes smooth.</summary>
+    /// <summary>Glyphs are rasterised at this size and scaled down; mipmaps (<see cref="FontMipmaps"/>) keep small sizes smooth.</summary>
     public const int BaseSize = 64;
 
     private const int GlyphPadding = 4;
@@ -66,19 +66,20 @@ internal static class FontLoader
 
     /// <summary>
     /// Uploads the prepared atlas into the measuring font (which it returns) on the window's thread,
-    /// after the window is open; the built-in font when there is none or raylib does not take it.
+    /// after the window is open, with its mipmaps still to come (<see cref="FontMipmaps"/>, which takes the
+    /// atlas image over); the built-in font when there is none or raylib does not take it.
     /// </summary>
     public static UiFont Load(PreparedFont prepared, UiFont? measuring, Action<string> log)
     {
         if (measuring is null) return Fallback(prepared.Problem!, log);
         measuring.AttachTexture(Raylib.LoadTextureFromImage(prepared.Atlas));
-        Raylib.UnloadImage(prepared.Atlas);
         if (!Raylib.IsFontValid(measuring.Font))
         {
+            Raylib.UnloadImage(prepared.Atlas);
             measuring.Dispose();
             return Fallback($"{prepared.File} did not load as a font", log);
         }
-        Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(measuring.Font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(measuring.Font.Texture, TextureWrap.Clamp);
         return measuring;
     }
@@ -117,8 +118,6 @@ internal static class FontLoader
         if (glyphs is null) return new PreparedFont($"{file} is not a font raylib can read");
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
-        // Made here on the CPU: generating them on the GPU takes a tenth of a second on a software renderer.
-        Raylib.ImageMipmaps(&atlas);
         return new PreparedFont(file, glyphs, recs, Codepoints.Length, atlas);
     }
 }

@@ -25,12 +25,16 @@ internal sealed class PreparedDrawing
         _text.Prepare(engine);
     }
 
+    /// <summary>The font's mipmaps, to be made once the first frame shows; null for raylib's built-in font, which has none.</summary>
+    public FontMipmaps? Mipmaps { get; private set; }
+
     /// <summary>On the window's thread, once it is open: uploads the font and hands everything to a renderer.</summary>
     public RaylibRenderer CreateRenderer(Action<string> log)
     {
         var font = FontLoader.Load(_font, _measuring, log);
         // Laid out in a face that did not load: the fallback lays its labels out afresh.
-        var text = ReferenceEquals(font, _measuring) ? _text! : new TextRenderer(font);
-        return new RaylibRenderer(text, _textures);
+        if (!ReferenceEquals(font, _measuring)) return new RaylibRenderer(new TextRenderer(font), _textures);
+        Mipmaps = new FontMipmaps(font, _font.Atlas);
+        return new RaylibRenderer(_text!, _textures);
     }
 }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Quillamar.Platform;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// Draws a frame of the 1280 × 720 virtual screen straight into the window, scaled into its letterbox
-/// with black bars around: the camera's background, the world's renderers in order through the main
-/// camera, then the interface. <see cref="Present"/> shows it. With no screen-sized texture in between,
-/// the first frame allocates none and every frame rasterises once, at the window's own resolution.
+/// Draws a frame of the 1280 × 720 virtual screen, scaled into its letterbox in the window with black bars
+/// around: the camera's background, the world's renderers in order through the main camera, then the
+/// interface. The calls are recorded and only what changed since the last frame is drawn again, at the
+/// window's own resolution, into the picture the window shows (<see cref="RetainedFrame"/>);
+/// <see cref="Present"/> shows it.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
     private readonly BakedLayer _baked;
+    private readonly RetainedFrame _frame = new();
 
     /// <summary>Takes the text renderer and the texture cache, which may hold work done ahead, to own.</summary>
     public RaylibRenderer(TextRenderer text, TextureCache textures)
@@ -39,28 +40,22 @@ internal sealed class RaylibRenderer : IDisposable
         var world = behind ?? engine;
         var camera = world.Renderers.MainCamera;
         var letterbox = Letterbox.Current;
-        var screen = letterbox.Destination;
-        // Into a texture of its own, so before the frame's drawing begins. A world without a camera has nothing
+        // Into textures of their own, so before the window's drawing begins. A world without a camera has nothing
         // baked: the last one's picture and renderers (the menu's demo, ended) go.
         if (camera is not null) _baked.Update(world.Renderers.Items, PixelsPerUnit(camera) * letterbox.Scale);
         else _baked.Update([], 0f);
+        var background = RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f));
+        var list = _frame.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), letterbox, background);
+        if (camera is not null) DrawWorld(list, world.Renderers.Items, camera);
+        if (behind is not null) _ui.Draw(list, behind);
+        _ui.Draw(list, engine);
+        _frame.Render();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
-        // A clear keeps to the scissor: the camera's background fills the letterbox, the bars stay black.
-        Raylib.ClearBackground(RaylibColor.Of((camera?.BackgroundColor ?? Platform.Color.Black).WithAlpha(1f)));
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(letterbox.X, letterbox.Y, 0f);
-        Rlgl.Scalef(letterbox.Scale, letterbox.Scale, 1f);
-        if (camera is not null) DrawWorld(world.Renderers.Items, camera);
-        if (behind is not null) _ui.Draw(behind);
-        _ui.Draw(engine);
-        Rlgl.PopMatrix();
-        Raylib.EndScissorMode();
+        _frame.Show();
     }
 
     // World y runs up and screen y down; a world rotation is counter-clockwise, raylib's clockwise on screen.
-    private void DrawWorld(IReadOnlyList<Component> renderers, Camera camera)
+    private void DrawWorld(DrawList list, IReadOnlyList<Component> renderers, Camera camera)
     {
         var pixelsPerUnit = PixelsPerUnit(camera);
         var eye = camera.Transform.Position;
@@ -70,13 +65,13 @@ internal sealed class RaylibRenderer : IDisposable
             switch (renderers[i])
             {
                 case SpriteRenderer { Baked: true } or QuadRenderer { Baked: true }:
-                    if (ReferenceEquals(renderers[i], _baked.First)) _baked.Draw(pixelsPerUnit, centre);
+                    if (ReferenceEquals(renderers[i], _baked.First)) _baked.Draw(list, pixelsPerUnit, centre);
                     break;
                 case SpriteRenderer { IsVisible: true } sprite:
-                    DrawSprite(_textures, sprite, pixelsPerUnit, centre);
+                    DrawSprite(list, _textures, sprite, pixelsPerUnit, centre);
                     break;
                 case QuadRenderer { IsVisible: true } quad:
-                    DrawQuad(_textures, quad, pixelsPerUnit, centre);
+                    DrawQuad(list, _textures, quad, pixelsPerUnit, centre);
                     break;
             }
         }
@@ -86,7 +81,7 @@ internal sealed class RaylibRenderer : IDisposable
     private static float PixelsPerUnit(Camera camera) => Letterbox.VirtualHeight / (2f * camera.OrthographicSize);
 
     /// <summary>A sprite at its object's pose, <paramref name="pixelsPerUnit"/> pixels per world unit about <paramref name="centre"/>, y down.</summary>
-    internal static void DrawSprite(TextureCache textures, SpriteRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    internal static void DrawSprite(DrawList list, TextureCache textures, SpriteRenderer renderer, float pixelsPerUnit, Vector2 centre)
     {
         var sprite = renderer.Sprite!;
         var transform = renderer.Transform;
@@ -104,11 +99,11 @@ internal sealed class RaylibRenderer : IDisposable
         var pivotY = flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y;
         var destination = new Rectangle(centre.X + position.X * pixelsPerUnit, centre.Y - position.Y * pixelsPerUnit, size.X, size.Y);
         var origin = new Vector2(pivotX * size.X, (1f - pivotY) * size.Y);
-        Raylib.DrawTexturePro(texture.Texture, source, destination, origin, -transform.Rotation, RaylibColor.Of(renderer.Color));
+        list.Texture(texture.Texture, source, destination, origin, -transform.Rotation, RaylibColor.Of(renderer.Color), sprite.Texture, sprite.Texture.Version);
     }
 
     /// <summary>A unit quad about its object's position, its texture repeated by the material's tiling.</summary>
-    internal static void DrawQuad(TextureCache textures, QuadRenderer renderer, float pixelsPerUnit, Vector2 centre)
+    internal static void DrawQuad(DrawList list, TextureCache textures, QuadRenderer renderer, float pixelsPerUnit, Vector2 centre)
     {
         var material = renderer.Material;
         var texture = material.Texture!;
@@ -125,7 +120,7 @@ internal sealed class RaylibRenderer : IDisposable
             size.X < 0f ? -width : width, size.Y < 0f ? -height : height);
         size = Vector2.Abs(size);
         var destination = new Rectangle(centre.X + position.X * pixelsPerUnit, centre.Y - position.Y * pixelsPerUnit, size.X, size.Y);
-        Raylib.DrawTexturePro(textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color));
+        list.Texture(textures.GetTiled(texture), source, destination, size / 2f, -transform.Rotation, RaylibColor.Of(material.Color), texture, texture.Version);
     }
 
     /// <summary>Shows the frame drawn in this tick.</summary>
@@ -133,6 +128,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _frame.Dispose();
         _baked.Dispose();
         _text.Dispose();
         _textures.Dispose();

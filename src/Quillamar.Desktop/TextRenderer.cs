@@ -16,6 +16,9 @@ internal sealed class TextRenderer : IDisposable
 
     private const int MaxOverlayStrings = 256;
 
+    /// <summary>How far past its line's box a glyph may reach, as a multiple of the font size.</summary>
+    private const float GlyphReach = 0.25f;
+
     private readonly UiFont _font;
     // A layout lives as long as its label: a game let go without destroying its objects (the menu's demo) takes its layouts along.
     private readonly ConditionalWeakTable<Text, TextLayout> _labels = new();
@@ -35,8 +38,8 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Draws a label; <paramref name="shade"/> darkens it (1 leaves it as it is).</summary>
-    public void DrawLabel(Text label, Rectangle rect, float fontSize, float shade) =>
-        Draw(LayoutOf(label), rect, fontSize, label.Alignment, label.Color, shade);
+    public void DrawLabel(DrawList list, Text label, Rectangle rect, float fontSize, float shade) =>
+        Draw(list, LayoutOf(label), rect, fontSize, label.Alignment, label.Color, shade);
 
     private TextLayout LayoutOf(Text label)
     {
@@ -49,7 +52,7 @@ internal sealed class TextRenderer : IDisposable
         return layout;
     }
 
-    public void DrawOverlay(string text, Rectangle rect, float fontSize, Platform.Color color)
+    public void DrawOverlay(DrawList list, string text, Rectangle rect, float fontSize, Platform.Color color)
     {
         if (!_overlay.TryGetValue(text, out var layout))
         {
@@ -59,10 +62,10 @@ internal sealed class TextRenderer : IDisposable
             layout.Build(text, _font);
             _overlay.Add(text, layout);
         }
-        Draw(layout, rect, fontSize, TextAlignment.UpperLeft, color, 1f);
+        Draw(list, layout, rect, fontSize, TextAlignment.UpperLeft, color, 1f);
     }
 
-    private unsafe void Draw(TextLayout layout, Rectangle rect, float fontSize, TextAlignment alignment, Platform.Color color, float shade)
+    private void Draw(DrawList list, TextLayout layout, Rectangle rect, float fontSize, TextAlignment alignment, Platform.Color color, float shade)
     {
         if (fontSize <= 0f || layout.Segments.Count == 0) return;
         var font = _font.Font;
@@ -78,7 +81,10 @@ internal sealed class TextRenderer : IDisposable
             var position = new Vector2(MathF.Round(line.X + segment.X * scale), MathF.Round(line.Y));
             // A tag gives the colour; the label's own alpha still fades the whole label.
             var tint = segment.Color is { } tag ? RaylibColor.Of(tag, shade, alpha) : labelColor;
-            fixed (byte* text = segment.Utf8) Raylib.DrawTextEx(font, (sbyte*)text, position, fontSize, spacing, tint);
+            // Glyphs may reach a little past their line's box: a quarter of the size round it holds them.
+            var reach = GlyphReach * fontSize;
+            var area = new Rectangle(line.X - reach, line.Y - reach, line.Width + 2f * reach, line.Height + 2f * reach);
+            list.Text(font, segment.Utf8, position, fontSize, spacing, tint, area);
         }
     }
 

@@ -11,6 +11,9 @@ namespace Quillamar.Desktop;
 /// repeated around it, so bilinear filtering at its border sees its own edge, as clamping would.
 /// Packing only writes a pixel buffer, so it may run before the window is open; <see cref="Texture"/>
 /// then uploads what changed in one go, into a texture as tall as the shelves need.
+/// Its first corner is white, and raylib draws its shapes from there: a plain rectangle then samples the
+/// atlas as a picture does, and a software renderer compiles no shader of its own for it (one per
+/// texture sampling state, tens of milliseconds each on a first launch).
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -21,15 +24,30 @@ internal sealed class TextureAtlas : IDisposable
     public const int MaxPicture = 256;
 
     private const int Padding = 2;
-    private const int MinHeight = 128;
+    // The face's logo, the first picture packed, needs more than 128 rows.
+    private const int MinHeight = 256;
 
-    private Color32[] _pixels = [];
+    /// <summary>The side of the white block; its padding is white too, so filtering at its edge stays white.</summary>
+    private const int WhiteSide = 4;
+
+    // As tall as the least the atlas grows to, at once: the first frame packs into it.
+    private Color32[] _pixels = new Color32[MinHeight * Width];
     private RlTexture _texture;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
     private int _dirtyTop = int.MaxValue;
     private int _dirtyBottom;
+
+    public TextureAtlas()
+    {
+        var side = WhiteSide + 2 * Padding;
+        for (var row = 0; row < side; row++)
+        for (var column = 0; column < side; column++)
+            _pixels[row * Width + column] = new Color32(255, 255, 255);
+        (_shelfX, _shelfHeight) = (side, side);
+        (_dirtyTop, _dirtyBottom) = (0, side);
+    }
 
     /// <summary>Packs the picture; false when the atlas has no room left.</summary>
     public bool TryAdd(Texture2D picture, out int x, out int y)
@@ -77,7 +95,6 @@ internal sealed class TextureAtlas : IDisposable
     {
         var height = _pixels.Length / Width;
         if (rows <= height) return;
-        height = Math.Max(height, MinHeight);
         while (height < rows) height *= 2;
         Array.Resize(ref _pixels, Math.Min(height, MaxHeight) * Width);
     }
@@ -108,11 +125,15 @@ internal sealed class TextureAtlas : IDisposable
         _texture = new RlTexture { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(_texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, Raylib_cs.TextureWrap.Clamp);
+        Raylib.SetShapesTexture(_texture, new Rectangle(Padding, Padding, WhiteSide, WhiteSide));
     }
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        if (_texture.Id == 0) return;
+        // Back to raylib's own white pixel: shapes drawn later do not sample a texture that is gone.
+        Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadTexture(_texture);
         _texture = default;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Called once a frame, before drawing.</summary>
     public void BeginFrame()
     {
+        // On the GPU before anything draws: plain rectangles are drawn from the atlas's white corner.
+        _atlas.Texture();
         if (++_frame % SweepFrames != 0) return;
         Sweep(_entries);
         Sweep(_tiled);

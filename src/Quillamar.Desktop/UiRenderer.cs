@@ -29,6 +29,7 @@ internal sealed class UiRenderer
     private readonly TextRenderer _text;
     private Graphic? _pressedTarget;
     private SceneObject? _focused;
+    private DrawList _list = null!;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
@@ -36,8 +37,10 @@ internal sealed class UiRenderer
         _text = text;
     }
 
-    public void Draw(Engine engine)
+    /// <summary>Records the engine's canvases and overlay into the frame's list.</summary>
+    public void Draw(DrawList list, Engine engine)
     {
+        _list = list;
         _focused = engine.Ui.Navigation.Focused?.Owner;
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -52,7 +55,7 @@ internal sealed class UiRenderer
         {
             var label = labels[i];
             var rect = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
-            _text.DrawOverlay(label.Text, rect, label.FontSize, label.Color);
+            _text.DrawOverlay(list, label.Text, rect, label.FontSize, label.Color);
         }
     }
 
@@ -91,7 +94,7 @@ internal sealed class UiRenderer
                 DrawRawImage(raw, rect, RaylibColor.Of(raw.Color, shade));
                 break;
             case Text text:
-                _text.DrawLabel(text, rect, text.FontSize * MathF.Abs(frame.Scale.Y), shade);
+                _text.DrawLabel(_list, text, rect, text.FontSize * MathF.Abs(frame.Scale.Y), shade);
                 break;
         }
     }
@@ -103,17 +106,18 @@ internal sealed class UiRenderer
         var region = sprite?.Region ?? default;
         var source = texture.Source(region.X, region.Y, region.Width, region.Height);
         if (image.Type == ImageType.Filled && !Fill(image, ref rect, ref source)) return;
-        if (sprite is null) Raylib.DrawRectangleRec(rect, tint);
-        else if (image.Type == ImageType.Sliced) DrawSliced(texture.Texture, source, sprite.Border, rect, scale, tint);
-        else Raylib.DrawTexturePro(texture.Texture, source, rect, Vector2.Zero, 0f, tint);
+        if (sprite is null) _list.Rectangle(rect, tint);
+        else if (image.Type == ImageType.Sliced) DrawSliced(texture.Texture, source, sprite, rect, scale, tint);
+        else _list.Texture(texture.Texture, source, rect, Vector2.Zero, 0f, tint, sprite.Texture, sprite.Texture.Version);
     }
 
     /// <summary>
     /// Nine-sliced: corners keep their size, one texture pixel per canvas unit (the interface art's
     /// scale), and grow with the element's own scale.
     /// </summary>
-    private static void DrawSliced(Raylib_cs.Texture2D texture, Rectangle source, Vector4 border, Rectangle rect, Vector2 scale, RlColor tint)
+    private void DrawSliced(Raylib_cs.Texture2D texture, Rectangle source, Sprite sprite, Rectangle rect, Vector2 scale, RlColor tint)
     {
+        var border = sprite.Border;
         var patch = new NPatchInfo
         {
             Source = source,
@@ -127,15 +131,14 @@ internal sealed class UiRenderer
         var sy = MathF.Abs(scale.Y);
         if (sx == 1f && sy == 1f)
         {
-            Raylib.DrawTextureNPatch(texture, patch, rect, Vector2.Zero, 0f, tint);
+            _list.NinePatch(texture, patch, rect, tint, sprite.Texture, sprite.Texture.Version);
             return;
         }
         if (sx < 1e-4f || sy < 1e-4f) return;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(rect.X, rect.Y, 0f);
-        Rlgl.Scalef(sx, sy, 1f);
-        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0f, 0f, rect.Width / sx, rect.Height / sy), Vector2.Zero, 0f, tint);
-        Rlgl.PopMatrix();
+        var outer = _list.Transform;
+        _list.Transform = new Vector4(outer.X + outer.Z * rect.X, outer.Y + outer.W * rect.Y, outer.Z * sx, outer.W * sy);
+        _list.NinePatch(texture, patch, new Rectangle(0f, 0f, rect.Width / sx, rect.Height / sy), tint, sprite.Texture, sprite.Texture.Version);
+        _list.Transform = outer;
     }
 
     /// <summary>
@@ -175,7 +178,7 @@ internal sealed class UiRenderer
     {
         if (raw.Texture is null)
         {
-            Raylib.DrawRectangleRec(rect, tint);
+            _list.Rectangle(rect, tint);
             return;
         }
         var picture = raw.Texture;
@@ -184,14 +187,14 @@ internal sealed class UiRenderer
         // UV rectangles count from the bottom of the texture, raylib's sources from the top.
         var source = texture.Source(uv.X * picture.Width, (1f - uv.Y - uv.Height) * picture.Height,
             uv.Width * picture.Width, uv.Height * picture.Height);
-        Raylib.DrawTexturePro(texture.Texture, source, rect, Vector2.Zero, 0f, tint);
+        _list.Texture(texture.Texture, source, rect, Vector2.Zero, 0f, tint, picture, picture.Version);
     }
 
-    private static void DrawFocusRing(Rectangle button)
+    private void DrawFocusRing(Rectangle button)
     {
         var ring = new Rectangle(button.X - FocusGap, button.Y - FocusGap, button.Width + 2f * FocusGap, button.Height + 2f * FocusGap);
         var roundness = MathF.Min(1f, 2f * FocusCorner / MathF.Min(ring.Width, ring.Height));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, FocusSegments, FocusThickness, FocusColour);
+        _list.RoundedLines(ring, roundness, FocusSegments, FocusThickness, FocusColour);
     }
 
     /// <summary>A canvas rectangle (y up) as a virtual-screen rectangle (y down).</summary>

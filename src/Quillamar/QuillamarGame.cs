@@ -23,6 +23,19 @@ public static class QuillamarGame
     public const string StartHookData = "Quillamar.StartHook";
 
     /// <summary>
+    /// Puts up the opening face alone on the window's engine, in the colours the settings choose, and runs
+    /// a frame of no time: the window's first frame shows it while <see cref="Start"/> builds the rest under
+    /// it, so that frame costs what the face does and nothing of the menu it hides. The face stays across the
+    /// first scene's load, which drops that scene's own copy.
+    /// </summary>
+    public static void ShowFace(Engine engine)
+    {
+        ArtSet.Of(engine).Restyle(StringkeyPreference.ChosenColours(engine.Prefs));
+        engine.Build(() => LoadingScreenPrefab.Create(engine));
+        engine.Tick(0);
+    }
+
+    /// <summary>
     /// Composes the game on the window's engine: its scenes, the build's settings, the services on the data
     /// folder, the replays kept of every game (and sent to the score server when there is one), the menu's
     /// demo; then opens the first scene and runs its first frame. The recorder it returns ends the game

@@ -111,6 +111,12 @@ internal sealed class ContactQueue
         return !solidNeighbour;
     }
 
+    /// <summary>Room for that many contacts beginning in one step, so that play never grows the list of them.</summary>
+    public void Reserve(int contacts)
+    {
+        if (_begun.Capacity < contacts) _begun.Capacity = contacts;
+    }
+
     /// <summary>After the step: each side hears of the other, solid contacts with a normal pointing towards it.</summary>
     public void Deliver()
     {

@@ -18,6 +18,9 @@ public sealed class PhysicsWorld
 
     private const float Density = 1f;
 
+    /// <summary>Contacts the room is made for per rigidbody: a body a cell across touches the cells round it and a few others.</summary>
+    private const int ContactsPerBody = 16;
+
     /// <summary>
     /// Static colliders share bodies of this many fixtures: Aether walks every body several times a
     /// step, and a fixture leaves its body at a cost that grows with the body's fixture count.
@@ -34,6 +37,11 @@ public sealed class PhysicsWorld
     private readonly string[] _layerNames = new string[Layers.Count];
     private readonly RayCastReportFixtureDelegate _reportRayHit;
     private readonly QueryReportFixtureDelegate _reportOverlap;
+    private int _roomForShapes;
+    private int _roomForBodies;
+
+    /// <summary>A fixture has been made in this world: its tree's free list is no longer a fresh one's.</summary>
+    private bool _worldUsed;
     private int _queryMask;
     private bool _queryTriggers;
     private float _rayLength;
@@ -156,6 +164,16 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Room for this many colliders and rigidbodies, so that play never grows the physics library's
+    /// arrays. It takes effect in a world no collider has joined yet: now, or the next fresh one.
+    /// </summary>
+    public void Reserve(int colliders, int rigidbodies)
+    {
+        (_roomForShapes, _roomForBodies) = (colliders, rigidbodies);
+        if (!_worldUsed) MakeRoom();
+    }
+
     /// <summary>Colliders and Aether bodies held, for tests that check nothing is left behind.</summary>
     internal int ColliderCount => _shapes.Count;
     internal int BodyCount => _world.BodyList.Count;
@@ -216,6 +234,15 @@ public sealed class PhysicsWorld
         _world = new World(AetherVector2.Zero);
         _contacts = new ContactQueue(_world, _engine);
         _sharedBodies.Clear();
+        _worldUsed = false;
+        if (_roomForShapes > 0) MakeRoom();
+    }
+
+    private void MakeRoom()
+    {
+        var contacts = _roomForBodies * ContactsPerBody;
+        AetherRoom.Reserve(_world, _roomForShapes, _roomForBodies, contacts);
+        _contacts.Reserve(contacts);
     }
 
     // ---- the step ------------------------------------------------------------------------
@@ -343,6 +370,7 @@ public sealed class PhysicsWorld
             body = shape.OwnBody ?? SharedBodyWithRoom();
         }
         var fixture = collider.CreateFixture(body, center, scale, Density);
+        _worldUsed = true;
         fixture.Tag = shape;
         fixture.Friction = 0f;
         fixture.Restitution = 0f;

@@ -66,6 +66,11 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    /// <summary>A routine of this component made once and run with <see cref="RestartRoutine"/> as often as needed.</summary>
+    public Routine PrepareRoutine(IEnumerator routine) => Engine.Routines.Prepare(this, routine);
+
+    public void RestartRoutine(Routine routine) => Engine.Routines.Restart(routine);
     public void StopRoutine(Routine? routine) => Engine.Routines.Stop(routine);
     public void StopRoutine(IEnumerator? routine) => Engine.Routines.Stop(routine);
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

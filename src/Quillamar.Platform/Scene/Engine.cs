@@ -125,11 +125,15 @@ public sealed class Engine
     /// <summary>This engine's one component of the type while it lives; a destroyed one counts as none.</summary>
     public T? Live<T>() where T : Component => Get<T>() is { IsDestroyed: false } live ? live : null;
 
-    /// <summary>This engine's one object of the type, made by <paramref name="make"/> the first time it is asked for.</summary>
-    public T GetOrSet<T>(Func<T> make) where T : class
+    /// <summary>
+    /// This engine's one object of the type, made by <paramref name="make"/> from this engine the first
+    /// time it is asked for. The maker takes the engine, so a static lambda serves and a lookup made
+    /// every frame allocates nothing.
+    /// </summary>
+    public T GetOrSet<T>(Func<Engine, T> make) where T : class
     {
         if (Get<T>() is { } value) return value;
-        value = make();
+        value = make(this);
         Set(value);
         return value;
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -5,10 +6,11 @@ using System.Text.Json;
 namespace Quillamar.Platform;
 
 /// <summary>
-/// Integers, floats and strings by key, kept in one JSON file. Every change reaches the disk at the
+/// Integers, floats and strings by key, kept in one JSON file. Every change leaves for the disk at the
 /// end of the frame it was made in, written atomically so a crash leaves the old file or the new one.
-/// The file is outside input: only a regular file of sane size is read, and a value that does not fit
-/// costs only its own key. Main thread only.
+/// The document is made on the calling thread and written by a <see cref="WriterThread"/>, so a slow
+/// disk never holds up a frame, and the process does not end before the last document is on disk. The file is outside input: only a regular file of sane size
+/// is read, and a value that does not fit costs only its own key. Main thread only, but for the writer.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,15 +23,22 @@ public sealed class PreferenceStore
     private const int DroppedNamedInLog = 5;
     private const int LongestNameInLog = 40;
 
-    // Names and text stay readable in the file; it is never embedded in a web page.
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Names and text stay readable in the file; it is never embedded in a web page. Made at the first write, not at
+    // start-up: the encoder builds its tables when first asked for.
+    private static JsonWriterOptions WriterOptions => new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
     private string? _filePath;    // null: memory only, the file (if any) is never written
-    private bool _dirty;          // memory holds changes the file does not
-    private bool _waitForChange;  // the last write failed and nothing changed since
-    private bool _failing;        // that failure is logged; the next success ends it
+    private bool _dirty;          // memory holds changes not yet handed to the writer
+
+    // The writer's side, under the gate: the newest document not yet written, whether the last write
+    // failed, and whether that failure is logged (the next success ends it).
+    private readonly WriterThread _writer = new("preferences writer");
+    private readonly object _fileGate = new();
+    private byte[]? _queued;
+    private bool _lastWriteFailed;
+    private bool _failing;
 
     private PreferenceStore(string? filePath, Action<string> log)
     {
@@ -83,18 +92,23 @@ public sealed class PreferenceStore
         Changed();
     }
 
-    /// <summary>Writes pending changes now; after a failed write this is also the retry.</summary>
+    /// <summary>Hands pending changes to the writer now; after a failed write this is also the retry.</summary>
     public void Flush()
     {
-        if (_dirty) Write();
+        bool failed;
+        lock (_fileGate) failed = _lastWriteFailed;
+        if (_dirty || failed) Write();
     }
 
     /// <summary>The end-of-frame flush: writes only when something changed, and after a failure
     /// waits for the next change instead of hammering the disk every frame.</summary>
     internal void FlushIfDirty()
     {
-        if (_dirty && !_waitForChange) Write();
+        if (_dirty) Write();
     }
+
+    /// <summary>Returns once every document handed to the writer is on disk, or failed to get there.</summary>
+    public void WaitForWrites() => _writer.WaitForWrites();
 
     private void Set(string key, object value)
     {
@@ -113,7 +127,6 @@ public sealed class PreferenceStore
     private void Changed()
     {
         _dirty = true;
-        _waitForChange = false;
     }
 
     private void Load(string path, Func<string, object, bool> accepts, Func<string, byte[]> read)
@@ -257,31 +270,54 @@ public sealed class PreferenceStore
 
     private void Write()
     {
-        if (_filePath is null)
+        _dirty = false;
+        if (_filePath is null) return;
+        var document = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(document, WriterOptions))
+            WriteDocument(writer);
+        lock (_fileGate)
         {
-            _dirty = false;
-            return;
+            // A document still waiting is replaced: this one holds all it held.
+            var waiting = _queued is not null;
+            _queued = document.WrittenSpan.ToArray();
+            if (waiting) return;
         }
-        var tempPath = _filePath + TempSuffix;
+        _writer.Enqueue(WriteQueued);
+    }
+
+    private void WriteQueued()
+    {
+        byte[] document;
+        lock (_fileGate) (document, _queued) = (_queued!, null);
+        var failure = WriteFile(document);
+        lock (_fileGate)
+        {
+            _lastWriteFailed = failure is not null;
+            if (failure is not null && !_failing) _log($"Preferences could not be saved to {_filePath} ({failure}); keeping them in memory");
+            _failing = failure is not null;
+        }
+    }
+
+    /// <summary>Writes the document atomically: null, or why it could not.</summary>
+    private string? WriteFile(byte[] document)
+    {
+        var filePath = _filePath!;
+        var tempPath = filePath + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_filePath) ?? ".");
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath) ?? ".");
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                    WriteDocument(writer);
+                stream.Write(document);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, _filePath, overwrite: true);
-            _dirty = false;
-            _failing = false;
+            File.Move(tempPath, filePath, overwrite: true);
+            return null;
         }
         catch (Exception e)
         {
-            // Whatever the disk does, the frame loop goes on and the values stay in memory.
-            _waitForChange = true;
-            if (!_failing) _log($"Preferences could not be saved to {_filePath} ({e.Message}); keeping them in memory");
-            _failing = true;
+            // Whatever the disk does, the values stay in memory.
+            return e.Message;
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class Routine
     internal int YieldedInFrame { get; set; }
     internal long YieldedInFixedStep { get; set; }
     internal Routine? Awaited { get; set; }
+
+    /// <summary>Counts the starts of the routine, so that a restart passes over what its earlier run left queued.</summary>
+    internal int Run { get; set; }
+
+    /// <summary>Its enumerator is stepping now.</summary>
+    internal bool Advancing { get; set; }
 }
 
 internal enum RoutineWait

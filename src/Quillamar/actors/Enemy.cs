@@ -56,7 +56,13 @@ public class Enemy : Component
     /// <summary>How much faster than this enemy, in units per second, one it runs into must move off for it to keep its course.</summary>
     private const float MovingOffSpeed = 0.05f;
 
-    private readonly List<TouchingContact> _touching = new();
+    /// <summary>Room for more contacts than a body can have at once, so the list never grows in play.</summary>
+    private const int MostTouching = 16;
+
+    private readonly List<TouchingContact> _touching = new(MostTouching);
+
+    // Made with the enemy: a cyan held back sets up only when it is released, in play.
+    private readonly List<Collider> _colliders = new(4);
 
     // Another enemy deciding about this one in a frame reads its body as the frame's step began,
     // whether or not this one has stepped yet: the order enemies were made in never shows.
@@ -91,9 +97,11 @@ public class Enemy : Component
     /// <summary>The body's solid collider; the cyan's touch trigger beside it is not the one that moves and probes.</summary>
     private Collider? SolidOrFirstCollider()
     {
-        var colliders = new List<Collider>();
-        Owner.GetComponents(colliders);
-        return colliders.Find(static c => !c.IsTrigger) ?? colliders.FirstOrDefault();
+        _colliders.Clear();
+        Owner.GetComponents(_colliders);
+        foreach (var collider in _colliders)
+            if (!collider.IsTrigger) return collider;
+        return _colliders.Count > 0 ? _colliders[0] : null;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public partial class Game
     /// <summary>The gauge's icon for each <see cref="ItemsType"/>, by value.</summary>
     public Sprite[] powerIcons = [];
 
-    private readonly List<Enemy> _enemiesInPlay = new();
+    private readonly List<Enemy> _enemiesInPlay = new(MostEnemies);
     private ItemsType _lastPowerStarted;
 
     /// <summary>Places an item each time enough cells have been captured since the last one; runs for the whole scene.</summary>

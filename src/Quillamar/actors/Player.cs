@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillamar.Platform;
 
@@ -44,7 +43,8 @@ public partial class Player : Component
     /// <summary>What the hero holds the clock for: the last life is gone and its outcome (a continue or the end) is pending.</summary>
     private const string LastLifeHold = "last life";
 
-    private IEnumerator? _returnHome;
+    /// <summary>The glide home after a death, made once and restarted at every death.</summary>
+    private Routine? _returnHome;
 
     protected override void Start()
     {
@@ -54,7 +54,7 @@ public partial class Player : Component
         anim = GetComponent<Animator>();
         posBackUp = Transform.Position;
         currentStepMove = stepMove;
-        _returnHome = MovePlayerToPosbackUp();
+        _returnHome = PrepareRoutine(new SteppedRoutine(MovePlayerToPosbackUp));
     }
 
     protected override void FixedUpdate()
@@ -176,51 +176,53 @@ public partial class Player : Component
     {
         if (gm is null || gm.canFill) return;
         gm.pos.Clear();
-        StopRoutine(_returnHome);
-        _returnHome = MovePlayerToPosbackUp();
-        StartRoutine(_returnHome);
+        // Restarting stops a glide still going.
+        RestartRoutine(_returnHome ??= PrepareRoutine(new SteppedRoutine(MovePlayerToPosbackUp)));
     }
 
-    public IEnumerator MovePlayerToPosbackUp()
+    /// <summary>One frame of the glide home; at home, the life is taken and play goes on or ends.</summary>
+    public bool MovePlayerToPosbackUp(int step, out object? wait)
     {
-        while (true)
+        wait = null;
+        // Frame by frame, but only while the game runs: paused, the hero waits where it is.
+        if (Time.TimeScale == 0f) return true;
+        var position = Transform.Position;
+        if (position.X != posBackUp.X || position.Y != posBackUp.Y)
         {
-            // Frame by frame, but only while the game runs: paused, the hero waits where it is.
-            if (Time.TimeScale == 0f)
-            {
-                yield return null;
-                continue;
-            }
-            var position = Transform.Position;
-            if (position.X == posBackUp.X && position.Y == posBackUp.Y) break;
             var toHome = new Vector2(posBackUp.X - position.X, posBackUp.Y - position.Y);
             var length = toHome.Length();
             var stepBy = length <= GlideUnitsPerFrame ? toHome : toHome / length * GlideUnitsPerFrame;
             Transform.Position = position + new Vector3(stepBy, 0f);
-            yield return null;
+            return true;
         }
+        ArriveHome();
+        return false;
+    }
+
+    private void ArriveHome()
+    {
         Transform.Rotation = 0f;
         anim?.Play("Stand");
-        if (gm is null) yield break;
+        if (gm is null) return;
         if (!testMode) playerLife -= 1;
         if (gm.scores + gm.currentFillBlocks >= 10) gm.scores -= 10;
 
         if (playerLife != 0)
         {
             ContinueGameWhenPlayerDie();
-            yield break;
+            return;
         }
         gm.updateUI();
         ClockHolds.Of(Engine).Hold(this, LastLifeHold);
         if (StringkeyPreference.GetInventorLives() >= 1)
         {
             gm.showUseLivePanel();
-            yield break;
+            return;
         }
         if (countVideoWatch == 0 && PluginService.Live(Engine) is { } services && services.CheckVideoReadyShow())
         {
             gm.Video();
-            yield break;
+            return;
         }
         gm.gameOver = true;
         if (StringkeyPreference.Store.GetInt(StringkeyPreference.HAVERATE, 0) != 0) gm.ActiveGameOver();

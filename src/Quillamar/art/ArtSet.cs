@@ -28,6 +28,13 @@ public sealed class ArtSet
     /// <summary>Uses the scheme from now on, repainting what has been painted so far if it is a change.</summary>
     internal void Restyle(ColourScheme scheme) => _artwork.Restyle(scheme);
 
+    /// <summary>The player's choice of high contrast: stored, and the set restyled to it at once.</summary>
+    public void ChooseHighContrast(PreferenceStore store, bool on)
+    {
+        store.SetInt(StringkeyPreference.HIGHCONTRAST, on ? 1 : 0);
+        Restyle(StringkeyPreference.ChosenColours(store));
+    }
+
     /// <summary>Paints what is painted so far in the scheme the set is not in, so the setting's change shows without painting then.</summary>
     public void PaintOtherSchemeAhead() =>
         _artwork.PaintAhead(_artwork.Scheme == ColourScheme.Standard ? ColourScheme.HighContrast : ColourScheme.Standard);
@@ -40,5 +47,5 @@ public sealed class ArtSet
         return art;
     }
 
-    public static ArtSet Of(Engine engine) => engine.GetOrSet(static () => new ArtSet());
+    public static ArtSet Of(Engine engine) => engine.GetOrSet(static _ => new ArtSet());
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -36,7 +35,6 @@ internal static class Palette
     public static readonly Color32 IceLight = new(228, 248, 255);
 
     /// <summary>A colour between two, by t in 0..1 (alpha too).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color32 Mix(Color32 a, Color32 b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -53,6 +53,10 @@ public partial class Game
         2, 0, 4, 2, 6, 2, 2, 0, 7, 3, 0, 0, 6, 2, 0, 5, 5, 0, 2, 7, 5, 0, 5, 0, 6,
     ];
 
+    /// <summary>The most enemies a level has: the lists of enemies have this much room from the start.</summary>
+    public static readonly int MostEnemies = Enumerable.Range(0, PinkPerLevel.Length)
+        .Max(static i => PinkPerLevel[i] + OrangePerLevel[i] + RedPerLevel[i] + CyanPerLevel[i]);
+
     public SceneObject? block;
     public SceneObject? blocks;
     public SceneObject? walls;
@@ -74,7 +78,7 @@ public partial class Game
     public SceneObject? enemyRed;
     public SceneObject? enemyCyan;
     public SceneObject? enemiesGroup;
-    public List<SceneObject> enemiesCyanObject = new();
+    public List<SceneObject> enemiesCyanObject = new(MostEnemies);
     public bool isGetBlockCanFill { get => Regions.isGetBlockCanFill; set => Regions.isGetBlockCanFill = value; }
 
     public bool CheckIsInsideGrid(Vector2 position) => Board.IsInside(position);
@@ -159,6 +163,9 @@ public partial class Game
         numberBlockFilledToAddItem = Engine.Random.Range((int)MathF.Round(totalBlockAvailable / 3f), totalBlockAvailable - 200);
         checkFilledBlockForAddItem = 0;
         StartRoutine(addItem());
+        PrepareCaptures();
+        PrepareUnravel();
+        if (_cyanReleases.Count == 0) PrepareCyanRelease(Regions.storagePosFill);
     }
 
     /// <summary>Creates the enemies of <see cref="level"/> from the four per-level tables.</summary>

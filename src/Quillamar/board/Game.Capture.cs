@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quillamar.Platform;
@@ -15,27 +14,68 @@ public partial class Game
     public const int CyanReleaseCells = 30;
 
     public bool stopEnemiesWhenFill;
-    public List<SceneObject> allEnemies = new();
-    private readonly List<SceneObject> _enemies = new();
+    public List<SceneObject> allEnemies = new(MostEnemies);
+    private readonly List<SceneObject> _enemies = new(MostEnemies);
 
     /// <summary>Where the capture's enemies stand, in the order of <see cref="allEnemies"/>.</summary>
-    private readonly List<Vector2> _enemyPositions = new();
+    private readonly List<Vector2> _enemyPositions = new(MostEnemies);
 
     public WaitSeconds wait = new(0f);
     public CaptureWave? captureWave;
 
-    /// <summary>Finds the reachable cells with span scans from the enemies' cells.</summary>
-    public IEnumerator LinearFill()
+    // The capture routines, made with the board and restarted at every closing; a second one is made
+    // only when a closing comes while a capture still runs (the find-afresh setting allows it).
+    private readonly List<Routine> _linearFills = new();
+    private readonly List<Routine> _floodFills = new();
+
+    /// <summary>Starts a capture that finds the reachable cells with span scans from the enemies' cells, after the game's wait.</summary>
+    public Routine LinearFill() => StartCapture(flood: false);
+
+    /// <summary>Starts a capture that finds the reachable cells with a breadth-first flood from the enemies' cells, after a fixed step.</summary>
+    public Routine FloodFillBest() => StartCapture(flood: true);
+
+    private bool LinearFillStep(int step, out object? waitFor)
     {
-        yield return wait;
+        waitFor = wait;
+        if (step == 0) return true;
         CaptureNow(flood: false);
+        return false;
     }
 
-    /// <summary>Finds the reachable cells with a breadth-first flood from the enemies' cells.</summary>
-    public IEnumerator FloodFillBest()
+    private bool FloodFillStep(int step, out object? waitFor)
     {
-        yield return WaitFixedStep.Instance;
+        waitFor = WaitFixedStep.Instance;
+        if (step == 0) return true;
         CaptureNow(flood: true);
+        return false;
+    }
+
+    private Routine StartCapture(bool flood)
+    {
+        var routine = IdleCapture(flood ? _floodFills : _linearFills) ?? PrepareCapture(flood);
+        RestartRoutine(routine);
+        return routine;
+    }
+
+    private static Routine? IdleCapture(List<Routine> routines)
+    {
+        foreach (var routine in routines)
+            if (routine.IsFinished) return routine;
+        return null;
+    }
+
+    private Routine PrepareCapture(bool flood)
+    {
+        var routine = PrepareRoutine(new SteppedRoutine(flood ? FloodFillStep : LinearFillStep));
+        (flood ? _floodFills : _linearFills).Add(routine);
+        return routine;
+    }
+
+    /// <summary>One capture routine of each kind, made before play.</summary>
+    private void PrepareCaptures()
+    {
+        PrepareCapture(flood: false);
+        PrepareCapture(flood: true);
     }
 
     /// <summary>The capture's work after its wait: the enemies taken, the region split by what they reach, the commit.</summary>
@@ -90,7 +130,7 @@ public partial class Game
         if (enemiesCyanObject.Count > 0 && filled.Count > CyanReleaseCells)
         {
             Regions.KeepAside(filled);
-            StartRoutine(AddCyanE(filled));
+            ReleaseCyansLater(filled);
         }
         Regions.StoreReached(regionCells);
         EndCapture(releaseEnemies: stopEnemiesWhenFill);

@@ -5,8 +5,8 @@ namespace Quillamar;
 /// <summary>The trail the hero lays across open water, and the closing of it that starts a capture.</summary>
 public partial class Game
 {
-    /// <summary>The trail: open cells entered since the hero left solid ground, oldest first.</summary>
-    public List<Vector2> pos = new();
+    /// <summary>The trail: open cells entered since the hero left solid ground, oldest first. Room for the whole board, so a long trail never grows it in play.</summary>
+    public List<Vector2> pos = new(Board.CellCount);
 
     /// <summary>The trail has closed and its capture has not finished; the hero's step waits meanwhile.</summary>
     public bool canFill;
@@ -57,7 +57,8 @@ public partial class Game
             EndCapture(releaseEnemies: stopEnemiesWhenFill);
             return;
         }
-        StartRoutine(floodFill ? FloodFillBest() : LinearFill());
+        if (floodFill) FloodFillBest();
+        else LinearFill();
         if (SoundManager.instance is { } sound) sound.PlaySound(sound.fillSound, sound.volumeSound);
     }
 

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Quillamar.Platform;
 
 namespace Quillamar;
 
@@ -12,7 +12,8 @@ public partial class Game
     /// <summary>Index into <see cref="pos"/> where the unravelling starts; kept from the previous contact until renewed.</summary>
     public int dieLocation;
 
-    private IEnumerator? destroyBlockPlayer;
+    /// <summary>The unravelling's routine, made with the board and restarted at every contact.</summary>
+    private Routine? destroyBlockPlayer;
 
     /// <summary>Records which trail cell a contact hit; a position off the trail leaves the last one.</summary>
     public void getDieLocation(Vector2 position)
@@ -29,9 +30,11 @@ public partial class Game
     {
         StopDestroyPlayer();
         destroyPlayer = true;
-        destroyBlockPlayer = DetroyBlockPlayer();
-        StartRoutine(destroyBlockPlayer);
+        PrepareUnravel();
+        RestartRoutine(destroyBlockPlayer!);
     }
+
+    private void PrepareUnravel() => destroyBlockPlayer ??= PrepareRoutine(new SteppedRoutine(DetroyBlockPlayer));
 
     public void StopDestroyPlayer()
     {
@@ -47,21 +50,24 @@ public partial class Game
     /// The unravelling. Step j paints the cells j places ahead of and behind the contact, a step a
     /// frame; when the forward side reaches the cell under the hero, the trail re-opens and the hero
     /// dies. A contact index beyond the end of a shorter, newer trail counts as the hero's own cell,
-    /// so the hero dies at once rather than the unravelling running for ever.
+    /// so the hero dies at once rather than the unravelling running for ever. Step j of the routine is
+    /// step j of the unravelling.
     /// </summary>
-    public IEnumerator DetroyBlockPlayer()
+    public bool DetroyBlockPlayer(int j, out object? wait)
     {
-        if (SoundManager.instance is { } sound) sound.PlaySound(sound.beforeDie, sound.volumeSound);
-        if (!canFill) FreezeEnemies();
-        var j = 0;
-        while (blockFillDie is not null && pos.Count > 0 && dieLocation + j < pos.Count - 1)
+        wait = null;
+        if (j == 0)
+        {
+            if (SoundManager.instance is { } sound) sound.PlaySound(sound.beforeDie, sound.volumeSound);
+            if (!canFill) FreezeEnemies();
+        }
+        if (blockFillDie is not null && pos.Count > 0 && dieLocation + j < pos.Count - 1)
         {
             var ahead = dieLocation + j;
             if (ahead >= 0 && !canFill) Board.Show(Board.IndexOf(pos[ahead]), blockFillDie);
             var behind = dieLocation - j;
             if (behind >= 0 && behind < pos.Count) Board.Show(Board.IndexOf(pos[behind]), blockFillDie);
-            j++;
-            yield return null;
+            return true;
         }
         if (player is not null && dieLocation + j == pos.Count - 1)
         {
@@ -82,5 +88,6 @@ public partial class Game
             player.canMove = false;
             if (SoundManager.instance is { } manager) manager.PlaySound(manager.dieSound, manager.volumeSound);
         }
+        return false;
     }
 }

@@ -31,22 +31,27 @@ public sealed class Regions
     public Board Board => _board;
 
     /// <summary>The tracked open regions by key.</summary>
-    public readonly Dictionary<int, CellList> storeMap = new();
+    public readonly Dictionary<int, CellList> storeMap = new(Board.InteriorCells);
+
+    // Every list here has room for the whole interior from the start, so no capture grows one in play.
 
     /// <summary>The open cells of the region the hero is cutting into.</summary>
-    public CellList currentStore = new();
+    public CellList currentStore = new(Board.InteriorCells);
 
-    public CellList storagePos = new();
-    public CellList storagePosEnemies = new();
-    public CellList storagePosFill = new();
+    public CellList storagePos = new(Board.InteriorCells);
+    public CellList storagePosEnemies = new(Board.InteriorCells);
+    public CellList storagePosFill = new(Board.InteriorCells);
 
     /// <summary>Filled cells an enemy re-opened that no region list holds yet.</summary>
-    public CellList blocksDeletedCanFillNow = new();
+    public CellList blocksDeletedCanFillNow = new(Board.InteriorCells);
+
+    /// <summary>The tracked regions' keys in order, for a gathering that walks them while it takes some out.</summary>
+    private readonly List<int> _keys = new(Board.InteriorCells);
 
     public readonly int[] dx = [0, -1, 0, 1];
     public readonly int[] dy = [-1, 0, 1, 0];
     public readonly CellMarks arrived = new();
-    public readonly Queue<Tuple<int, int, int>> qe = new();
+    public readonly Queue<Tuple<int, int, int>> qe = new(Board.InteriorCells);
     public Tuple<int, int, int> tuple = Tuple.New(0, 0, 0);
     public readonly CellQueue q = new();
 
@@ -409,9 +414,11 @@ public sealed class Regions
         var area = FloodOpenArea(start);
         var joined = TakeList();
         if (Touches(currentStore, area)) JoinOpenCells(currentStore, joined);
-        var keys = new List<int>(storeMap.Keys);
-        keys.Sort();
-        foreach (var key in keys)
+        _keys.Clear();
+        // The dictionary's own enumerator: its Keys and Values views are objects made on first use.
+        foreach (var (key, _) in storeMap) _keys.Add(key);
+        _keys.Sort();
+        foreach (var key in _keys)
         {
             var region = storeMap[key];
             if (!Touches(region, area)) continue;
@@ -433,7 +440,7 @@ public sealed class Regions
 
     private void RemoveFromTrackedRegions(int cell)
     {
-        foreach (var region in storeMap.Values)
+        foreach (var (_, region) in storeMap)
             if (region.Remove(cell)) return;
     }
 

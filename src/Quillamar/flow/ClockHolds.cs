@@ -16,7 +16,7 @@ public sealed class ClockHolds
 
     private ClockHolds(Clock clock) => _clock = clock;
 
-    public static ClockHolds Of(Engine engine) => engine.GetOrSet(() => new ClockHolds(engine.Time));
+    public static ClockHolds Of(Engine engine) => engine.GetOrSet(static e => new ClockHolds(e.Time));
 
     /// <summary>Whether anything still alive holds the clock.</summary>
     public bool IsHeld

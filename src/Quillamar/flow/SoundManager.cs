@@ -47,8 +47,10 @@ public class SoundManager : Component
 
     protected override void Awake()
     {
-        if (!ClaimSingle<SoundManager>()) Destroy(Owner);
+        var claimed = ClaimSingle<SoundManager>();
+        if (!claimed) Destroy(Owner);
         Engine.DontDestroyOnLoad(Owner);
+        if (claimed) PrepareEffects();
         // A stored value of the wrong type reads as absent and leaves full volume.
         var prefs = StringkeyPreference.Store;
         volumeMusic = prefs.GetFloat(StringkeyPreference.MUSIC, volumeMusic);
@@ -175,6 +177,13 @@ public class SoundManager : Component
         source.Volume = volume;
         source.Play();
         _effectEnds[i] = Time.GameTime + lifetime;
+    }
+
+    /// <summary>An idle effect for each clip, made with the manager, so the first of each sound in play makes no object.</summary>
+    private void PrepareEffects()
+    {
+        foreach (var clip in (ReadOnlySpan<AudioClip?>)[clickSound, moveSound, fillSound, beforeDie, dieSound, winSound, gameOverSound, hitItemSound])
+            if (clip is not null && Playing(clip) is null) End(IdleEffect(clip));
     }
 
     /// <summary>An ended effect of the clip, or a new one.</summary>

@@ -99,7 +99,7 @@ public class MenuDemo : Component
     }
 
     /// <summary>The pilot's demo, made once in a run in an engine of its own that the menu's keeps.</summary>
-    private DemoReplay Pilots() => Engine.GetOrSet(static () => new DemoReplay());
+    private DemoReplay Pilots() => Engine.GetOrSet(static _ => new DemoReplay());
 
     private void Begin(Replay replay)
     {

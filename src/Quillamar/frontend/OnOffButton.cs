@@ -101,8 +101,7 @@ public class OnOffButton : Component
             case TypeOnOff.HighContrast:
                 Click();
                 statusOnOff = statusOnOff == 0 ? 1 : 0;
-                store.SetInt(StringkeyPreference.HIGHCONTRAST, statusOnOff);
-                ArtSet.Of(Engine).Restyle(StringkeyPreference.ChosenColours());
+                ArtSet.Of(Engine).ChooseHighContrast(store, statusOnOff == 1);
                 ShowOnOff(statusOnOff == 1);
                 break;
         }

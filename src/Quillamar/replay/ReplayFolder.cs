@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillamar.Platform;
 using System.Text.RegularExpressions;
 
 namespace Quillamar;
@@ -11,7 +12,8 @@ namespace Quillamar;
 /// stay, whatever the moment the game is stopped at: room is made before a new file is renamed in, and
 /// opening the folder trims it and removes what a crash left half written. Files of other names are
 /// never touched. Trouble with the disk costs only the replay, and is said once until the folder works
-/// again: play goes on.
+/// again: play goes on. Games are kept by a <see cref="WriterThread"/>, so the frame that ends a game
+/// does not wait for the disk.
 /// </summary>
 public sealed partial class ReplayFolder(string path, Action<string> log)
 {
@@ -21,6 +23,10 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     private const string BestMark = "-best";
     private const string TempSuffix = ".tmp";
 
+    private readonly WriterThread _writer = new("replay writer");
+
+    // Only the writer adds and removes files; the failure said and the verdicts below are shared with the game's thread.
+    private readonly Lock _gate = new();
     private bool _failing;
 
     // Kept files this build cannot play, found in this run; a new file kept under a name used before is judged anew.
@@ -40,7 +46,12 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     /// Keeps a finished game as the last one, in place of the last one before unless that was a best;
     /// the oldest files past <see cref="MaxKept"/> go first. A write that fails leaves no file behind.
     /// </summary>
-    public void Keep(Replay replay)
+    public void Keep(Replay replay) => _writer.Enqueue(() => Write(replay));
+
+    /// <summary>Returns once every game handed to <see cref="Keep"/> is in the folder, or failed to get there.</summary>
+    public void WaitForWrites() => _writer.WaitForWrites();
+
+    private void Write(Replay replay)
     {
         string? temp = null;
         try
@@ -63,8 +74,11 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
             }
             for (var i = 0; i <= kept.Count - MaxKept; i++) File.Delete(kept[i].File);
             File.Move(temp, file, overwrite: true);
-            _unplayable.Remove(file);
-            _failing = false;
+            lock (_gate)
+            {
+                _unplayable.Remove(file);
+                _failing = false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,8 +94,13 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     /// The kept files best first: the highest score in the name, the newer of two equal. The name's score is a
     /// label: the game shown is the one the replay plays. Files found unplayable in this run are left out.
     /// </summary>
-    public List<string> BestFirst() => KeptOrNone().Where(k => !_unplayable.Contains(k.File))
-        .OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number).Select(static k => k.File).ToList();
+    public List<string> BestFirst()
+    {
+        var kept = KeptOrNone();
+        lock (_gate)
+            return kept.Where(k => !_unplayable.Contains(k.File))
+                .OrderByDescending(static k => k.Score).ThenByDescending(static k => k.Number).Select(static k => k.File).ToList();
+    }
 
     /// <summary>
     /// The replay in a kept file when this build plays it; null when it does not (another build's, damaged), a
@@ -89,7 +108,8 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     /// </summary>
     public Replay? Playable(string file)
     {
-        if (_unplayable.Contains(file)) return null;
+        lock (_gate)
+            if (_unplayable.Contains(file)) return null;
         try
         {
             return ReplayFile.Read(file);
@@ -97,13 +117,16 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
         catch (ReplayRefusedException)
         {
             // Another build's replays stay for that build; this one passes them by.
-            _unplayable.Add(file);
+            PassBy(file);
             return null;
         }
     }
 
     /// <summary>A kept file whose game did not play as recorded (a determinism fault): unplayable for the rest of the run.</summary>
-    public void PassBy(string file) => _unplayable.Add(file);
+    public void PassBy(string file)
+    {
+        lock (_gate) _unplayable.Add(file);
+    }
 
     private void TidyUp()
     {
@@ -151,8 +174,11 @@ public sealed partial class ReplayFolder(string path, Action<string> log)
     // A folder that fails keeps failing for a while: one line says so, until a replay is kept again.
     private void Failed(string line)
     {
-        if (!_failing) log(line);
-        _failing = true;
+        lock (_gate)
+        {
+            if (!_failing) log(line);
+            _failing = true;
+        }
     }
 
     private static void RemoveQuietly(string file)

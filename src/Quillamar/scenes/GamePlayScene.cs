@@ -75,8 +75,12 @@ public static class GamePlayScene
     /// and hero (Player) stop the enemies. An enemy surfacing from solid ground meets nothing: it
     /// cannot harm the hero until it is back in open water.
     /// </summary>
+    /// <summary>Colliders and rigidbodies beyond the cells the physics has room for: the hero, enemies, items and a margin.</summary>
+    private const int ActorRoom = 64;
+
     private static void SetUpPhysics(PhysicsWorld physics)
     {
+        physics.Reserve(Board.CellCount + ActorRoom, ActorRoom);
         foreach (var a in (ReadOnlySpan<int>)[Layers.Default, GameLayers.Wall, GameLayers.Player, GameLayers.Enemy, GameLayers.Item, GameLayers.Surfacing])
         for (var b = 0; b < Layers.Count; b++)
             physics.SetLayerCollision(a, b, false);

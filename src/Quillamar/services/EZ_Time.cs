@@ -28,7 +28,7 @@ public sealed class EZ_Time
     {
     }
 
-    public static EZ_Time Of(Engine engine) => engine.GetOrSet(static () => new EZ_Time());
+    public static EZ_Time Of(Engine engine) => engine.GetOrSet(static _ => new EZ_Time());
 
     private static EZ_Time Running =>
         Of(Engine.Current ?? throw new InvalidOperationException("No game is running on this thread to keep the server's time."));

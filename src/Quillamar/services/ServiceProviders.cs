@@ -22,7 +22,7 @@ public sealed class ServiceProviders(IPrimaryAdNetwork primaryAds, ISecondAdNetw
 
     public static void Install(Engine engine, ServiceProviders providers) => engine.Set(providers);
 
-    public static ServiceProviders Of(Engine engine) => engine.GetOrSet(() => Local(engine, dataFolder: null));
+    public static ServiceProviders Of(Engine engine) => engine.GetOrSet(static e => Local(e, dataFolder: null));
 
     /// <summary>
     /// The desktop's providers, on one object kept across scene loads: promotional cards for the two

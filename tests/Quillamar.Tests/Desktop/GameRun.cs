@@ -51,6 +51,7 @@ internal sealed class GameRun : IDisposable
         prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
         prepare?.Invoke(prefs);
         prefs.Flush();
+        prefs.WaitForWrites();
         return new GameRun(display, dataDir, WindowProcess.Start(Program, display, ["--data-dir", dataDir, .. arguments], environment: environment));
     }
 

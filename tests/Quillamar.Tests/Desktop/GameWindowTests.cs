@@ -62,7 +62,8 @@ public class GameWindowTests(DisplayFixture displays, ITestOutputHelper output)
         Assert.Contains(game.LogLines(), l => l.EndsWith(" info Login Sucess", StringComparison.Ordinal));
         Assert.Contains(game.LogLines(), l => l.EndsWith(" warning " + silent, StringComparison.Ordinal));
         Assert.True(game.Process.Stdout.All(static l => l.StartsWith(WindowProcess.FirstFramePrefix, StringComparison.Ordinal)
-            || l.StartsWith(WindowProcess.SceneFramePrefix, StringComparison.Ordinal) || l.StartsWith(WindowProcess.FramesPrefix, StringComparison.Ordinal)),
+            || l.StartsWith(WindowProcess.SceneFramePrefix, StringComparison.Ordinal) || l.StartsWith(WindowProcess.FramesPrefix, StringComparison.Ordinal)
+            || l.StartsWith(WindowProcess.FrameTimesPrefix, StringComparison.Ordinal)),
             "stdout holds only the frame reports the test asked for" + said);
         Assert.True(game.Process.Stderr.SequenceEqual([silent]), "stderr holds one line, that the game runs silent" + said);
     }

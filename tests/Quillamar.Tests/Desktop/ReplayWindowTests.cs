@@ -85,6 +85,7 @@ public class ReplayWindowTests(DisplayFixture displays, ITestOutputHelper output
             var prefs = PreferenceStore.Open(Path.Combine(data, DataFolder.PreferencesFileName), _ => { });
             prefs.SetInt(StringkeyPreference.HAVEHELP, 1);
             prefs.Flush();
+            prefs.WaitForWrites();
             var folder = Path.Combine(data, ReplayFolder.FolderName);
             Directory.CreateDirectory(folder);
             // A full folder of bests, which stay: every game kept must make room first.

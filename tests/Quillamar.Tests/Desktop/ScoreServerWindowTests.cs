@@ -52,7 +52,10 @@ public partial class ScoreServerWindowTests(DisplayFixture displays, ITestOutput
             window.Click(ButtonLayout.Centre("Yes"));
             var menu = window.WaitFor("menu", p => MenuWindowTests.ShowsMenu(p, window));
 
-            var kept = Directory.GetFiles(Path.Combine(game.DataDir, ReplayFolder.FolderName));
+            // The replay is written off the window's thread, a moment after the game ends.
+            string[] Kept() => Directory.GetFiles(Path.Combine(game.DataDir, ReplayFolder.FolderName));
+            WindowTools.WaitUntil(() => Kept().Any(static f => BestOfLevelOne().IsMatch(Path.GetFileName(f))), TimeSpan.FromSeconds(10));
+            var kept = Kept();
             var best = kept.Select(static f => BestOfLevelOne().Match(Path.GetFileName(f))).SingleOrDefault(static m => m.Success);
             Assert.True(best is not null, "the won level should be kept as a best replay: " + string.Join(", ", kept));
             var reached = long.Parse(best.Groups[1].Value);

@@ -4,9 +4,7 @@ namespace Quillamar.Tests.Desktop;
 internal sealed class SettingsFile : IDisposable
 {
     /// <summary>The desktop's ads never fill: no banner, interstitial or video comes between a test and the game.</summary>
-    public const string NoAds = """
-        { "promoAds": { "banner": { "fill": 0 }, "interstitial": { "fill": 0 }, "rewarded": { "fill": 0 }, "second": { "supported": false } } }
-        """;
+    public const string NoAds = Quillamar.TestHooks.AdFreeSettings.Json;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quillamar-settings-").FullName;
 

@@ -13,6 +13,7 @@ internal sealed class WindowProcess : IDisposable
     public const string FirstFramePrefix = "first-frame ";
     public const string SceneFramePrefix = "scene-frame ";
     public const string FramesPrefix = "frames ";
+    public const string FrameTimesPrefix = "frame-times ";
 
     private readonly Process _process;
     private readonly List<string> _stdout = new();

@@ -157,6 +157,7 @@ public class StringkeyPreferenceTests
             var first = PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts);
             first.SetInt(StringkeyPreference.HIGHCONTRAST, 1);
             first.Flush();
+            first.WaitForWrites();
 
             Bind(PreferenceStore.Open(path, _ => { }, StringkeyPreference.Accepts));
             Assert.Same(ColourScheme.HighContrast, StringkeyPreference.ChosenColours());

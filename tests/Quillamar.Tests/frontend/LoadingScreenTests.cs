@@ -162,6 +162,39 @@ public class LoadingScreenTests
         Assert.Contains(scene.LogLines, l => l.Contains("'Credits'", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.1)]
+    [InlineData(0.008)]
+    public void The_face_shown_alone_at_start_up_stays_over_the_first_scene_built_under_it(double frameSeconds)
+    {
+        var host = new HeadlessHost();
+        QuillamarGame.ShowFace(host.Engine);
+        var loading = LoadingScreen.instance!;
+        var face = loading.facePanel!;
+        Assert.True(face.ActiveSelf);
+        Assert.Null(host.Engine.FindObjectOfType<MainMenuScript>());
+
+        // The window draws the face, then the game is built under it: the menu brings a loading screen of its own.
+        host.Step(1, frameSeconds);
+        QuillamarGame.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(QuillamarGame.MainMenu);
+        host.Engine.Tick(0);
+
+        Assert.NotNull(host.Engine.FindObjectOfType<MainMenuScript>());
+        Assert.Same(loading, LoadingScreen.instance);
+        Assert.Single(host.Engine.FindObjectsOfType<LoadingScreen>());
+        // Half a second from the face's own start, whatever the frames: it ends within a frame of it.
+        var shown = frameSeconds;
+        while (face.ActiveSelf && shown < 1.0)
+        {
+            host.Step(1, frameSeconds);
+            shown += frameSeconds;
+        }
+        Assert.InRange(shown, 0.5 - 1e-6, 0.5 + frameSeconds + 1e-6);
+        Assert.False(loading.Covers, $"with frames of {frameSeconds} s the cover should be gone once the face is");
+    }
+
     [Fact]
     public void The_cover_is_up_for_half_a_second_at_start_up()
     {

@@ -129,6 +129,7 @@ public class MenuDemoTests : IDisposable
         var folder = ReplayFolder.In(_data, _ => { });
         folder.Keep(ReplaySamples.Short.With(score: 300, bestBefore: 0, newBest: true));
         folder.Keep(ReplaySamples.Short.With(score: 800, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
         var menu = MenuOn(folder);
         menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds + 0.5);
         Assert.Equal(800, Demo(menu).Showing?.Score);
@@ -145,6 +146,7 @@ public class MenuDemoTests : IDisposable
     {
         var folder = ReplayFolder.In(_data, _ => { });
         for (var score = 1; score <= 20; score++) folder.Keep(ReplaySamples.Short.With(score: score, bestBefore: 0, build: "0123456789abcdef"));
+        folder.WaitForWrites();
         var menu = MenuOn(folder);
         var random = new Random(16);
         var (left, made) = (folder.BestFirst().Count, 0);
@@ -172,10 +174,12 @@ public class MenuDemoTests : IDisposable
         var folder = ReplayFolder.In(_data, _ => { });
         var sample = ReplaySamples.Short;
         folder.Keep(sample.With(score: 300, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
         // A game whose board was changed outside what the recording holds: its second frame hashes otherwise.
         var hashes = (uint[])sample.Hashes.Clone();
         hashes[1] ^= 1;
         folder.Keep(sample.With(score: 900, bestBefore: 0, hashes: hashes));
+        folder.WaitForWrites();
         var menu = MenuOn(folder);
         menu.Host.StepSeconds(DemoSettings.DefaultIdleSeconds - 1);
         var shown = new List<int?>();

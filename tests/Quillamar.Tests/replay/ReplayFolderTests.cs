@@ -21,6 +21,7 @@ public class ReplayFolderTests : IDisposable
         folder.Keep(sample.With(level: 7, score: 310, bestBefore: 300, newBest: true));
         folder.Keep(sample.With(endless: true, level: 1, score: 40, bestBefore: 900));
         folder.Keep(sample.With(level: 2, score: 5, bestBefore: 900));
+        folder.WaitForWrites();
 
         Assert.Equal(["000002-level-07-310-best.replay", "000004-level-02-5.replay"], Names(folder));
         Assert.Equal(Path.Combine(_data, "replays"), folder.Path);
@@ -35,6 +36,7 @@ public class ReplayFolderTests : IDisposable
         var stranger = Path.Combine(folder.Path, "my-notes.replay");
         File.WriteAllText(stranger, "mine");
         for (var i = 1; i <= ReplayFolder.MaxKept + 5; i++) folder.Keep(ReplaySamples.Short.With(score: i, bestBefore: i - 1, newBest: true));
+        folder.WaitForWrites();
 
         var names = Names(folder);
         Assert.Equal(ReplayFolder.MaxKept, names.Count);
@@ -49,6 +51,7 @@ public class ReplayFolderTests : IDisposable
         var folder = Folder();
         Assert.Empty(folder.BestFirst());
         foreach (var score in (int[])[500, 900, 700, 900]) folder.Keep(ReplaySamples.Short.With(score: score, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
         var files = folder.Files();
         Assert.Equal([files[3], files[1], files[2], files[0]], folder.BestFirst());
 
@@ -68,6 +71,7 @@ public class ReplayFolderTests : IDisposable
         folder.PassBy(files[0]);
         foreach (var file in files) File.Delete(file);
         folder.Keep(ReplaySamples.Short.With(score: 500, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
         Assert.Equal([files[0]], folder.BestFirst());
         Assert.NotNull(folder.Playable(files[0]));
     }
@@ -78,6 +82,7 @@ public class ReplayFolderTests : IDisposable
         File.WriteAllText(Path.Combine(_data, "replays"), "a file in the way");
         var folder = Folder();
         for (var game = 0; game < 20; game++) folder.Keep(ReplaySamples.Short);
+        folder.WaitForWrites();
 
         Assert.StartsWith("The replay of this game could not be kept", Assert.Single(_log));
         Assert.Empty(folder.Files());
@@ -93,15 +98,18 @@ public class ReplayFolderTests : IDisposable
         var inTheWay = Path.Combine(folder.Path, "000001-level-07-5-best.replay");
         Directory.CreateDirectory(Path.Combine(inTheWay, "something"));
         for (var game = 0; game < 5; game++) folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
 
         Assert.Single(_log);
         Assert.Equal([inTheWay], Directory.GetFileSystemEntries(folder.Path));
         Directory.Delete(inTheWay, recursive: true);
         folder.Keep(ReplaySamples.Short.With(score: 5, bestBefore: 0, newBest: true));
+        folder.WaitForWrites();
         Assert.Single(folder.Files());
         Directory.Delete(folder.Path, recursive: true);
         File.WriteAllText(folder.Path, "a file in the way");
         folder.Keep(ReplaySamples.Short);
+        folder.WaitForWrites();
         Assert.Equal(2, _log.Count);
     }
 

@@ -128,6 +128,7 @@ public sealed class GameServicesTests
         facade.IncrementingAchievement(GooglePlayServiceID.achievement_completed_1000_scores, 1);
         Assert.Equal(6, first.Log.Count(l => l == "Update Score Success"));
         Assert.Equal(2, first.Log.Count(l => l == "Update Score Fail"));
+        first.Services.WaitForWrites();
         Assert.False(File.Exists(Path.Combine(folder.Folder, ServiceProviders.GameServicesFileName) + ".tmp"));
 
         var next = OpenLocal(folder.Folder).Services;

@@ -123,6 +123,9 @@ public class LocalGameServices : Component, IGameServicesClient
 
     private GameServicesScreen Screen => _screen ??= GameServicesScreen.Create(Owner, this);
 
+    /// <summary>Returns once the profile's changes are on disk.</summary>
+    internal void WaitForWrites() => _profile.WaitForWrites();
+
     private void Save(Action change)
     {
         change();

@@ -137,6 +137,7 @@ public sealed class HostileFileBatchTests : IDisposable
             // Whatever was there, the store saves and reads back cleanly.
             store.SetInt("CurrentLevel", 4);
             store.Flush();
+            store.WaitForWrites();
             _data.Log.Clear();
             Assert.Equal(4, _data.Open(StringkeyPreference.Accepts).GetInt("CurrentLevel"));
             Assert.Empty(_data.Log);

@@ -39,6 +39,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("retyped", 5);
         store.SetString("retyped", "now a string");
         store.Flush();
+        store.WaitForWrites();
 
         var reopened = Open();
         Assert.Equal(int.MinValue, reopened.GetInt("min"));
@@ -84,8 +85,10 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("kept", 1);
         store.SetFloat("gone", 2f);
         store.Flush();
+        store.WaitForWrites();
         store.DeleteKey("gone");
         store.Flush();
+        store.WaitForWrites();
 
         var reopened = Open();
         Assert.True(reopened.HasKey("kept"));
@@ -93,6 +96,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         reopened.DeleteAll();
         reopened.Flush();
+        reopened.WaitForWrites();
         Assert.False(Open().HasKey("kept"));
     }
 
@@ -197,6 +201,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("a", 4);
         store.Flush();
+        store.WaitForWrites();
         Assert.Equal(4, Open().GetInt("a"));
         Assert.Equal(2, _log.Count);
     }
@@ -207,12 +212,14 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
         store.Flush();
+        store.WaitForWrites();
         File.WriteAllText(FilePath + PreferenceStore.TempSuffix, """{"version":1,"ints":{"a":""");
 
         var reopened = Open();
         Assert.Equal(1, reopened.GetInt("a"));
         reopened.SetInt("a", 2);
         reopened.Flush();
+        reopened.WaitForWrites();
         Assert.Equal(2, Open().GetInt("a"));
         Assert.Empty(_log);
     }
@@ -223,11 +230,13 @@ public sealed class PreferenceStoreTests : IDisposable
         var host = new HeadlessHost(new EngineOptions { Prefs = Open() });
         var prefs = host.Engine.Prefs;
         host.Step(3);
+        prefs.WaitForWrites();
         Assert.False(File.Exists(FilePath), "nothing changed, so nothing should be written");
 
         prefs.SetInt("a", 1);
         prefs.SetFloat("b", -0f);
         host.Step();
+        prefs.WaitForWrites();
         Assert.Equal(1, Open().GetInt("a"));
 
         // A marker in place of the file shows whether anything was written since.
@@ -237,11 +246,29 @@ public sealed class PreferenceStoreTests : IDisposable
         prefs.SetFloat("b", -0f);
         prefs.DeleteKey("absent");
         host.Step(3);
+        prefs.WaitForWrites();
         Assert.Equal(marker, File.ReadAllText(FilePath));
 
         prefs.SetFloat("b", 0f);
         host.Step();
+        prefs.WaitForWrites();
         Assert.Equal(0, BitConverter.SingleToInt32Bits(Open().GetFloat("b", 1f)));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void FlushesInQuickSuccessionLeaveTheNewestValuesOnDisk()
+    {
+        var store = Open();
+        // Each flush hands a document to the writer while it may still be writing the one before.
+        for (var i = 0; i <= 200; i++)
+        {
+            store.SetInt("a", i);
+            store.FlushIfDirty();
+        }
+        store.WaitForWrites();
+        Assert.Equal(200, Open().GetInt("a"));
+        Assert.False(File.Exists(FilePath + PreferenceStore.TempSuffix), "the temporary file should be renamed into place");
         Assert.Empty(_log);
     }
 
@@ -254,20 +281,24 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("a", 1);
         store.FlushIfDirty();
+        store.WaitForWrites();
         store.FlushIfDirty();
         store.Flush();
         store.SetInt("b", 2);
         store.FlushIfDirty();
         store.FlushIfDirty();
+        store.WaitForWrites();
         Assert.Single(_log);
         Assert.Equal(1, store.GetInt("a"));
         Assert.Equal(2, store.GetInt("b"));
 
         Directory.Delete(FilePath);
         store.FlushIfDirty();
+        store.WaitForWrites();
         Assert.False(File.Exists(FilePath), "after a failure the frame flush should wait for a change");
 
         store.Flush();
+        store.WaitForWrites();
         var reopened = Open();
         Assert.Equal(1, reopened.GetInt("a"));
         Assert.Equal(2, reopened.GetInt("b"));

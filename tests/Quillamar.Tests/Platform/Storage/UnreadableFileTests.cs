@@ -45,6 +45,7 @@ public sealed class UnreadableFileTests : IDisposable
         Assert.False(File.Exists(Aside), $"{what}: nothing of the player's is moved aside");
         store.SetInt("a", 7);
         store.Flush();
+        store.WaitForWrites();
         if (what == "folder") Assert.Contains("could not be saved", _data.Log[^1]);
         else Assert.Equal(7, _data.Open().GetInt("a"));
     }
@@ -99,6 +100,7 @@ public sealed class UnreadableFileTests : IDisposable
         store.SetInt("a", 9);
         host.Step(3);
         store.Flush();
+        store.WaitForWrites();
 
         Assert.Equal(9, store.GetInt("a"));
         Assert.Equal(json, File.ReadAllText(path));

@@ -327,4 +327,78 @@ public class RoutineTests
         Assert.True(stepper.ResumedInStep.SequenceEqual(Enumerable.Range(first, 5)),
             $"started in {startedIn} at step {first}: resumed in steps {string.Join(", ", stepper.ResumedInStep.Skip(1))}");
     }
+
+    /// <summary>A stepped routine that logs each step and waits a frame, for three steps.</summary>
+    private static SteppedRoutine ThreeSteps(List<string> log, string name) => new((int step, out object? wait) =>
+    {
+        wait = null;
+        log.Add($"{name} {step}");
+        return step < 2;
+    });
+
+    [Fact]
+    public void APreparedRoutineRunsOnlyWhenRestartedAndRunsWholeEachTime()
+    {
+        var host = new HeadlessHost();
+        var owner = host.Engine.CreateObject("Owner").AddComponent<Recorder>();
+        var log = new List<string>();
+        var routine = owner.PrepareRoutine(ThreeSteps(log, "r"));
+        host.Step(2);
+        Assert.Empty(log);
+        Assert.True(routine.IsFinished, "a prepared routine is idle until restarted");
+
+        owner.RestartRoutine(routine);
+        host.Step(3);
+        owner.RestartRoutine(routine);
+        host.Step(3);
+
+        Assert.Equal(["r 0", "r 1", "r 2", "r 0", "r 1", "r 2"], log);
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData("from outside", false)]
+    [InlineData("from another routine resumed before it", true)]
+    public void ARestartWhileRunningStartsAgainAndTheEarlierRunNeverResumes(string how, bool fromRoutine)
+    {
+        var host = new HeadlessHost();
+        var owner = host.Engine.CreateObject("Owner").AddComponent<Recorder>();
+        var log = new List<string>();
+        var routine = owner.PrepareRoutine(ThreeSteps(log, "r"));
+        if (fromRoutine) owner.StartRoutine(RestartsOnce());
+        owner.RestartRoutine(routine);
+        host.Step();
+        if (!fromRoutine) owner.RestartRoutine(routine);
+        host.Step(3);
+
+        Assert.True(log.SequenceEqual(fromRoutine ? ["r 0", "r 0", "r 1", "r 2"] : ["r 0", "r 1", "r 0", "r 1", "r 2"]),
+            $"restarted {how}: {string.Join(", ", log)}");
+
+        IEnumerator RestartsOnce()
+        {
+            yield return null;
+            owner.RestartRoutine(routine);
+        }
+    }
+
+    [Fact]
+    public void ARoutineRestartingItselfFailsAsItsStepAndEnds()
+    {
+        var errors = new List<string>();
+        var host = new HeadlessHost(new EngineOptions { LevelledLog = (level, line) => { if (level == LogLevel.Error) errors.Add(line); } });
+        var owner = host.Engine.CreateObject("Owner").AddComponent<Recorder>();
+        Routine? routine = null;
+        routine = owner.PrepareRoutine(new SteppedRoutine((int step, out object? wait) =>
+        {
+            wait = null;
+            if (step == 1) owner.RestartRoutine(routine!);
+            return true;
+        }));
+        owner.RestartRoutine(routine);
+        host.Step(3);
+
+        Assert.True(routine.IsFinished);
+        Assert.Single(errors);
+        Assert.Contains("cannot restart itself", errors[0]);
+    }
 }
