@@ -9,8 +9,8 @@ namespace Quillamar.Desktop;
 /// finished demo left behind would stay resident for the rest of the run. So a full, compacting
 /// collection runs at the moments that make such garbage, where no player sees its few milliseconds:
 /// once the background start-up has made the sounds and pictures (under the opening face), at the end
-/// of the frame that switched a scene in (under the loading cover), and when the menu lets its demo's
-/// game go (the menu then stands still).
+/// of the frame that let a scene go (under the loading cover, a frame before the next is built), and
+/// when the menu lets its demo's game go (the menu then stands still).
 /// </summary>
 internal sealed partial class MemoryRelease
 {
@@ -21,7 +21,7 @@ internal sealed partial class MemoryRelease
     public MemoryRelease(Engine engine)
     {
         _engine = engine;
-        engine.Scenes.Building += _ => _due = true;
+        engine.Scenes.Unloaded += () => _due = true;
     }
 
     /// <summary>Runs the collection now, on any thread: every thread waits for it. Then the C heap is trimmed as well.</summary>

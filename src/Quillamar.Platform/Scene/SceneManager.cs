@@ -20,14 +20,28 @@ public sealed class SceneManager
     /// <summary>Replaces the current scene now: every object not kept across loads is destroyed, then the scene is built.</summary>
     public void LoadNow(string name)
     {
-        if (!_builders.TryGetValue(name, out var build))
+        if (!_builders.ContainsKey(name))
             throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        Unload(name);
+        Build(name);
+    }
+
+    private void Unload(string name)
+    {
         _engine.DestroySceneObjects();
         _engine.Physics.StartAfreshIfEmpty();
         ActiveScene = name;
-        Building?.Invoke(name);
-        _engine.Build(() => build(_engine));
+        Unloaded?.Invoke();
     }
+
+    private void Build(string name)
+    {
+        Building?.Invoke(name);
+        _engine.Build(() => _builders[name](_engine));
+    }
+
+    /// <summary>Raised by a load once the old scene is gone: in the frame before the new one is built, when loaded in the background.</summary>
+    public event Action? Unloaded;
 
     /// <summary>Raised by a load once the old scene is gone and before the new one is built.</summary>
     public event Action<string>? Building;
@@ -44,19 +58,26 @@ public sealed class SceneManager
         return _pending;
     }
 
-    /// <summary>Switches in a scene whose load has had its frame of loading; true when it did.</summary>
+    /// <summary>
+    /// Switches in a scene whose load has had its frame of loading: the old scene goes at the end of one
+    /// frame and the new one is built at the end of the next, so no frame does both. True when it did either.
+    /// </summary>
     internal bool SwitchIfLoaded()
     {
         if (_pending is null) return false;
-        // One frame of "loading" first, so a loading screen can show its progress.
-        if (_pending.FramesWaited++ == 0)
+        switch (_pending.FramesWaited++)
         {
-            _pending.Progress = 0.9f;
-            return false;
+            case 0:
+                // One frame of "loading" first, so a loading screen can show its progress.
+                _pending.Progress = 0.9f;
+                return false;
+            case 1:
+                Unload(_pending.Name);
+                return true;
         }
         var load = _pending;
         _pending = null;
-        LoadNow(load.Name);
+        Build(load.Name);
         load.Progress = 1f;
         load.IsDone = true;
         return true;

@@ -33,12 +33,20 @@ public class SceneLoadTests
 
         log.Clear();
         host.Step();
-        Assert.Equal((1f, true), (load.Progress, load.IsDone));
+        Assert.Equal((0.9f, false), (load.Progress, load.IsDone));
         Assert.Equal("GamePlay", engine.Scenes.ActiveScene);
-        Assert.False(engine.Scenes.IsLoading);
-        // The old scene runs its whole last frame, then goes; the new one wakes at once.
-        Assert.Equal(["Menu.OnOverlay", "Button.OnOverlay", "Keeper.OnOverlay", "Button.OnDestroy", "Menu.OnDestroy", "Game.Awake"],
+        Assert.True(engine.Scenes.IsLoading);
+        // The old scene runs its whole last frame, then goes; the new one is built at the end of the next.
+        Assert.Equal(["Menu.OnOverlay", "Button.OnOverlay", "Keeper.OnOverlay", "Button.OnDestroy", "Menu.OnDestroy"],
             log.SkipWhile(c => c != "Menu.OnOverlay"));
+        Assert.Equal(["Keeper"], engine.Objects.Select(o => o.Name));
+
+        log.Clear();
+        host.Step();
+        Assert.Equal((1f, true), (load.Progress, load.IsDone));
+        Assert.False(engine.Scenes.IsLoading);
+        // The new scene wakes at once.
+        Assert.Equal("Game.Awake", log[^1]);
         Assert.Equal(["Keeper", "Game"], engine.Objects.Select(o => o.Name));
 
         log.Clear();
