@@ -41,6 +41,7 @@ public sealed class ReplayRecorder : IDisposable
         _engine = engine;
         _finished = finished;
         _writer = new BinaryWriter(_frames);
+        engine.Scenes.Unloaded += Finish;
         engine.Scenes.Building += OnBuilding;
         engine.FrameStarting += OnFrameStarting;
         engine.FrameEnded += OnFrameEnded;
@@ -53,15 +54,16 @@ public sealed class ReplayRecorder : IDisposable
     public void Dispose()
     {
         Finish();
+        _engine.Scenes.Unloaded -= Finish;
         _engine.Scenes.Building -= OnBuilding;
         _engine.FrameStarting -= OnFrameStarting;
         _engine.FrameEnded -= OnFrameEnded;
         _engine.AppSignalSent -= OnSignal;
     }
 
+    // The game ends with its scene, which may go a frame before the next is built.
     private void OnBuilding(string scene)
     {
-        Finish();
         if (scene == QuillamarGame.GamePlay) Begin();
     }
 
