@@ -40,6 +40,7 @@ internal sealed partial class RetainedFrame : IDisposable
     private bool _hasPicture;
     private bool _refused;
     private bool _afresh = true;
+    private bool _shownOnce;
     private PixelRect _screen;
     private Letterbox _letterbox;
     private RlColor _background;
@@ -51,8 +52,9 @@ internal sealed partial class RetainedFrame : IDisposable
         var destination = letterbox.Destination;
         var screen = new PixelRect((int)destination.X, (int)destination.Y, (int)(destination.X + destination.Width), (int)(destination.Y + destination.Height));
         _next.Clear(new Vector4(letterbox.X, letterbox.Y, letterbox.Scale, letterbox.Scale), screen);
-        // A minimised window may have no pixels: the picture waits for some.
-        if (width > 0 && height > 0 && (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)) Reload(width, height);
+        // A minimised window may have no pixels: the picture waits for some. The first frame, the opening face,
+        // is drawn straight into the window: making the picture and its copy's shaders would only delay it.
+        if (_shownOnce && width > 0 && height > 0 && (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)) Reload(width, height);
         if (letterbox != _letterbox || screen != _screen || !Same(background, _background)) _afresh = true;
         (_letterbox, _screen, _background) = (letterbox, screen, background);
         return _next;
@@ -97,6 +99,7 @@ internal sealed partial class RetainedFrame : IDisposable
             Raylib.ClearBackground(_background);
             _next.Draw();
             Raylib.EndScissorMode();
+            _shownOnce = true;
             return;
         }
         var (width, height) = (_picture.Texture.Width, _picture.Texture.Height);
