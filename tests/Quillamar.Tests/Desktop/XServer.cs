@@ -6,6 +6,7 @@ namespace Quillamar.Tests.Desktop;
 internal sealed class XServer : IDisposable
 {
     private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
+    private const int WindowManagerAttempts = 3;
 
     private readonly Process _xvfb;
     private Process? _windowManager;
@@ -36,7 +37,16 @@ internal sealed class XServer : IDisposable
             }
         }
         if (server is null) throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
-        if (withWindowManager) server.StartWindowManager();
+        if (!withWindowManager) return server;
+        try
+        {
+            server.StartWindowManager();
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
         return server;
     }
 
@@ -62,20 +72,33 @@ internal sealed class XServer : IDisposable
         return null;
     }
 
+    /// <summary>Starts openbox, again if it does not come up: on a loaded machine one start in many has not, with the display up and answering.</summary>
     private void StartWindowManager()
     {
-        var start = new ProcessStartInfo("openbox")
+        var failures = new List<string>();
+        for (var attempt = 1; attempt <= WindowManagerAttempts; attempt++)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.Environment["DISPLAY"] = Display;
-        _windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start");
-        _ = _windowManager.StandardError.ReadToEndAsync();
-        _ = _windowManager.StandardOutput.ReadToEndAsync();
-        if (!WindowTools.WaitUntil(() => WindowTools.Run(Display, "wmctrl", "-m").Succeeded, ReadyTimeout))
-            throw new InvalidOperationException($"openbox did not come up on {Display}");
+            var start = new ProcessStartInfo("openbox")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            start.Environment["DISPLAY"] = Display;
+            var windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start");
+            var stderr = windowManager.StandardError.ReadToEndAsync();
+            _ = windowManager.StandardOutput.ReadToEndAsync();
+            if (WindowTools.WaitUntil(() => windowManager.HasExited || WindowTools.Run(Display, "wmctrl", "-m").Succeeded, ReadyTimeout / WindowManagerAttempts)
+                && !windowManager.HasExited)
+            {
+                _windowManager = windowManager;
+                return;
+            }
+            WindowTools.End(windowManager);
+            failures.Add($"{(windowManager.HasExited ? "exited" : "did not answer")} ({stderr.Result.Trim()})");
+            windowManager.Dispose();
+        }
+        throw new InvalidOperationException($"openbox did not come up on {Display}: {string.Join("; ", failures)}");
     }
 
     public void Dispose()
