@@ -127,7 +127,7 @@ public static class WindowHitches
             Console.WriteLine($"{"second",-8}{"longest",10}  what happened then and the second before");
             foreach (var second in over)
             {
-                var before = second.Index >= 2 ? seconds.Find(s => s.Index == second.Index - 1)?.Events ?? [] : [];
+                var before = seconds.Find(s => s.Index == second.Index - 1)?.Events ?? [];
                 Console.WriteLine($"{second.Index,-8}{second.Longest,10:0.00}  {string.Join(", ", before.Concat(second.Events).DefaultIfEmpty("play"))}");
             }
         }

@@ -70,14 +70,14 @@ public static class GamePlayScene
 
     private const float EnemyRadius = 0.4f;
 
+    /// <summary>Colliders and rigidbodies beyond the cells the physics has room for: the hero, enemies, items and a margin.</summary>
+    private const int ActorRoom = 64;
+
     /// <summary>
     /// Who meets whom. Open water (Default) blocks nothing; walls and filled land (Wall) and the trail
     /// and hero (Player) stop the enemies. An enemy surfacing from solid ground meets nothing: it
     /// cannot harm the hero until it is back in open water.
     /// </summary>
-    /// <summary>Colliders and rigidbodies beyond the cells the physics has room for: the hero, enemies, items and a margin.</summary>
-    private const int ActorRoom = 64;
-
     private static void SetUpPhysics(PhysicsWorld physics)
     {
         physics.Reserve(Board.CellCount + ActorRoom, ActorRoom);
