@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quillamar.Platform;
@@ -10,10 +12,13 @@ public sealed class BoxCollider2D : Collider
 
     internal override Vector2 WorldSize(Vector2 scale) => Size * scale;
 
-    internal override Fixture CreateFixture(Body body, Vector2 center, Vector2 scale, float density)
+    internal override Fixture MakeFixture(Vector2 center, Vector2 worldSize, float density)
     {
-        var size = Vector2.Max(WorldSize(scale), new Vector2(PhysicsShape.MinExtent));
-        return body.CreateRectangle(size.X, size.Y, density, center.ToAether());
+        var size = Vector2.Max(worldSize, new Vector2(PhysicsShape.MinExtent));
+        var corners = PolygonTools.CreateRectangle(size.X / 2f, size.Y / 2f);
+        var offset = center.ToAether();
+        corners.Translate(ref offset);
+        return new Fixture(new PolygonShape(corners, density));
     }
 
     protected internal override void CopySettingsFrom(Component template, ObjectMap map)

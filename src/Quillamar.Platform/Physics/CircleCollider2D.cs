@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quillamar.Platform;
@@ -10,10 +11,10 @@ public sealed class CircleCollider2D : Collider
 
     internal override Vector2 WorldSize(Vector2 scale) => new(2f * Radius * MathF.Max(scale.X, scale.Y));
 
-    internal override Fixture CreateFixture(Body body, Vector2 center, Vector2 scale, float density)
+    internal override Fixture MakeFixture(Vector2 center, Vector2 worldSize, float density)
     {
-        var radius = MathF.Max(WorldSize(scale).X / 2f, PhysicsShape.MinExtent);
-        return body.CreateCircle(radius, density, center.ToAether());
+        var radius = MathF.Max(worldSize.X / 2f, PhysicsShape.MinExtent);
+        return new Fixture(new CircleShape(radius, density) { Position = center.ToAether() });
     }
 
     protected internal override void CopySettingsFrom(Component template, ObjectMap map)

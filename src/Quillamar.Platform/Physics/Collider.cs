@@ -34,8 +34,8 @@ public abstract class Collider : Component, IRegistered
 
     internal abstract Vector2 WorldSize(Vector2 scale);
 
-    /// <summary>Adds this collider's shape, scaled, to the body, centred at the point in the body's frame.</summary>
-    internal abstract Fixture CreateFixture(Body body, Vector2 center, Vector2 scale, float density);
+    /// <summary>This collider's shape at its world size, centred at the point in a body's frame, on no body yet.</summary>
+    internal abstract Fixture MakeFixture(Vector2 center, Vector2 worldSize, float density);
 
     void IRegistered.OnRegistered(Engine engine) => engine.Physics.Add(Shape);
 }

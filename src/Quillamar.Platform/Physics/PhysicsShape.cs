@@ -38,6 +38,32 @@ internal sealed class PhysicsShape(Collider collider)
     public Vector2 HalfSize { get; set; }
     public bool IsStaticBox { get; set; }
 
+    /// <summary>
+    /// A fixture made while the collider waited on an inactive object before it ever joined, or the one
+    /// it left its body with, so that joining in play makes nothing; good only for the centre and size
+    /// it was made for.
+    /// </summary>
+    private Fixture? _spare;
+    private Vector2 _spareCenter;
+    private Vector2 _spareSize;
+
+    /// <summary>A fixture has been made for this collider: a spare, or one on joining.</summary>
+    public bool MadeFixture { get; set; }
+
+    public void KeepSpare(Fixture fixture, Vector2 center, Vector2 worldSize)
+    {
+        (_spare, _spareCenter, _spareSize) = (fixture, center, worldSize);
+        MadeFixture = true;
+    }
+
+    /// <summary>The spare when it fits; one that does not is dropped.</summary>
+    public Fixture? TakeSpare(Vector2 center, Vector2 worldSize)
+    {
+        var spare = _spare;
+        _spare = null;
+        return center == _spareCenter && worldSize == _spareSize ? spare : null;
+    }
+
     public Vector2 WorldCenter => Fixture!.Body.Position.ToNumerics() + LocalCenter;
 
     /// <summary>Notes where the object stands now, for <see cref="MayHaveMoved"/>.</summary>

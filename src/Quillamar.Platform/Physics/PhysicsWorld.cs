@@ -153,7 +153,8 @@ public sealed class PhysicsWorld
     /// </summary>
     public void GetTouching(Rigidbody2D rigidbody, List<TouchingContact> into)
     {
-        if (rigidbody.Body is not { } body) return;
+        if (!rigidbody.InWorld) return;
+        var body = rigidbody.Body;
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
             var contact = edge.Contact;
@@ -210,13 +211,12 @@ public sealed class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             if (!rigidbody.IsDestroyed) _bodies[kept++] = rigidbody;
-            else if (rigidbody.Body is { } body)
+            else if (rigidbody.InWorld)
             {
                 // Colliders that outlive their rigidbody come back as static ones.
                 foreach (var component in rigidbody.Owner.Components)
                     if (component is Collider { Shape.Fixture: not null } collider && collider.Shape.Rigidbody == rigidbody) Leave(collider.Shape);
-                _world.Remove(body);
-                rigidbody.Body = null;
+                _world.Remove(rigidbody.Body);
             }
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
@@ -267,12 +267,12 @@ public sealed class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             var live = !rigidbody.IsDestroyed && rigidbody.Owner.ActiveInHierarchy;
-            if (rigidbody.Body is null)
+            if (!rigidbody.InWorld)
             {
                 if (!live) continue;
-                CreateBody(rigidbody);
+                AddBody(rigidbody);
             }
-            var body = rigidbody.Body!;
+            var body = rigidbody.Body;
             var enabled = live && rigidbody.Enabled;
             if (body.Enabled != enabled) body.Enabled = enabled;
             if (!enabled) continue;
@@ -283,17 +283,21 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void CreateBody(Rigidbody2D rigidbody)
+    /// <summary>As Aether's own CreateBody sets up a fresh body, on the one the rigidbody was made with.</summary>
+    private void AddBody(Rigidbody2D rigidbody)
     {
         var position = rigidbody.Transform.Position.XY();
-        var body = _world.CreateBody(position.ToAether(), 0f, rigidbody.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        var velocity = rigidbody.Velocity;
+        var body = rigidbody.Body;
+        body.Position = position.ToAether();
+        body.Rotation = 0f;
+        body.BodyType = rigidbody.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        _world.Add(body);
         body.FixedRotation = true;
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
         // No continuous collision between moving bodies either (see CreateStaticBody): it allocates every step they touch.
         body.IgnoreCCD = true;
-        var velocity = rigidbody.Velocity;
-        rigidbody.Body = body;
         rigidbody.Velocity = velocity;
         rigidbody.SyncedPosition = position;
     }
@@ -310,6 +314,7 @@ public sealed class PhysicsWorld
             if (!collider.Enabled || collider.IsDestroyed || !shape.Owner.ActiveInHierarchy)
             {
                 if (shape.Fixture is not null) Leave(shape);
+                else if (!shape.MadeFixture && !collider.IsDestroyed) MakeSpare(shape);
                 continue;
             }
             var fixture = shape.Fixture;
@@ -352,43 +357,64 @@ public sealed class PhysicsWorld
 
     private void Join(PhysicsShape shape)
     {
-        var collider = shape.Collider;
-        var scale = collider.WorldScale;
-        var center = collider.Offset * scale;
         Body body;
         shape.Rigidbody = shape.Owner.GetComponent<Rigidbody2D>();
         if (shape.Rigidbody is not null)
         {
-            if (shape.Rigidbody.Body is null) return;
+            if (!shape.Rigidbody.InWorld) return;
             body = shape.Rigidbody.Body;
         }
         else
         {
-            // A shared body stays at the origin, so the collider's shape goes where its object is.
             shape.TakePosition();
-            if (shape.OwnBody is null) center += shape.Position;
             body = shape.OwnBody ?? SharedBodyWithRoom();
         }
-        var fixture = collider.CreateFixture(body, center, scale, Density);
+        var (center, worldSize) = Placement(shape, shape.Rigidbody);
+        var fixture = shape.TakeSpare(center, worldSize) ?? shape.Collider.MakeFixture(center, worldSize, Density);
+        shape.MadeFixture = true;
+        body.Add(fixture);
         _worldUsed = true;
         fixture.Tag = shape;
         fixture.Friction = 0f;
         fixture.Restitution = 0f;
-        shape.IsTrigger = collider.IsTrigger;
+        shape.IsTrigger = shape.Collider.IsTrigger;
         shape.Layer = shape.Owner.Layer;
         fixture.CollisionCategories = CategoryOf(shape.Layer);
         fixture.CollidesWith = CollidesWithOf(shape.Layer);
         shape.LocalCenter = center;
-        shape.HalfSize = collider.WorldSize(scale) / 2f;
-        shape.IsStaticBox = shape.Rigidbody is null && collider is BoxCollider2D;
+        shape.HalfSize = worldSize / 2f;
+        shape.IsStaticBox = shape.Rigidbody is null && shape.Collider is BoxCollider2D;
         shape.Fixture = fixture;
+    }
+
+    /// <summary>
+    /// The collider's centre in its body's frame and its size in the world. A shared body stays at the
+    /// origin, so a collider on one is centred where its object is.
+    /// </summary>
+    private static (Vector2 Center, Vector2 WorldSize) Placement(PhysicsShape shape, Rigidbody2D? rigidbody)
+    {
+        var collider = shape.Collider;
+        var scale = collider.WorldScale;
+        var center = collider.Offset * scale;
+        if (rigidbody is null && shape.OwnBody is null) center += shape.Transform.Position.XY();
+        return (center, collider.WorldSize(scale));
+    }
+
+    private static void MakeSpare(PhysicsShape shape)
+    {
+        var (center, worldSize) = Placement(shape, shape.Owner.GetComponent<Rigidbody2D>());
+        shape.KeepSpare(shape.Collider.MakeFixture(center, worldSize, Density), center, worldSize);
     }
 
     private void Leave(PhysicsShape shape)
     {
         var fixture = shape.Fixture!;
         if (shape.OwnBody is not null) _world.Remove(shape.OwnBody);
-        else if (fixture.Body.World is not null) fixture.Body.Remove(fixture);
+        else if (fixture.Body.World is not null)
+        {
+            fixture.Body.Remove(fixture);
+            shape.KeepSpare(fixture, shape.LocalCenter, shape.HalfSize * 2f);
+        }
         shape.OwnBody = null;
         shape.Fixture = null;
     }
@@ -419,7 +445,8 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rigidbody = _bodies[i];
-            if (rigidbody.Body is not { Enabled: true } body || rigidbody.IsKinematic) continue;
+            if (!rigidbody.InWorld || !rigidbody.Body.Enabled || rigidbody.IsKinematic) continue;
+            var body = rigidbody.Body;
             var transform = rigidbody.Transform;
             var position = body.Position;
             transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);

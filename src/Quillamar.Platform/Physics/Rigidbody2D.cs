@@ -14,11 +14,11 @@ public sealed class Rigidbody2D : Component, IRegistered
 
     public Vector2 Velocity
     {
-        get => Body is null ? _velocity : Body.LinearVelocity.ToNumerics();
+        get => InWorld ? Body.LinearVelocity.ToNumerics() : _velocity;
         set
         {
             _velocity = value;
-            if (Body is not null) Body.LinearVelocity = value.ToAether();
+            if (InWorld) Body.LinearVelocity = value.ToAether();
         }
     }
 
@@ -28,10 +28,16 @@ public sealed class Rigidbody2D : Component, IRegistered
     /// </summary>
     public bool IsKinematic { get; set; }
 
-    public Vector2 Position => Body is null ? Transform.Position.XY() : Body.Position.ToNumerics();
+    public Vector2 Position => InWorld ? Body.Position.ToNumerics() : Transform.Position.XY();
 
-    /// <summary>Created at the first fixed step the object is active.</summary>
-    internal Body? Body { get; set; }
+    /// <summary>
+    /// Made with the component and added to the world at the first fixed step the object is active,
+    /// so that an object brought into play later (a held-back enemy) makes nothing then.
+    /// </summary>
+    internal Body Body { get; } = new();
+
+    /// <summary>Until the body joins, and again once the rigidbody is destroyed and its body removed.</summary>
+    internal bool InWorld => Body.World is not null;
 
     /// <summary>The object's position as last written to or read from the body.</summary>
     internal Vector2 SyncedPosition { get; set; }

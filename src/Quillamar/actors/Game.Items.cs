@@ -38,6 +38,10 @@ public partial class Game
     public Sprite[] powerIcons = [];
 
     private readonly List<Enemy> _enemiesInPlay = new(MostEnemies);
+
+    // Items are placed from copies made with the board and put back when used up or gone, so placing
+    // one in play makes nothing; a kind gets a second copy only while its first still lies.
+    private readonly List<(SceneObject Template, Items Copy)> _itemCopies = new();
     private ItemsType _lastPowerStarted;
 
     /// <summary>Places an item each time enough cells have been captured since the last one; runs for the whole scene.</summary>
@@ -59,8 +63,33 @@ public partial class Game
         var template = items[Engine.Random.Range(0, items.Length)];
         var x = Engine.Random.Range(1, gridWidth - 1);
         var y = Engine.Random.Range(1, gridHeight - 1);
-        var item = Instantiate(template, new Vector3(x, y, 0f));
-        Destroy(item, ItemLifeSeconds);
+        ItemCopy(template).Place(new Vector3(x, y, 0f), ItemLifeSeconds);
+    }
+
+    private void PrepareItemCopies()
+    {
+        foreach (var template in items) MakeItemCopy(template);
+    }
+
+    private Items ItemCopy(SceneObject template)
+    {
+        foreach (var (kept, copy) in _itemCopies)
+            if (kept == template && !copy.IsDestroyed && !copy.Owner.ActiveSelf) return copy;
+        return MakeItemCopy(template);
+    }
+
+    private Items MakeItemCopy(SceneObject template)
+    {
+        var copy = Instantiate(template, Vector3.Zero);
+        copy.SetActive(false);
+        var item = copy.GetComponent<Items>()!;
+        _itemCopies.Add((template, item));
+        return item;
+    }
+
+    private void PutAwayItems()
+    {
+        foreach (var (_, copy) in _itemCopies) copy.PutAway();
     }
 
     public bool AnyPowerOn => eatGhost || ghostMoveSlower || playerMoveFaster || ghostStopMove;

@@ -1,16 +1,35 @@
+using System.Numerics;
 using Quillamar.Platform;
 
 namespace Quillamar;
 
 /// <summary>
 /// A power-up lying on the board. The hero or its trail picks it up and starts its power; an enemy's
-/// touch only removes it. Either way it is used up at once, however many contacts the step reports.
+/// touch only removes it. Either way it is used up at once, however many contacts the step reports,
+/// and put away until the game places it again.
 /// </summary>
 public class Items : Component
 {
     public ItemsType type;
 
     private bool _used;
+    private float _lifeEnd = float.PositiveInfinity;
+
+    /// <summary>Lays the item, unused, on the board for its life in game seconds.</summary>
+    public void Place(Vector3 position, float lifeSeconds)
+    {
+        _used = false;
+        _lifeEnd = Time.GameTime + lifeSeconds;
+        Transform.Position = position;
+        Owner.SetActive(true);
+    }
+
+    public void PutAway() => Owner.SetActive(false);
+
+    protected override void Update()
+    {
+        if (Time.GameTime >= _lifeEnd) PutAway();
+    }
 
     protected override void OnTriggerBegin(Collider other)
     {
@@ -19,7 +38,7 @@ public class Items : Component
         if (touching.CompareTag(Game.TagEnemy))
         {
             _used = true;
-            Destroy(Owner);
+            PutAway();
             return;
         }
         if (!touching.CompareTag(Game.TagTrail)) return;
@@ -30,7 +49,7 @@ public class Items : Component
             if (SoundManager.instance is { } sound) sound.PlaySoundUnlimit(sound.hitItemSound, sound.volumeSound);
             StartPower(game);
         }
-        Destroy(Owner);
+        PutAway();
     }
 
     private void StartPower(Game game)

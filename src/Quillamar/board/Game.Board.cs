@@ -163,6 +163,7 @@ public partial class Game
         numberBlockFilledToAddItem = Engine.Random.Range((int)MathF.Round(totalBlockAvailable / 3f), totalBlockAvailable - 200);
         checkFilledBlockForAddItem = 0;
         StartRoutine(addItem());
+        if (_itemCopies.Count == 0) PrepareItemCopies();
         PrepareCaptures();
         PrepareUnravel();
         if (_cyanReleases.Count == 0) PrepareCyanRelease(Regions.storagePosFill);

@@ -114,7 +114,7 @@ public partial class Game
     {
         canAddItem = false;
         DestroyTagged(TagEnemy);
-        DestroyTagged(TagItem);
+        PutAwayItems();
         // Cyans still held back are inactive, so no search by tag finds them: they belong to the level
         // that made them, and left in the list they would come out with the next level's own.
         foreach (var cyan in enemiesCyanObject) Destroy(cyan);

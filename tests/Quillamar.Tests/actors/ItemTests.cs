@@ -11,6 +11,9 @@ public class ItemTests
 
     private static List<SceneObject> Items(GameScene scene) => scene.Tagged(Game.TagItem);
 
+    /// <summary>Off the board: used up or lain its time, it waits for the game to place it again.</summary>
+    private static bool Gone(SceneObject item) => !item.ActiveSelf;
+
     /// <summary>Lets the placing routine see the threshold reached on the next frame.</summary>
     private static void ReachThreshold(Game game) => game.checkFilledBlockForAddItem = game.numberBlockFilledToAddItem;
 
@@ -60,6 +63,26 @@ public class ItemTests
     }
 
     [Fact]
+    public void An_item_put_away_is_placed_again_and_a_kind_still_lying_gets_a_second_copy()
+    {
+        var scene = HeroScene.Open();
+        var game = scene.Game;
+        game.items = [game.items[(int)ItemsType.EatGhosts]];
+        ReachThreshold(game);
+        scene.Host.Step();
+        var first = Assert.Single(Items(scene));
+        ReachThreshold(game);
+        scene.Host.Step();
+        Assert.Equal(2, Items(scene).Count);
+
+        first.GetComponent<Items>()!.PutAway();
+        ReachThreshold(game);
+        scene.Host.Step();
+        Assert.Equal(2, Items(scene).Count);
+        Assert.Contains(first, Items(scene));
+    }
+
+    [Fact]
     public void Later_thresholds_span_a_third_of_the_board_to_twenty_cells_short_of_it_and_items_land_anywhere_inside()
     {
         var scene = HeroScene.Open();
@@ -75,7 +98,7 @@ public class ItemTests
             var p = item.Transform.Position;
             Assert.True(p.X >= 1 && p.X <= Game.gridWidth - 2 && p.Y >= 1 && p.Y <= Game.gridHeight - 2, $"item at {p} should lie inside the wall");
             kinds.Add(item.Name);
-            scene.Engine.DestroyImmediate(item);
+            item.GetComponent<Items>()!.PutAway();
         }
         Assert.All(thresholds, t => Assert.InRange(t, 294, 861));
         Assert.True(thresholds.Min() < 310 && thresholds.Max() > 845, $"thresholds {thresholds.Min()}..{thresholds.Max()} should span 294..861");
@@ -126,16 +149,16 @@ public class ItemTests
         var placed = scene.Engine.Time.TimeAsDouble;
         var frames = new Random(3);
         while (scene.Engine.Time.TimeAsDouble < placed + 9.9) scene.Host.Step(1, frames.NextDouble() * 0.092 + 0.008);
-        Assert.False(item.IsDestroyed, "still there before ten seconds");
+        Assert.False(Gone(item), "still there before ten seconds");
 
         scene.Engine.Time.TimeScale = 0f;
         scene.Host.StepSeconds(5);
-        Assert.False(item.IsDestroyed, "a frozen game keeps it");
+        Assert.False(Gone(item), "a frozen game keeps it");
 
         scene.Engine.Time.TimeScale = 1f;
         while (scene.Engine.Time.TimeAsDouble < placed + 10.0) scene.Host.Step(1, frames.NextDouble() * 0.092 + 0.008);
         scene.Host.Step();
-        Assert.True(item.IsDestroyed);
+        Assert.True(Gone(item));
     }
 
     [Fact]
@@ -144,9 +167,9 @@ public class ItemTests
         var scene = HeroScene.Open();
         var item = Place(scene, ItemsType.GhostStopMove, 21, 3);
         scene.Hold(0f, 1f);
-        for (var i = 0; i < 120 && !item.IsDestroyed; i++) scene.Host.Step();
+        for (var i = 0; i < 120 && !Gone(item); i++) scene.Host.Step();
         scene.Hold(0f, 0f);
-        Assert.True(item.IsDestroyed);
+        Assert.True(Gone(item));
         Assert.True(scene.Game.ghostStopMove);
         Assert.Equal(Game.PowerUpSeconds, scene.Game.timeInPowerUp, 1);
         Assert.True(PickupSounded(scene));
@@ -176,8 +199,8 @@ public class ItemTests
                 game.AddOneBlock(Game.Instance!.grid[10, 10]);
                 break;
         }
-        for (var i = 0; i < 120 && !item.IsDestroyed; i++) scene.Host.Step();
-        Assert.Equal(toucher != "filled land", item.IsDestroyed);
+        for (var i = 0; i < 120 && !Gone(item); i++) scene.Host.Step();
+        Assert.Equal(toucher != "filled land", Gone(item));
         Assert.Equal(picksUp, game.ghostMoveSlower);
         Assert.Equal(picksUp, PickupSounded(scene));
     }
@@ -189,7 +212,7 @@ public class ItemTests
         var item = Place(scene, ItemsType.EatGhosts, 21, 0);
         item.GetComponent<Items>()!.type = (ItemsType)7;
         scene.Host.Step(2);
-        Assert.True(item.IsDestroyed);
+        Assert.True(Gone(item));
         Assert.True(PickupSounded(scene));
         Assert.False(scene.Game.AnyPowerOn);
         Assert.True(scene.Game.timeInPowerUp <= 0f, "no power time given");

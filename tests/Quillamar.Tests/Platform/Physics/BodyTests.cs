@@ -118,6 +118,29 @@ public class BodyTests
         Assert.False(host.Engine.Physics.RayCast(Vector2.Zero, Vector2.UnitX, 10f, Walls).Hit, what);
     }
 
+    [Theory]
+    [InlineData("a ball never in play, grown", false, true)]
+    [InlineData("a ball back in play, grown", true, true)]
+    [InlineData("a box never in play, moved", false, false)]
+    [InlineData("a box back in play, moved", true, false)]
+    public void AColliderJoinsAsItIsWhenItsObjectComesBackNotAsItWaited(string what, bool wasInPlay, bool ball)
+    {
+        var host = new HeadlessHost();
+        var obj = ball ? PhysicsBoard.Ball(host.Engine, Vector2.Zero, Vector2.Zero).Owner : PhysicsBoard.Box(host.Engine, 0f, 0f);
+        if (wasInPlay) host.Step();
+        obj.SetActive(false);
+        host.Step(2);
+        if (ball) obj.GetComponent<CircleCollider2D>()!.Radius = 1.5f;
+        else obj.Transform.Position = new Vector3(2f, 0f, 0f);
+        obj.SetActive(true);
+        host.Step();
+
+        var physics = host.Engine.Physics;
+        var (inside, outside) = ball ? (new Vector2(1.2f, 0f), new Vector2(1.7f, 0f)) : (new Vector2(2.2f, 0f), Vector2.Zero);
+        Assert.True(physics.OverlapPoint(inside, -1)?.Owner == obj, $"{what}: nothing at {inside}");
+        Assert.True(physics.OverlapPoint(outside, -1) is null, $"{what}: something at {outside}");
+    }
+
     [Fact]
     public void ACopyOfAnInactiveTemplateMovesAndTheTemplateStays()
     {
