@@ -21,7 +21,47 @@ public static class SteadyFrameAllocations
         var missed = false;
         foreach (var level in (int[])[.. GamePlayAtLevel.Busiest, GamePlayAtLevel.LateEndless])
             missed |= !Measure(GamePlayAtLevel.Start(level));
+        missed |= !MeasureDialogs(GamePlayAtLevel.Start(GamePlayAtLevel.Busiest[^1]));
         return missed ? 1 : 0;
+    }
+
+    private const int DialogFrames = 30;
+    private const int DialogRounds = 5;
+
+    /// <summary>
+    /// The dialogs a player opens in play, each opened and closed over a playing game, the press and
+    /// the frames of its motions counted: after one round that makes what each keeps (its motions'
+    /// writers), every round must make nothing.
+    /// </summary>
+    private static bool MeasureDialogs(GamePlayAtLevel play)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) play.SteerAndStep();
+        var game = play.Game;
+        Action[] presses =
+        [
+            game.Pause, game.ShowSettings, game.ShowSettings, game.HighScore, game.HighScore,
+            () => game.RestartConfirm(Game.RestartWord), game.NoRestart, game.Pause,
+        ];
+        long Round()
+        {
+            long bytes = 0;
+            foreach (var press in presses)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                press();
+                for (var f = 0; f < DialogFrames; f++) play.Host.Step();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return bytes;
+        }
+        var first = Round();
+        long allocated = 0;
+        for (var r = 0; r < DialogRounds; r++) allocated += Round();
+        var frames = DialogRounds * presses.Length * DialogFrames;
+        var meets = allocated == 0;
+        Console.WriteLine($"dialogs: {DialogRounds} rounds of pause, settings, high scores and the restart question over {play.Name} " +
+            $"({frames} frames): {allocated} bytes ({first} in the round before, which makes what they keep)  {(meets ? "meets" : "MISSES")}");
+        return meets;
     }
 
     private static bool Measure(GamePlayAtLevel game)

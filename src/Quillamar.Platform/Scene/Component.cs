@@ -78,7 +78,7 @@ public abstract class Component
     /// <summary>Calls the named method of this component after a delay in scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Add(this, methodName, delay);
 
-    public Tween ValueTo(TweenParams parameters) => Engine.Tweens.Start(this, parameters);
+    public void ValueTo(in TweenParams parameters) => Engine.Tweens.Start(this, parameters);
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0f) =>
         Engine.Instantiate(template, position, rotation);

@@ -96,7 +96,8 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         if (now) Engine.OnActivated(this);
-        foreach (var child in Transform.Children) child.Owner.RefreshActive();
+        // By index: a foreach over the read-only view would box its enumerator at every switch.
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.RefreshActive();
     }
 
     public override string ToString() => Name;

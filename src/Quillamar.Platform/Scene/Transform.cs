@@ -79,10 +79,12 @@ public sealed class Transform
     }
 
     /// <summary>The direct child with the given name, or null.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
-            if (child.Owner.Name == name) return child;
+            if (name.SequenceEqual(child.Owner.Name)) return child;
         return null;
     }
 

@@ -1,18 +1,20 @@
 namespace Quillamar.Platform;
 
-/// <summary>One running value tween.</summary>
-public sealed class Tween
+/// <summary>One running value tween; the runner keeps it for another once it has finished.</summary>
+internal sealed class Tween
 {
-    internal Tween(Component owner, TweenParams parameters)
+    public Component Owner { get; private set; } = null!;
+    public TweenParams Parameters { get; private set; }
+    public bool IsFinished { get; set; }
+    public double Elapsed { get; set; }
+
+    public void Begin(Component owner, in TweenParams parameters)
     {
-        Owner = owner;
-        Parameters = parameters;
+        (Owner, Parameters, IsFinished, Elapsed) = (owner, parameters, false, 0);
     }
 
-    public Component Owner { get; }
-    public TweenParams Parameters { get; }
-    public bool IsFinished { get; internal set; }
-    internal double Elapsed { get; set; }
+    /// <summary>Lets go of the owner and the callbacks, which may hold a whole scene.</summary>
+    public void Forget() => (Owner, Parameters) = (null!, default);
 
     /// <summary>Exponential ease-out normalised to run from 0 to 1; the last value is exactly the end value.</summary>
     public static float Evaluate(Ease ease, float from, float to, float t)

@@ -4,8 +4,10 @@ namespace Quillamar.Platform;
 /// The settings of one value tween, under the names the tween facility takes:
 /// "from", "to", "time", "onupdate", "oncomplete", "ignoretimescale" (and "delay", "easetype").
 /// </summary>
-public sealed record TweenParams
+public readonly record struct TweenParams
 {
+    public TweenParams() { }
+
     public float From { get; init; }
     public float To { get; init; } = 1f;
     public float Time { get; init; } = 1f;

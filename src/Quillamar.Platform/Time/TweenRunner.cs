@@ -6,15 +6,18 @@ public sealed class TweenRunner
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new();
 
+    // Finished tweens wait here for the next start, so a dialog's open or close makes nothing.
+    private readonly Stack<Tween> _spare = new();
+
     internal TweenRunner(Engine engine) => _engine = engine;
 
     public int Count => _tweens.Count;
 
-    public Tween Start(Component owner, TweenParams parameters)
+    public void Start(Component owner, in TweenParams parameters)
     {
-        var tween = new Tween(owner, parameters);
+        var tween = _spare.Count > 0 ? _spare.Pop() : new Tween();
+        tween.Begin(owner, parameters);
         _tweens.Add(tween);
-        return tween;
     }
 
     internal void Advance()
@@ -40,6 +43,18 @@ public sealed class TweenRunner
             tween.IsFinished = true;
             if (p.OnComplete is { } complete) _engine.Guard(tween.Owner, static action => action(), complete);
         }
-        _tweens.RemoveAll(static t => t.IsFinished);
+        // Those started by a callback above are kept; none of them can be a spare taken back this frame.
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsFinished) _tweens[kept++] = tween;
+            else
+            {
+                tween.Forget();
+                _spare.Push(tween);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

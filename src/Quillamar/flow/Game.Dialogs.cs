@@ -36,6 +36,9 @@ public partial class Game
     public SceneObject? ratePanel;
     public bool rateShow;
 
+    /// <summary>Made on the first close of the pause: a fresh one each close would be garbage in play.</summary>
+    private Action? _dimmerAsPaused;
+
     /// <summary>A dialog that waits for an answer with the clock stopped: end of level or game over, the rate prompt, an offer.</summary>
     private bool IsEndDialogUp =>
         gameOverDialog is { ActiveInHierarchy: true } || _endDialogWaiting != EndOfPlay.None || rateShow || showAskUseLive || videoShow;
@@ -76,11 +79,12 @@ public partial class Game
         }
         else
         {
-            var background = dialogBackground;
             // A press that opened the pause again before this fade ended keeps the dimmer.
-            DialogMotion.Dim(this, background, PauseDim, 0f, () => background?.Owner.SetActive(isPausing));
+            DialogMotion.Dim(this, dialogBackground, PauseDim, 0f, _dimmerAsPaused ??= DimmerAsPaused);
         }
     }
+
+    private void DimmerAsPaused() => dialogBackground?.Owner.SetActive(isPausing);
 
     /// <summary>The pop of the pause dialog and the spare-life offer: the content is put at scale 0 first, then tweened.</summary>
     private void PopFromZero(SceneObject? content, bool opening)

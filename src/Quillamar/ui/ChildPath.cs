@@ -8,10 +8,12 @@ public static class ChildPath
     public static SceneObject? Find(SceneObject? root, string path)
     {
         var at = root?.Transform;
-        foreach (var name in path.Split('/'))
+        // Walked as spans: the dialogs look their parts up each time they open.
+        var names = path.AsSpan();
+        foreach (var name in names.Split('/'))
         {
             if (at is null) return null;
-            at = at.Find(name);
+            at = at.Find(names[name]);
         }
         return at?.Owner;
     }

@@ -18,6 +18,8 @@ public static class DialogMotion
     /// <summary>How far above its place the end-of-level and game-over dialog arrives from.</summary>
     public const float DropHeight = 700f;
 
+    private static MotionWriters Writers(Component owner) => owner.Engine.GetOrSet(static _ => new MotionWriters());
+
     private static void Run(Component owner, float from, float to, Action<float> onUpdate, Action? onComplete = null) =>
         owner.ValueTo(new TweenParams
         {
@@ -33,28 +35,27 @@ public static class DialogMotion
     public static void Pop(Component owner, SceneObject? content, bool opening)
     {
         if (content is null) return;
-        var transform = content.Transform;
-        Run(owner, opening ? 0f : 1f, opening ? 1f : 0f, v => transform.LocalScale = new Vector3(v, v, v));
+        Run(owner, opening ? 0f : 1f, opening ? 1f : 0f, Writers(owner).Scale(content.Transform));
     }
 
     /// <summary>Moves a panel along its anchored x, at y 0; the completion runs once at the end.</summary>
     public static void SlideX(Component owner, SceneObject? panel, float from, float to, Action? onComplete = null)
     {
         if (panel?.GetComponent<RectTransform>() is not { } rect) return;
-        Run(owner, from, to, v => rect.AnchoredPosition = new Vector2(v, 0f), onComplete);
+        Run(owner, from, to, Writers(owner).AnchoredX(rect), onComplete);
     }
 
     /// <summary>Moves a panel along its anchored y, at x 0.</summary>
     public static void SlideY(Component owner, SceneObject? panel, float from, float to)
     {
         if (panel?.GetComponent<RectTransform>() is not { } rect) return;
-        Run(owner, from, to, v => rect.AnchoredPosition = new Vector2(0f, v));
+        Run(owner, from, to, Writers(owner).AnchoredY(rect));
     }
 
     /// <summary>Fades a dimming graphic's black between two alphas; the completion runs once at the end.</summary>
     public static void Dim(Component owner, Graphic? graphic, float from, float to, Action? onComplete = null)
     {
         if (graphic is null) return;
-        Run(owner, from, to, v => graphic.Color = new Color(0f, 0f, 0f, v), onComplete);
+        Run(owner, from, to, Writers(owner).Dimming(graphic), onComplete);
     }
 }

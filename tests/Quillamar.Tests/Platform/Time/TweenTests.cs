@@ -70,6 +70,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void TweensStartedAfterOthersEndedOrFromTheirCompletionRunTheirOwnWholeCourse()
+    {
+        var (host, owner) = Setup();
+        var chained = new List<float>();
+        owner.ValueTo(new TweenParams { Time = 0.1f, OnUpdate = _ => { }, OnComplete = () =>
+            owner.ValueTo(new TweenParams { From = 5f, To = 6f, Time = 0.2f, Ease = Ease.Linear, OnUpdate = chained.Add }) });
+        host.Step(30);
+        var later = new List<float>();
+        owner.ValueTo(new TweenParams { From = 10f, To = 20f, Time = 0.2f, Ease = Ease.Linear, OnUpdate = later.Add });
+        host.Step(30);
+
+        Assert.Equal(12, chained.Count);
+        Assert.Equal(5f + 1f / 12, chained[0], 4);
+        Assert.Equal(6f, chained[^1]);
+        Assert.Equal(12, later.Count);
+        Assert.Equal(10f + 10f / 12, later[0], 4);
+        Assert.Equal(20f, later[^1]);
+        Assert.Equal(0, host.Engine.Tweens.Count);
+    }
+
+    [Fact]
     public void AScaledTweenWaitsForTheGameClockAndAnUnscaledOneDoesNot()
     {
         var (host, owner) = Setup();
