@@ -62,6 +62,7 @@ internal sealed class DesktopApp
 
     private int Run()
     {
+        MemoryRelease.KeepCHeapSmall();
         try
         {
             RaylibLog.Install(_log);

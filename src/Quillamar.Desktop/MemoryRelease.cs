@@ -24,6 +24,35 @@ internal sealed partial class MemoryRelease
         engine.Scenes.Unloaded += () => _due = true;
     }
 
+    /// <summary>
+    /// Sets glibc's heap to give the system back what the renderer frees, before anything of the window is made.
+    /// Left to itself, glibc raises the size from which a block gets a mapping of its own each time such a block
+    /// is freed, so the renderer's textures and drawing buffers soon all live in the heap, and the heap gives its
+    /// top back only past 128 KB free, then past twice the largest block freed: a demo's board picture and a
+    /// frame's drawing stayed resident for good. Fixed thresholds keep blocks from 128 KB on in mappings of their
+    /// own, which go back as they are freed.
+    /// </summary>
+    public static void KeepCHeapSmall()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Mallopt(MallocMmapThreshold, LargeBlock);
+            Mallopt(MallocTrimThreshold, LargeBlock);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Another C library keeps its own ways.
+        }
+    }
+
+    private const int MallocTrimThreshold = -1;
+    private const int MallocMmapThreshold = -3;
+    private const int LargeBlock = 128 * 1024;
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+
     /// <summary>Runs the collection now, on any thread: every thread waits for it. Then the C heap is trimmed as well.</summary>
     public static void Collect()
     {
