@@ -10,7 +10,7 @@ namespace Quillamar.Desktop;
 /// collection runs at the moments that make such garbage, where no player sees its few milliseconds:
 /// once the background start-up has made the sounds and pictures (under the opening face), at the end
 /// of the frame that let a scene go (under the loading cover, a frame before the next is built), and
-/// when the menu lets its demo's game go (the menu then stands still).
+/// when the menu's demo begins or the menu lets its game go (the menu then stands still).
 /// </summary>
 internal sealed partial class MemoryRelease
 {
@@ -77,7 +77,8 @@ internal sealed partial class MemoryRelease
     public void AfterFrame()
     {
         // The menu's demo is a game in an engine of its own, drawn under the menu: gone from there, it is garbage.
-        if (_demo is not null && _engine.Underlay != _demo) _due = true;
+        // One that begins leaves garbage too: the first is recorded by a game of its own, let go once it is made.
+        if (_engine.Underlay != _demo) _due = true;
         _demo = _engine.Underlay;
         if (!_due) return;
         _due = false;
