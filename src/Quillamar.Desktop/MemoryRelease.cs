@@ -25,12 +25,13 @@ internal sealed partial class MemoryRelease
     }
 
     /// <summary>
-    /// Sets glibc's heap to give the system back what the renderer frees, before anything of the window is made.
-    /// Left to itself, glibc raises the size from which a block gets a mapping of its own each time such a block
-    /// is freed, so the renderer's textures and drawing buffers soon all live in the heap, and the heap gives its
-    /// top back only past 128 KB free, then past twice the largest block freed: a demo's board picture and a
-    /// frame's drawing stayed resident for good. Fixed thresholds keep blocks from 128 KB on in mappings of their
-    /// own, which go back as they are freed.
+    /// Sets glibc's heap to give the system back what the renderer frees; once the first frame shows, as fresh
+    /// pages for each large block would cost start-up some milliseconds before it. Left to itself, glibc raises
+    /// the size from which a block gets a mapping of its own each time such a block is freed, so the renderer's
+    /// textures and drawing buffers soon all live in the heap, and the heap gives its top back only past 128 KB
+    /// free, then past twice the largest block freed: a demo's board picture and a frame's drawing stayed
+    /// resident for good. Fixed thresholds keep blocks from 128 KB on in mappings of their own, which go back
+    /// as they are freed; what the heap held before is trimmed at the next collection.
     /// </summary>
     public static void KeepCHeapSmall()
     {
