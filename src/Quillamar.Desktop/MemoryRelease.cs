@@ -31,7 +31,7 @@ internal sealed partial class MemoryRelease
     /// textures and drawing buffers soon all live in the heap, and the heap gives its top back only past 128 KB
     /// free, then past twice the largest block freed: a demo's board picture and a frame's drawing stayed
     /// resident for good. Fixed thresholds keep blocks from 128 KB on in mappings of their own, which go back
-    /// as they are freed; what the heap held before is trimmed at the next collection.
+    /// as they are freed.
     /// </summary>
     public static void KeepCHeapSmall()
     {
