@@ -125,7 +125,8 @@ internal sealed class BakedLayer : IDisposable
         if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             Release();
-            _picture = Raylib.LoadRenderTexture(width, height);
+            // raylib's own, with a depth buffer, only where the driver refuses a target without one.
+            if (!ColourTarget.TryLoad(width, height, null, out _picture)) _picture = Raylib.LoadRenderTexture(width, height);
             _hasPicture = true;
         }
         _patches.Clear();

@@ -168,6 +168,7 @@ internal sealed class DesktopApp
             // scene's sources start playing when it is handed over, each once its clip is made.
             Loop(engine, renderer, afterFirstFrame: () =>
             {
+                MemoryRelease.KeepCHeapSmall();
                 mipmaps?.Start();
                 StartTheRest(engine);
                 Task.Factory.StartNew(() =>

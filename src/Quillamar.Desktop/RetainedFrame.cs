@@ -135,26 +135,9 @@ internal sealed partial class RetainedFrame : IDisposable
         _refused = !_hasPicture;
     }
 
-    /// <summary>A texture to draw into, with no depth buffer (nothing here is drawn by depth), in the window's layout if asked.</summary>
-    private unsafe bool TryLoad(int width, int height, bool windowLayout)
-    {
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (texture == 0) return false;
-        if (windowLayout && !TakeWindowLayout(texture, width, height))
-        {
-            Rlgl.UnloadTexture(texture);
-            return false;
-        }
-        _picture = new RenderTexture2D
-        {
-            Id = Rlgl.LoadFramebuffer(),
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        Rlgl.FramebufferAttach(_picture.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (_picture.Id != 0 && Rlgl.FramebufferComplete(_picture.Id)) return true;
-        Raylib.UnloadRenderTexture(_picture);
-        return false;
-    }
+    /// <summary>A texture to draw into, in the window's layout if asked.</summary>
+    private bool TryLoad(int width, int height, bool windowLayout) =>
+        ColourTarget.TryLoad(width, height, windowLayout ? texture => TakeWindowLayout(texture, width, height) : null, out _picture);
 
     /// <summary>
     /// Gives the texture the layout Mesa gives a window (GL picks it for unsized RGBA filled from BGRA bytes);

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Quillamar.Platform;
 
 namespace Quillamar;
@@ -6,7 +6,8 @@ namespace Quillamar;
 /// <summary>
 /// Which build of the game this is, as far as a replay is concerned: the compiled game, its runtime and
 /// the physics library. Builds are deterministic, so the same code gives the same id on every machine,
-/// and any change to how the game plays gives another.
+/// and any change to how the game plays gives another. A fingerprint, not a secret: a hash of no cryptographic
+/// strength does, and every game recorded (the menu's demo among them) does without the cryptography library.
 /// </summary>
 public static class BuildId
 {
@@ -20,6 +21,6 @@ public static class BuildId
         typeof(Game).Module.ModuleVersionId.TryWriteBytes(ids[..16]);
         typeof(Engine).Module.ModuleVersionId.TryWriteBytes(ids[16..32]);
         PhysicsWorld.LibraryVersionId.TryWriteBytes(ids[32..]);
-        return Convert.ToHexStringLower(SHA256.HashData(ids)[..8]);
+        return Convert.ToHexStringLower(XxHash64.Hash(ids));
     }
 }

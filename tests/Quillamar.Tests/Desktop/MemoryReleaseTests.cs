@@ -28,12 +28,16 @@ public class MemoryReleaseTests
     private static WeakReference LargeGarbage() => new(new byte[1 << 20]);
 
     [Fact]
-    public void A_demo_the_menu_lets_go_is_collected_at_the_end_of_that_frame()
+    public void What_is_let_go_as_a_demo_begins_and_the_demo_the_menu_lets_go_are_collected_at_the_end_of_those_frames()
     {
         var menu = Host().Engine;
         var release = new MemoryRelease(menu);
+        release.AfterFrame();
+        // Such as the game that recorded the pilot's demo, let go once the demo is made.
+        var recorder = LargeGarbage();
         var demo = Garbage(engine => menu.Underlay = engine);
         release.AfterFrame();
+        Assert.False(recorder.IsAlive, "what was let go as the demo began should be collected by the end of that frame");
         Assert.True(demo.IsAlive, "the demo plays under the menu");
         menu.Underlay = null;
         release.AfterFrame();
