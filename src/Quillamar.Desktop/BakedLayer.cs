@@ -87,9 +87,13 @@ internal sealed class BakedLayer : IDisposable
     private bool FindStrips()
     {
         if (!_changed.FindStrips(MaxPatches)) return false;
-        foreach (var strip in _changed.Strips)
+        var strips = _changed.Strips;
+        for (var i = 0; i < strips.Count; i++)
+        {
+            var strip = strips[i];
             _patches.Add(new Rect(_bounds.Left + strip.Left, MathF.Max(_bounds.Bottom, _bounds.Top - strip.Bottom),
                 MathF.Min(_bounds.Right, _bounds.Left + strip.Right), _bounds.Top - strip.Top));
+        }
         return true;
     }
 
