@@ -9,19 +9,24 @@ namespace Quillamar.Desktop;
 /// The world's baked renderers (the board's water and cells) kept drawn in a picture at the window's
 /// resolution, so that a frame draws the whole board as one quad, whatever share of it is land or
 /// trail. Each frame every baked renderer is compared with what was drawn (visible, sprite or texture
-/// and its painting, colour, pose, tiling); only the rectangles of those that changed are cleared and
-/// drawn again, and a change of window size or of the set of renderers draws the picture afresh. The
+/// and its painting, colour, pose, tiling); the unit squares of the picture those that changed cover
+/// are cleared and drawn again, in strips, and a change of window size or of the set of renderers draws
+/// the picture afresh. A capture of hundreds of cells so costs the area it changed, not the board. The
 /// frame hears which parts of the picture changed, as no call of its own does.
 /// </summary>
 internal sealed class BakedLayer : IDisposable
 {
-    /// <summary>Past this many changed sprites in one frame, drawing the whole picture is simpler and no dearer.</summary>
+    /// <summary>Past this many strips to draw again in one frame, drawing the whole picture is simpler and no dearer.</summary>
     private const int MaxPatches = 64;
+
+    /// <summary>A hair of a world unit: a square that a changed area only meets at its edge is left as it is.</summary>
+    private const float Hair = 1e-3f;
 
     private readonly TextureCache _textures;
     private readonly List<Component> _members = new();
     private readonly List<Drawn> _drawn = new();
     private readonly List<Rect> _patches = new();
+    private readonly ChangedSquares _changed = new();
     private readonly DrawList _sprites = new();
     private RenderTexture2D _picture;
     private bool _hasPicture;
@@ -39,19 +44,19 @@ internal sealed class BakedLayer : IDisposable
     {
         var afresh = Gather(renderers) | pixelsPerUnit != _pixelsPerUnit;
         _patches.Clear();
+        var changed = false;
         for (var i = 0; i < _members.Count && !afresh; i++)
         {
             var now = Drawn.Of(_members[i]);
             if (now == _drawn[i]) continue;
-            if (_patches.Count == MaxPatches) afresh = true;
-            else
-            {
-                if (_drawn[i].Visible) _patches.Add(_drawn[i].Area);
-                if (now.Visible) _patches.Add(now.Area);
-                if (!now.Area.Within(_bounds)) afresh = true;
-            }
+            if (_drawn[i].Visible) Mark(_drawn[i].Area);
+            if (now.Visible) Mark(now.Area);
+            if (!now.Area.Within(_bounds)) afresh = true;
             _drawn[i] = now;
+            changed = true;
         }
+        // A picture let go when nothing was visible is made again whole.
+        if (changed && !afresh) afresh = !_hasPicture || !FindStrips();
         if (afresh) DrawAfresh(pixelsPerUnit);
         else if (_patches.Count > 0) DrawPatches();
     }
@@ -68,6 +73,28 @@ internal sealed class BakedLayer : IDisposable
         list.Texture(texture, new Rectangle(0, 0, texture.Width, -texture.Height), ToDrawing(_bounds, drawPixelsPerUnit, centre),
             Vector2.Zero, 0f, RlColor.White, look: null, version: 0, BlendMode.AlphaPremultiply);
         foreach (var patch in _patches) list.Invalidate(ToDrawing(patch, drawPixelsPerUnit, centre));
+    }
+
+    /// <summary>Marks the unit squares of the picture that the area reaches into.</summary>
+    private void Mark(Rect area)
+    {
+        if (area.IsEmpty) return;
+        _changed.Mark((int)MathF.Floor(area.Left - _bounds.Left + Hair), (int)MathF.Floor(_bounds.Top - area.Top + Hair),
+            (int)MathF.Ceiling(area.Right - _bounds.Left - Hair), (int)MathF.Ceiling(_bounds.Top - area.Bottom - Hair));
+    }
+
+    /// <summary>The marked squares as the patches to draw again; false past <see cref="MaxPatches"/>.</summary>
+    private bool FindStrips()
+    {
+        if (!_changed.FindStrips(MaxPatches)) return false;
+        var strips = _changed.Strips;
+        for (var i = 0; i < strips.Count; i++)
+        {
+            var strip = strips[i];
+            _patches.Add(new Rect(_bounds.Left + strip.Left, MathF.Max(_bounds.Bottom, _bounds.Top - strip.Bottom),
+                MathF.Min(_bounds.Right, _bounds.Left + strip.Right), _bounds.Top - strip.Top));
+        }
+        return true;
     }
 
     private static Rectangle ToDrawing(Rect rect, float pixelsPerUnit, Vector2 centre) =>
@@ -122,6 +149,7 @@ internal sealed class BakedLayer : IDisposable
         var width = Math.Max(1, (int)MathF.Ceiling(bounds.Width * pixelsPerUnit));
         var height = Math.Max(1, (int)MathF.Ceiling(bounds.Height * pixelsPerUnit));
         _bounds = new Rect(bounds.Left, bounds.Top - height / pixelsPerUnit, bounds.Left + width / pixelsPerUnit, bounds.Top);
+        _changed.Reset((int)MathF.Ceiling(_bounds.Width - Hair), (int)MathF.Ceiling(_bounds.Height - Hair));
         if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             Release();
