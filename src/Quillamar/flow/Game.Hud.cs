@@ -94,6 +94,7 @@ public partial class Game : Component
         // A services screen or an advertisement over the game takes this Escape to close itself; under the
         // loading cover a key only lifts the cover.
         if (Input.GetKeyDown(Key.Escape) && !ServiceScreen.AnyOver(Engine) && LoadingScreen.instance is not { isLoading: true }) Back();
+        DropOpenedEndDialog();
         OpenWaitingEndDialog();
         RunPowerGauge();
     }

@@ -22,6 +22,7 @@ public partial class Game
     public SceneObject? btPlayAgain;
 
     private EndOfPlay _endDialogWaiting;
+    private int? _endDialogOpenedAt;
 
     public void ShowLevelCompleted()
     {
@@ -103,6 +104,19 @@ public partial class Game
         btPlayAgain?.SetActive(!canContinue);
         // A continue in endless mode disarms the button while the dialog slides away; this arms it again.
         if (btContinue?.GetComponent<Button>() is { } continueButton) continueButton.Interactable = true;
+        // Above the screen over a board not yet darker, so that nothing of it is drawn in the frame that
+        // opens it, often a winning capture's: its drop and darkening begin with the next.
+        if (ChildPath.Find(dialog, "Dialog")?.GetComponent<RectTransform>() is { } panel) panel.AnchoredPosition = new Vector2(0f, DialogMotion.DropHeight);
+        if (dialog.GetComponent<Graphic>() is { } dimmer) dimmer.Color = new Color(0f, 0f, 0f, 0f);
+        _endDialogOpenedAt = Time.FrameCount;
+    }
+
+    /// <summary>Every frame: the end dialog opened in an earlier one drops into place over a darkening board.</summary>
+    private void DropOpenedEndDialog()
+    {
+        if (_endDialogOpenedAt is not { } opened || opened == Time.FrameCount) return;
+        _endDialogOpenedAt = null;
+        var dialog = gameOverDialog!;
         DialogMotion.SlideY(this, ChildPath.Find(dialog, "Dialog"), DialogMotion.DropHeight, 0f);
         DialogMotion.Dim(this, dialog.GetComponent<Graphic>(), 0f, EndDialogDim);
     }

@@ -44,6 +44,33 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void The_end_dialog_shows_nothing_in_the_frame_that_opens_it_and_drops_over_a_darkening_board_from_the_next()
+    {
+        var scene = Flow.OpenLevel(3, prefs => prefs.SetInt("HaveRate", 1));
+        var game = scene.Game;
+        var panel = ChildPath.Find(game.gameOverDialog, "Dialog");
+        var dimmer = game.gameOverDialog!.GetComponent<Graphic>()!;
+
+        // The level is won in a frame's fixed step, as a capture wins it; each frame's dialog is read as it is drawn.
+        var won = false;
+        scene.Engine.FixedStepped += () =>
+        {
+            if (!won) scene.Win();
+            won = true;
+        };
+        var drawn = new List<(Vector2 At, float Dim)>();
+        scene.Engine.FrameEnded += () => drawn.Add((Flow.At(panel), dimmer.Color.A));
+        scene.Host.Step(2);
+
+        Assert.True(scene.EndDialogShows());
+        Assert.Equal((new Vector2(0f, DialogMotion.DropHeight), 0f), drawn[0]);
+        Assert.InRange(drawn[1].At.Y, 1f, DialogMotion.DropHeight - 1f);
+        Assert.InRange(drawn[1].Dim, 0.01f, Game.EndDialogDim - 0.01f);
+        scene.Settle();
+        Assert.Equal((Vector2.Zero, Game.EndDialogDim), (Flow.At(panel), dimmer.Color.A));
+    }
+
+    [Fact]
     public void With_the_rate_flag_set_the_life_bonus_comes_after_the_dialog_has_read_the_score()
     {
         var scene = Flow.OpenLevel(3, prefs => prefs.SetInt("HaveRate", 1));
