@@ -97,7 +97,8 @@ internal sealed class DesktopApp
     private StartedGame Start()
     {
         var engine = StartGame();
-        return new StartedGame(engine, new PreparedDrawing(FontLoader.Prepare(FontPatience), engine));
+        // The face's glyphs alone: the rest are made once it shows.
+        return new StartedGame(engine, new PreparedDrawing(FontLoader.Prepare(FontPatience, FontLoader.UsedBy(engine)), engine));
     }
 
     private Engine StartGame()
@@ -159,9 +160,9 @@ internal sealed class DesktopApp
         {
             using var renderer = started.Drawing.CreateRenderer(Note);
             var release = new MemoryRelease(engine);
-            var mipmaps = started.Drawing.Mipmaps;
+            var fullFont = started.Drawing.FullFont;
             if (prefs.GetInt(FullscreenKey) == 1 && !_options.Windowed) ToggleFullscreen(prefs);
-            // Once the face shows, the font's mipmaps are made in the background and the game is built under the face,
+            // Once the face shows, the font's other glyphs and mipmaps are made in the background and the game is built under the face,
             // on this thread between two of its frames. What its first frames do not show is made after that, in the
             // background: the sounds (the menu's music first, within a tenth of a second), then the pictures still
             // unpainted. The sound device opens then too, off this thread (opening it takes a few frames' time); the
@@ -169,7 +170,7 @@ internal sealed class DesktopApp
             Loop(engine, renderer, afterFirstFrame: () =>
             {
                 MemoryRelease.KeepCHeapSmall();
-                mipmaps?.Start();
+                fullFont?.Start();
                 StartTheRest(engine);
                 Task.Factory.StartNew(() =>
                 {
@@ -180,7 +181,8 @@ internal sealed class DesktopApp
             }, eachFrame: () =>
             {
                 release.AfterFrame();
-                if (mipmaps?.TryApply() == true) mipmaps = null;
+                fullFont?.Apply();
+                fullFont = null;
                 if (opening is not { IsCompleted: true }) return;
                 audio = opening.Result;
                 opening = null;

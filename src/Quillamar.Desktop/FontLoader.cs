@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine = Quillamar.Platform.Engine;
+using Text = Quillamar.Platform.Text;
 
 namespace Quillamar.Desktop;
 
@@ -8,14 +10,14 @@ namespace Quillamar.Desktop;
 /// </summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rasterised at this size and scaled down; mipmaps (<see cref="FontMipmaps"/>) keep small sizes smooth.</summary>
+    /// <summary>Glyphs are rasterised at this size and scaled down; mipmaps (<see cref="FontInFull"/>) keep small sizes smooth.</summary>
     public const int BaseSize = 64;
 
     private const int GlyphPadding = 4;
     private const string Pattern = "sans-serif:bold";
 
-    // Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.
-    private static readonly int[] Codepoints = PrintableAnd(
+    /// <summary>Printable ASCII and Latin-1, and the few typographic marks and symbols a label may use.</summary>
+    public static readonly int[] AllCodepoints = PrintableAnd(
     [
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715,
@@ -25,19 +27,20 @@ internal static class FontLoader
     /// The font, found and rasterised on another thread while this one waits; the fallback when that takes
     /// longer than the limit, so a font system that hangs cannot hold the window back. Never fails.
     /// </summary>
-    public static PreparedFont Prepare(TimeSpan limit)
+    /// <param name="codepoints">those to rasterise, of <see cref="AllCodepoints"/>: all when null</param>
+    public static PreparedFont Prepare(TimeSpan limit, int[]? codepoints = null)
     {
-        var preparing = Task.Run(FindAndRasterise);
+        var preparing = Task.Run(() => FindAndRasterise(codepoints ?? AllCodepoints));
         return preparing.Wait(limit) ? preparing.Result : new PreparedFont($"the font was not ready within {limit.TotalSeconds:0} s");
     }
 
     /// <summary>Finds and rasterises the font. Never throws: a problem gives a prepared fallback.</summary>
-    private static PreparedFont FindAndRasterise()
+    private static PreparedFont FindAndRasterise(int[] codepoints)
     {
         try
         {
             var file = FindFile(out var problem);
-            return file is null ? new PreparedFont(problem) : Rasterise(file);
+            return file is null ? new PreparedFont(problem) : Rasterise(file, codepoints);
         }
         catch (Exception e)
         {
@@ -66,8 +69,8 @@ internal static class FontLoader
 
     /// <summary>
     /// Uploads the prepared atlas into the measuring font (which it returns) on the window's thread,
-    /// after the window is open, with its mipmaps still to come (<see cref="FontMipmaps"/>, which takes the
-    /// atlas image over); the built-in font when there is none or raylib does not take it.
+    /// after the window is open, with its other glyphs and mipmaps still to come (<see cref="FontInFull"/>,
+    /// which takes the atlas image over); the built-in font when there is none or raylib does not take it.
     /// </summary>
     public static UiFont Load(PreparedFont prepared, UiFont? measuring, Action<string> log)
     {
@@ -108,16 +111,32 @@ internal static class FontLoader
         return null;
     }
 
-    private static unsafe PreparedFont Rasterise(string file)
+    /// <summary>The glyphs of the face in the file at <see cref="BaseSize"/>, and their atlas; a problem when it is not a font.</summary>
+    public static unsafe PreparedFont Rasterise(string file, int[] codepoints)
     {
         var data = File.ReadAllBytes(file);
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
         if (glyphs is null) return new PreparedFont($"{file} is not a font raylib can read");
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
-        return new PreparedFont(file, glyphs, recs, Codepoints.Length, atlas);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        return new PreparedFont(file, glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>
+    /// The codepoints the engine's labels use now, of <see cref="AllCodepoints"/>, with the space and the
+    /// question mark raylib draws for a glyph it lacks: the opening face's few, rasterised before its frame.
+    /// </summary>
+    public static int[] UsedBy(Engine engine)
+    {
+        var used = new SortedSet<int> { ' ', '?' };
+        foreach (var obj in engine.Objects)
+        foreach (var component in obj.Components)
+            if (component is Text label)
+                foreach (var rune in label.Value.EnumerateRunes())
+                    if (Array.IndexOf(AllCodepoints, rune.Value) >= 0) used.Add(rune.Value);
+        return [.. used];
     }
 }

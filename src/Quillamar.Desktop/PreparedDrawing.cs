@@ -3,8 +3,8 @@ using Quillamar.Platform;
 namespace Quillamar.Desktop;
 
 /// <summary>
-/// The part of the renderer made before the window is open, off its thread: the font rasterised, and
-/// the first scene's pictures packed and its labels laid out in that font. The window's thread then
+/// The part of the renderer made before the window is open, off its thread: the glyphs of the first scene's
+/// labels rasterised, its pictures packed and its labels laid out in that font. The window's thread then
 /// only uploads them and draws.
 /// </summary>
 internal sealed class PreparedDrawing
@@ -25,8 +25,8 @@ internal sealed class PreparedDrawing
         _text.Prepare(engine);
     }
 
-    /// <summary>The font's mipmaps, to be made once the first frame shows; null for raylib's built-in font, which has none.</summary>
-    public FontMipmaps? Mipmaps { get; private set; }
+    /// <summary>The font's other glyphs and its mipmaps, to be made once the first frame shows; null for raylib's built-in font.</summary>
+    public FontInFull? FullFont { get; private set; }
 
     /// <summary>On the window's thread, once it is open: uploads the font and hands everything to a renderer.</summary>
     public RaylibRenderer CreateRenderer(Action<string> log)
@@ -34,7 +34,7 @@ internal sealed class PreparedDrawing
         var font = FontLoader.Load(_font, _measuring, log);
         // Laid out in a face that did not load: the fallback lays its labels out afresh.
         if (!ReferenceEquals(font, _measuring)) return new RaylibRenderer(new TextRenderer(font), _textures);
-        Mipmaps = new FontMipmaps(font, _font.Atlas);
+        FullFont = new FontInFull(font, _text!, _font, log);
         return new RaylibRenderer(_text!, _textures);
     }
 }

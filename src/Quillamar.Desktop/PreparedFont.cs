@@ -25,4 +25,7 @@ internal sealed unsafe class PreparedFont
     public Rectangle* Recs { get; }
     public int GlyphCount { get; }
     public Image Atlas { get; }
+
+    /// <summary>Rasterised for every codepoint the game draws, not only the opening face's.</summary>
+    public bool HasEveryGlyph => GlyphCount == FontLoader.AllCodepoints.Length;
 }

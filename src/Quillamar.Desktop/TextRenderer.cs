@@ -37,6 +37,13 @@ internal sealed class TextRenderer : IDisposable
             if (component is Text label) LayoutOf(label);
     }
 
+    /// <summary>Every label and overlay string is laid out again when next drawn: the font changed.</summary>
+    public void ForgetLayouts()
+    {
+        _labels.Clear();
+        _overlay.Clear();
+    }
+
     /// <summary>Draws a label; <paramref name="shade"/> darkens it (1 leaves it as it is).</summary>
     public void DrawLabel(DrawList list, Text label, Rectangle rect, float fontSize, float shade) =>
         Draw(list, LayoutOf(label), rect, fontSize, label.Alignment, label.Color, shade);

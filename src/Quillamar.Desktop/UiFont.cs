@@ -25,6 +25,9 @@ internal sealed class UiFont : IDisposable
     /// <summary>Gives a face that was made before the window opened, and has measured since, the atlas it draws from.</summary>
     public void AttachTexture(Texture2D texture) => Font = Font with { Texture = texture };
 
+    /// <summary>The same face with more glyphs, at the same size; the caller unloads the one it replaces.</summary>
+    public void Replace(Font font) => Font = font;
+
     /// <summary>Extra space between letters, as a fraction of the font size.</summary>
     public float SpacingPerSize { get; }
 
